@@ -1,0 +1,387 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Riruzar.Engine.Core;
+
+/// <summary>
+/// The live scene and the frame loop. One runtime per process: hosts drive it with <see cref="Simulate"/>,
+/// draw, then <see cref="EndFrame"/>. Lists of components change only at frame boundaries.
+/// </summary>
+public static class Runtime
+{
+    static readonly List<SceneObject> roots = new();
+    static readonly List<Component> live = new();
+    static readonly List<Component> incoming = new();
+    static readonly List<Component> toStart = new();
+    static readonly List<Component> updaters = new();
+    static readonly List<Component> lateUpdaters = new();
+    static readonly List<Component> fixedUpdaters = new();
+    static readonly List<SceneObject> destroyQueue = new();
+    static readonly List<Component> componentDestroyQueue = new();
+    static readonly List<(SceneObject Target, float At)> timedDestroys = new();
+    static readonly List<Component> batched = new();
+    static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> overrides = new();
+    static readonly Stopwatch clock = Stopwatch.StartNew();
+    static float accumulator;
+    static int batchDepth;
+
+    /// <summary>Seconds of real time since start-up; hosts may replace it (tests use a manual clock).</summary>
+    public static Func<float> Clock { get; set; } = () => (float)clock.Elapsed.TotalSeconds;
+
+    /// <summary>Runs once per fixed step after all FixedUpdate calls (the physics world hooks in here).</summary>
+    internal static event Action? FixedStepSystems;
+
+    /// <summary>Runs at a full reset (subsystems clear their own state).</summary>
+    internal static event Action? Resetting;
+
+    /// <summary>True while a frame is being simulated (between Simulate and EndFrame).</summary>
+    public static bool InFrame { get; private set; }
+
+    public static IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Forgets every object and all time: a fresh process, for tests and the host's start.</summary>
+    public static void Reset()
+    {
+        foreach (var c in live) c.IsDestroyed = true;
+        foreach (var r in roots) MarkDestroyed(r);
+        roots.Clear();
+        live.Clear();
+        incoming.Clear();
+        toStart.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
+        fixedUpdaters.Clear();
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        timedDestroys.Clear();
+        batched.Clear();
+        batchDepth = 0;
+        accumulator = 0f;
+        InFrame = false;
+        Time.Reset();
+        Tasks.Reset();
+        Scenes.Reset();
+        Resetting?.Invoke();
+    }
+
+    /// <summary>One whole frame of <paramref name="unscaledDeltaTime"/> seconds with nothing drawn.</summary>
+    public static void Frame(float unscaledDeltaTime)
+    {
+        Simulate(unscaledDeltaTime);
+        EndFrame();
+    }
+
+    /// <summary>Starts, fixed steps, updates, tasks and late updates of one frame.</summary>
+    public static void Simulate(float unscaledDeltaTime)
+    {
+        InFrame = true;
+        Time.FrameCount++;
+        float unscaled = System.Math.Clamp(unscaledDeltaTime, 0f, 1f);
+        Time.UnscaledDeltaTime = unscaled;
+        Time.UnscaledTime += unscaled;
+        float scaled = MathF.Min(unscaled, Time.MaximumDeltaTime) * Time.TimeScale;
+        Time.DeltaTime = scaled;
+        Time.GameTime += scaled;
+
+        AdmitIncoming();
+        RunStarts();
+        RunTimedDestroys();
+
+        accumulator += scaled;
+        if (accumulator > Time.MaximumDeltaTime) accumulator = Time.MaximumDeltaTime;
+        while (accumulator >= Time.FixedDeltaTime - 1e-6f)
+        {
+            accumulator -= Time.FixedDeltaTime;
+            FixedStep();
+        }
+        Time.DeltaTime = scaled;
+
+        Call(updaters, static c => c.Update(), "Update");
+        Tasks.ResumeAfterUpdate();
+        Call(lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
+    }
+
+    /// <summary>Tasks waiting for the end of the frame, deferred destroys, then a pending scene load.</summary>
+    public static void EndFrame()
+    {
+        Tasks.ResumeEndOfFrame();
+        FlushDestroys();
+        Scenes.ApplyPendingLoad();
+        FlushDestroys();
+        InFrame = false;
+    }
+
+    static void FixedStep()
+    {
+        Time.InFixedStep = true;
+        Time.DeltaTime = Time.FixedDeltaTime;
+        Call(fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
+        try { FixedStepSystems?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "Physics step"); }
+        Tasks.ResumeAfterFixedStep();
+        Time.InFixedStep = false;
+    }
+
+    static void Call(List<Component> list, Action<Component> callback, string what)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { callback(c); }
+            catch (Exception e) { Log.Exception(e, $"{what} of {c}"); }
+        }
+    }
+
+    /// <summary>Calls a lifecycle method, logging instead of throwing.</summary>
+    internal static void Safely(Component c, Action<Component> callback, string what)
+    {
+        try { callback(c); }
+        catch (Exception e) { Log.Exception(e, $"{what} of {c}"); }
+    }
+
+    /// <summary>Defers OnCreate/OnEnable of components made until the matching <see cref="EndBatch"/>, so a whole hierarchy is complete first.</summary>
+    public static void BeginBatch() => batchDepth++;
+
+    public static void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        batchDepth = 0;
+        // Activation may add more components; those go through immediately since the batch is over.
+        for (int i = 0; i < batched.Count; i++)
+        {
+            var c = batched[i];
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Activate(c);
+        }
+        batched.Clear();
+    }
+
+    internal static void Activate(Component c)
+    {
+        if (c.IsDestroyed || c.SceneObject.IsTemplate) return;
+        if (batchDepth > 0)
+        {
+            if (!batched.Contains(c)) batched.Add(c);
+            return;
+        }
+        if (!c.Created)
+        {
+            c.Created = true;
+            Register(c);
+            Safely(c, static x => x.OnCreate(), "OnCreate");
+        }
+        if (c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy || c.EnableCalled) return;
+        c.EnableCalled = true;
+        Safely(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.Started && !toStart.Contains(c)) toStart.Add(c);
+    }
+
+    internal static void Deactivate(Component c)
+    {
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        Safely(c, static x => x.OnDisable(), "OnDisable");
+        if (!c.SceneObject.ActiveInHierarchy) Tasks.StopAll(c);
+    }
+
+    static void Register(Component c)
+    {
+        c.Registered = true;
+        incoming.Add(c);
+    }
+
+    static void AdmitIncoming()
+    {
+        if (incoming.Count == 0) return;
+        foreach (var c in incoming)
+        {
+            if (c.IsDestroyed) continue;
+            live.Add(c);
+            var (update, late, fixedStep) = OverridesOf(c.GetType());
+            if (update) updaters.Add(c);
+            if (late) lateUpdaters.Add(c);
+            if (fixedStep) fixedUpdaters.Add(c);
+        }
+        incoming.Clear();
+    }
+
+    static void RunStarts()
+    {
+        if (toStart.Count == 0) return;
+        // Starting may create objects; they wait for the next frame.
+        var starting = toStart.ToArray();
+        toStart.Clear();
+        foreach (var c in starting)
+        {
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue; // re-queued by its next OnEnable
+            }
+            c.Started = true;
+            Safely(c, static x => x.Start(), "Start");
+        }
+    }
+
+    static (bool, bool, bool) OverridesOf(Type type)
+    {
+        if (overrides.TryGetValue(type, out var found)) return found;
+        static bool Overrides(Type t, string name) =>
+            t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        found = (Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
+        overrides[type] = found;
+        return found;
+    }
+
+    internal static void AddRoot(SceneObject obj)
+    {
+        if (!obj.IsTemplate && !roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal static void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal static void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending) return;
+        if (obj.IsTemplate)
+        {
+            MarkDestroyed(obj);
+            return;
+        }
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal static void DestroyLater(SceneObject obj, float seconds) => timedDestroys.Add((obj, Time.GameTime + seconds));
+
+    internal static void Destroy(Component c)
+    {
+        if (c.IsDestroyed || componentDestroyQueue.Contains(c)) return;
+        componentDestroyQueue.Add(c);
+    }
+
+    static void RunTimedDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].At > Time.GameTime) continue;
+            Destroy(timedDestroys[i].Target);
+            timedDestroys.RemoveAt(i);
+        }
+    }
+
+    static void FlushDestroys()
+    {
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            var components = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in components) DestroyComponentNow(c);
+            var objects = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in objects) DestroyNow(o);
+        }
+        Compact(live);
+        Compact(updaters);
+        Compact(lateUpdaters);
+        Compact(fixedUpdaters);
+    }
+
+    static void Compact(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
+
+    /// <summary>Destroys at once with all callbacks (scene replacement and frame end).</summary>
+    internal static void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.Transform.Parent?.RemoveChild(obj.Transform);
+        RemoveRoot(obj);
+        TearDown(obj);
+    }
+
+    static void TearDown(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray()) TearDown(child.SceneObject);
+        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c, detach: false);
+        obj.IsDestroyed = true;
+        obj.IsDestroyPending = false;
+    }
+
+    static void DestroyComponentNow(Component c, bool detach = true)
+    {
+        if (c.IsDestroyed) return;
+        Deactivate(c);
+        Tasks.StopAll(c);
+        if (c.Created) Safely(c, static x => x.OnDestroy(), "OnDestroy");
+        c.IsDestroyed = true;
+        if (detach) c.SceneObject.RemoveComponent(c);
+    }
+
+    static void MarkDestroyed(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+        foreach (var c in obj.Components) c.IsDestroyed = true;
+        obj.IsDestroyed = true;
+    }
+
+    /// <summary>Destroys every root not marked to survive, at once.</summary>
+    internal static void DestroyScene()
+    {
+        foreach (var root in roots.ToArray())
+            if (!root.SurvivesSceneChange) DestroyNow(root);
+        foreach (var c in toStart.ToArray())
+            if (c.IsDestroyed) toStart.Remove(c);
+        FlushDestroys();
+    }
+
+    internal static SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, o => o.Tag == tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal static SceneObject? FindByName(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, o => o.Name == name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return null;
+        if (match(obj)) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.SceneObject, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal static T? FindComponent<T>() where T : class
+    {
+        foreach (var c in live)
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        foreach (var c in incoming)
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    /// <summary>All live components of type T on active objects, created ones included.</summary>
+    public static void FindComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in live)
+            if (c is T t && c.IsActiveAndEnabled) results.Add(t);
+        foreach (var c in incoming)
+            if (c is T t && c.IsActiveAndEnabled) results.Add(t);
+    }
+}

@@ -1,0 +1,11 @@
+using Riruzar.Engine.Core;
+
+namespace Riruzar.Engine.Rendering;
+
+/// <summary>A directional light (the sun) shining along its object's +z.</summary>
+public sealed class Light : Component
+{
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+    public bool Shadows = true;
+}
