@@ -61,6 +61,7 @@ public static class Runtime
         Time.Reset();
         Tasks.Reset();
         Scenes.Reset();
+        Application.Reset();
         Resetting?.Invoke();
     }
 

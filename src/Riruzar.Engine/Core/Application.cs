@@ -1,0 +1,46 @@
+namespace Riruzar.Engine.Core;
+
+/// <summary>The running program as the game sees it: quitting, focus, pause, version and where its data lives.</summary>
+public static class Application
+{
+    /// <summary>Raised once before the program exits normally (the host's last frame).</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Raised with true when the window gains focus and false when it loses it.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>Raised with true when the program is paused (minimised) and false when it resumes.</summary>
+    public static event Action<bool>? PauseChanged;
+
+    /// <summary>True once <see cref="Quit"/> was asked; the host ends after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>True when running without a window or audio device.</summary>
+    public static bool IsHeadless { get; set; } = true;
+
+    /// <summary>The data directory of this run (set by the host before the first scene).</summary>
+    public static string DataDirectory { get; set; } = "";
+
+    /// <summary>The program's version text.</summary>
+    public static string Version { get; set; } = "0.1.0";
+
+    /// <summary>Frames per second the host aims for in a window; 0 or less means the display's pace.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>The host tells the game that the program is about to exit.</summary>
+    public static void RaiseQuitting() => Quitting?.Invoke();
+
+    public static void RaiseFocusChanged(bool focused) => FocusChanged?.Invoke(focused);
+
+    public static void RaisePauseChanged(bool paused) => PauseChanged?.Invoke(paused);
+
+    internal static void Reset()
+    {
+        QuitRequested = false;
+        Quitting = null;
+        FocusChanged = null;
+        PauseChanged = null;
+    }
+}
