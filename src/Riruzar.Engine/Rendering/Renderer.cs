@@ -15,7 +15,9 @@ public static partial class Renderer
     static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     static readonly List<DrawItem> opaque = new();
     static readonly List<DrawItem> transparent = new();
-    static readonly DrawItemComparer backToFront = new();
+    // Cached delegates: sorting with an IComparer would allocate a delegate on every call.
+    static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<DrawItem> frontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
     static Shader litShader;
     static Material litMaterial;
     static Locations loc;
@@ -39,11 +41,6 @@ public static partial class Renderer
         public GpuMeshes.Entry Mesh;
         public Matrix4x4 World;
         public float Depth;
-    }
-
-    sealed class DrawItemComparer : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
     }
 
     struct Locations
@@ -127,6 +124,8 @@ public static partial class Renderer
         SetFrameUniforms(camera, sun, shadows);
         Collect(camera, view, aspect);
 
+        // Near things first, so the depth test spares shading what they hide.
+        opaque.Sort(frontToBack);
         foreach (var item in opaque) Draw(item);
         if (transparent.Count > 0)
         {

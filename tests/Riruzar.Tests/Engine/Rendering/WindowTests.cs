@@ -43,7 +43,7 @@ public sealed class WindowTests : IDisposable
     {
         string png = Path.Combine(data, "shots", "last.png"), report = Path.Combine(data, "report.json");
         var setup = new GameSetup { DefaultScene = "Window", Register = _ => Scenes.Register("Window", BuildScene) };
-        int code = GameHost.Run(["--data-dir", data, "--frames", "20", "--window", "640x360", "--screenshot", png, "--report", report], setup);
+        int code = GameHost.Run(["--data-dir", data, "--frames", "40", "--window", "640x360", "--screenshot", png, "--report", report], setup);
         Assert.Equal(0, code);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
@@ -68,7 +68,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(skyAbove > image.Width * image.Height / 5, "the sky fills the top of the picture");
 
         var r0 = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
-        Assert.Equal(20, r0.GetProperty("frames").GetInt32());
+        Assert.Equal(40, r0.GetProperty("frames").GetInt32());
         Assert.Equal(0, r0.GetProperty("errors").GetInt32());
+        Assert.Equal(0.0, r0.GetProperty("allocatedBytesPerFrame").GetDouble());
     }
 }
