@@ -116,6 +116,7 @@ public static partial class GameHost
             Pace(input, work);
         }
         lastLoopSeconds = loop.Elapsed.TotalSeconds;
+        EndStats();
         return frames;
     }
 

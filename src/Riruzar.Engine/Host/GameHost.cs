@@ -19,7 +19,7 @@ public static partial class GameHost
     const int ShortWarmupFrames = 10;
 
     static readonly FrameStats stats = new();
-    static long allocatedAtWarmup, allocatedAtShortWarmup;
+    static long allocatedAtWarmup, allocatedAtShortWarmup, allocatedAtEnd;
     static double startupSeconds;
 
     /// <summary>The options of the current run (null before <see cref="Run"/>).</summary>
@@ -96,6 +96,9 @@ public static partial class GameHost
         if (frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>Called when the frame loop ends, so work after it (screenshots, the report) is not counted.</summary>
+    static void EndStats() => allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+
     /// <summary>True once a limit from the command line is reached or the game asked to quit.</summary>
     static bool Finished(HostOptions o, int frames)
     {
@@ -108,7 +111,7 @@ public static partial class GameHost
     static void WriteReport(HostOptions o, string scene, int frames, double wallSeconds)
     {
         if (o.Report == null) return;
-        long now = GC.GetAllocatedBytesForCurrentThread();
+        long now = allocatedAtEnd;
         double? perFrame = null;
         if (allocatedAtWarmup >= 0 && frames > WarmupFrames) perFrame = (double)(now - allocatedAtWarmup) / (frames - WarmupFrames);
         else if (allocatedAtShortWarmup >= 0 && frames > ShortWarmupFrames) perFrame = (double)(now - allocatedAtShortWarmup) / (frames - ShortWarmupFrames);
