@@ -1,0 +1,69 @@
+using System.Numerics;
+using brix;
+using brix.input;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
+using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
+
+/// <summary>Open rocky ground with the rover on it: for trying and tuning the drive.</summary>
+public static class TestDriveScene
+{
+    public const string Name = "TestDrive";
+    public const int RockCount = 150;
+    const float GroundSize = 400f;
+    const float ClearRadius = 12f;
+
+    static readonly Color GroundColor = Color.FromHex("#B4583A");
+    static readonly Color RockColor = Color.FromHex("#3A2E2C");
+
+    public static void Register() => Scenes.Register(Name, Build);
+
+    static void Build()
+    {
+        var random = new Random(11);
+        new SceneObject("Input").AddComponent<TouchInputV2>();
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(50f, 35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.FromHex("#FFF1DC");
+        light.Intensity = 1.1f;
+
+        var ground = new SceneObject("Ground") { Tag = Tags.Ground };
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.Center = new Vector3(0f, -0.5f, 0f);
+        groundBox.Size = new Vector3(GroundSize, 1f, GroundSize);
+        groundBox.Friction = 0.8f;
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.Mesh = LocalMeshes.Ground(GroundSize, 40, GroundColor, random);
+        groundRenderer.CastShadows = false;
+
+        var rocks = new SceneObject("Rocks");
+        for (int i = 0; i < RockCount; i++) AddRock(rocks, random);
+
+        var car = Templates.Instantiate(RiruzarCarTemplate.Build());
+        car.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        car.GetComponent<CarController>()!.Topspeed = RiruzarCarTemplate.TopSpeedKph;
+
+        var cameraObject = new SceneObject("MainCamera");
+        cameraObject.AddComponent<Camera>();
+        var follow = cameraObject.AddComponent<TestDriveCamera>();
+        follow.Target = car.Transform;
+        follow.Snap();
+    }
+
+    static void AddRock(SceneObject parent, Random random)
+    {
+        float angle = (float)random.NextDouble() * MathF.Tau;
+        float distance = ClearRadius + MathF.Sqrt((float)random.NextDouble()) * (GroundSize / 2f - ClearRadius - 10f);
+        float size = 0.5f + 2f * (float)(random.NextDouble() * random.NextDouble());
+        var rock = new SceneObject("Rock", parent);
+        rock.Transform.Position = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+        rock.Transform.Rotation = MathUtil.Euler(0f, (float)random.NextDouble() * 360f, 0f);
+        var renderer = rock.AddComponent<MeshRenderer>();
+        renderer.Mesh = LocalMeshes.Rock(random, size, out var points);
+        renderer.Color = RockColor;
+        rock.AddComponent<ConvexCollider>().Points = points;
+    }
+}
