@@ -209,9 +209,9 @@ internal static partial class PhysicsWorld
         }
     }
 
-    /// <summary>Drag per second as Jitter2's velocity loss per sub-step.</summary>
+    /// <summary>Drag per second as Jitter2's velocity loss per step (it damps once per step, not per sub-step).</summary>
     internal static float DampingPerStep(float perSecond) =>
-        System.Math.Clamp(1f - MathF.Exp(-MathF.Max(perSecond, 0f) * Time.FixedDeltaTime / SubstepCount), 0f, 1f);
+        System.Math.Clamp(1f - MathF.Exp(-MathF.Max(perSecond, 0f) * Time.FixedDeltaTime), 0f, 1f);
 
     static void DriveToTarget(PhysicsBody b, float dt)
     {
