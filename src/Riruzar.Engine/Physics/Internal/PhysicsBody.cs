@@ -63,7 +63,7 @@ internal sealed class PhysicsBody
     public float AppliedMass = float.NaN;
     public float AppliedDrag = float.NaN;
     public float AppliedAngularDrag = float.NaN;
-    public bool AppliedGravity;
+    public bool? AppliedGravity;
     public int AppliedMotion = -1;
 
     public bool IsStatic => Rigidbody == null;

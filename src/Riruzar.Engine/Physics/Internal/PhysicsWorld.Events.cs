@@ -102,8 +102,11 @@ internal static partial class PhysicsWorld
     {
         var p1 = (arbiter.Body1.Position + contact.RelativePosition1).ToN();
         var p2 = (arbiter.Body2.Position + contact.RelativePosition2).ToN();
-        var normal = contact.Normal.ToN(); // from body 2 toward body 1
+        // Jitter2's normal runs from body 2's point to body 1's, which for an overlap points into body 2;
+        // it pushes body 1 against it.
+        var normal = contact.Normal.ToN();
         float penetration = Vector3.Dot(p1 - p2, normal);
+        var towardBody1 = -normal;
         if (penetration < -TouchTolerance) return;
 
         if (record == null)
@@ -130,7 +133,7 @@ internal static partial class PhysicsWorld
         record.Points[record.Count++] = new ContactPoint
         {
             Point = point,
-            Normal = flip ? -normal : normal,
+            Normal = flip ? -towardBody1 : towardBody1,
             Separation = -penetration,
         };
     }

@@ -102,20 +102,20 @@ internal static class Queries
         var position = origin.ToJ();
         var jdir = dir.ToJ();
         var jorientation = orientation.ToJ();
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        bool ray = radius <= 0f && halfLength <= 0f;
+        var sphere = radius > 0f ? SupportPrimitives.CreateSphere(radius) : default;
+        var capsule = radius > 0f && halfLength > 0f ? SupportPrimitives.CreateCapsule(radius, halfLength) : default;
         foreach (var proxy in candidates)
         {
             if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
             JVector normal, pointB = JVector.Zero;
             float lambda;
-            bool found = radius <= 0f && halfLength <= 0f
+            bool found = ray
                 ? shape.RayCast(position, jdir, out normal, out lambda)
                 : halfLength > 0f
                     ? shape.Sweep(in capsule, jorientation, position, jdir, out _, out pointB, out normal, out lambda)
                     : shape.Sweep(in sphere, jorientation, position, jdir, out _, out pointB, out normal, out lambda);
             if (!found || lambda <= 0f || lambda > length) continue;
-            bool ray = radius <= 0f && halfLength <= 0f;
             var hit = new RaycastHit
             {
                 Point = ray ? origin + dir * lambda : pointB.ToN(),

@@ -39,7 +39,7 @@ internal static class PhysicsScene
             for (int x = 0; x < n; x++)
             {
                 int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
-                triangles.AddRange([a, c, b, b, c, d]);
+                triangles.AddRange([a, b, c, b, d, c]);
             }
         var obj = new SceneObject("Ground");
         var mesh = obj.AddComponent<MeshCollider>();
