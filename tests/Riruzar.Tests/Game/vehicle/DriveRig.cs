@@ -13,7 +13,7 @@ sealed class ScriptedDriver : Component
     public float Steering, Accel, Handbrake;
     public CarController? Car;
 
-    protected internal override void FixedUpdate() => Car!.Move(Steering, Accel, Handbrake);
+    protected override void FixedUpdate() => Car!.Move(Steering, Accel, Handbrake);
 }
 
 /// <summary>The real rover on a flat, endless-enough ground, with the touch reader in place.</summary>
