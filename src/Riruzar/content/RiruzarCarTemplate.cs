@@ -56,8 +56,8 @@ public static class RiruzarCarTemplate
         controller.centerOfMassOffset = centre;
         controller.MaximumSteerAngle = 28f;
         controller.SteerHelper = 0.6f;
-        controller.FullTorqueOverAllWheels = 3000f;
-        controller.MaxHandbrakeTorque = 30000f;
+        controller.FullTorqueOverAllWheels = 3600f;
+        controller.MaxHandbrakeTorque = 12000f;
         controller.basebrakeTorque = 200f;
         controller.SpeedType = SpeedType.KPH;
         controller.MaxWheelRPM = new Vector2(330f, 480f);

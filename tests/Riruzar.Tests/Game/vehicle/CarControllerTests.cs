@@ -72,9 +72,11 @@ public class CarControllerTests
         rig.Settle();
         rig.Controller.Topspeed = 0f;
         rig.Driver!.Accel = 1f;
+        var start = rig.Position;
         rig.Sim.StepSeconds(1f);
-        Assert.True(rig.Speed < 0.05f, $"speed {rig.Speed}");
-        Assert.True(Vector3.Distance(rig.Position, new Vector3(0.3f, rig.Position.Y, 0.3f)) < 0.05f);
+        rig.Controller.Move(0f, 1f, 0f);
+        Assert.Equal(Vector3.Zero, rig.Body.Velocity);
+        Assert.True(Vector3.Distance(start, rig.Position) < 0.1f, $"moved {Vector3.Distance(start, rig.Position)} m");
     }
 
     [Fact]

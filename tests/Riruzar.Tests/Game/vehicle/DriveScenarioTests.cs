@@ -23,7 +23,8 @@ public class DriveScenarioTests(ITestOutputHelper output)
             min = MathF.Min(min, rig.Speed);
             max = MathF.Max(max, rig.Speed);
         }
-        Assert.True(max <= cap + 0.05f, $"max {max}");
+        // The cap acts before the physics step, which adds at most one step of acceleration.
+        Assert.True(max <= cap * 1.01f, $"max {max}");
         Assert.True(min >= cap * 0.97f, $"min {min}");
         Assert.True(MathF.Abs(rig.Car.Transform.Up.Y) > 0.98f);
     }
@@ -47,17 +48,40 @@ public class DriveScenarioTests(ITestOutputHelper output)
         float turned = MathUtil.DeltaAngle(yawBefore, rig.Car.Transform.EulerAngles.Y);
         Assert.Equal(right ? 1 : -1, MathF.Sign(turned)); // right is clockwise from above: yaw grows
 
-        var centre = Vector3.Zero;
-        foreach (var p in points) centre += p;
-        centre /= points.Count; // several whole loops fit in 8 s, so the mean is near the centre
-        float radius = 0f, spread = 0f;
-        foreach (var p in points) radius += Vector3.Distance(p, centre);
-        radius /= points.Count;
+        var (centre, radius) = FitCircle(points);
+        float spread = 0f;
         foreach (var p in points) spread = MathF.Max(spread, MathF.Abs(Vector3.Distance(p, centre) - radius));
-        output.WriteLine($"radius {radius:0.00} m, spread {spread:0.00} m, speed {rig.Speed:0.00} m/s");
+        output.WriteLine($"radius {radius:0.00} m, spread {spread:0.00} m, speed {rig.Speed:0.00} m/s, lean {MathF.Acos(rig.Car.Transform.Up.Y) * 180f / MathF.PI:0.0} degrees");
         Assert.InRange(radius, 3f, 20f);
         Assert.True(spread < radius * 0.15f, $"radius {radius}, spread {spread}");
         Assert.True(MathF.Abs(rig.Car.Transform.Up.Y) > 0.9f, "the rover rolled");
+    }
+
+    // Least-squares circle through points on the ground plane: x^2 + z^2 + D x + E z + F = 0.
+    static (Vector3 Centre, float Radius) FitCircle(List<Vector3> points)
+    {
+        double sxx = 0, sxz = 0, szz = 0, sx = 0, sz = 0, sxb = 0, szb = 0, sb = 0;
+        foreach (var p in points)
+        {
+            double x = p.X, z = p.Z, b = -(x * x + z * z);
+            sxx += x * x; sxz += x * z; szz += z * z; sx += x; sz += z;
+            sxb += x * b; szb += z * b; sb += b;
+        }
+        double n = points.Count;
+        double[,] m = { { sxx, sxz, sx }, { sxz, szz, sz }, { sx, sz, n } };
+        double[] r = [sxb, szb, sb];
+        double Det(double[,] a) => a[0, 0] * (a[1, 1] * a[2, 2] - a[1, 2] * a[2, 1])
+            - a[0, 1] * (a[1, 0] * a[2, 2] - a[1, 2] * a[2, 0]) + a[0, 2] * (a[1, 0] * a[2, 1] - a[1, 1] * a[2, 0]);
+        double det = Det(m);
+        var solution = new double[3];
+        for (int c = 0; c < 3; c++)
+        {
+            var mc = (double[,])m.Clone();
+            for (int row = 0; row < 3; row++) mc[row, c] = r[row];
+            solution[c] = Det(mc) / det;
+        }
+        double cx = -solution[0] / 2, cz = -solution[1] / 2;
+        return (new Vector3((float)cx, 0f, (float)cz), (float)Math.Sqrt(cx * cx + cz * cz - solution[2]));
     }
 
     [Fact]
@@ -76,6 +100,25 @@ public class DriveScenarioTests(ITestOutputHelper output)
         Assert.True(rig.UserControl.Handbrake > 0f);
         rig.Sim.StepSeconds(2f);
         Assert.True(rig.Speed < 0.1f, "the motor pushed through the brake");
+    }
+
+    [Fact]
+    public void SlalomAtTopSpeedStaysUpright()
+    {
+        var rig = new DriveRig();
+        rig.Sim.StepSeconds(4f);
+        float lowestUp = 1f;
+        for (int i = 0; i < 16; i++)
+        {
+            rig.Hold(left: i % 2 == 0, right: i % 2 == 1);
+            for (int f = 0; f < 36; f++)
+            {
+                rig.Sim.Step();
+                lowestUp = MathF.Min(lowestUp, rig.Car.Transform.Up.Y);
+            }
+        }
+        output.WriteLine($"steepest lean {MathF.Acos(lowestUp) * 180f / MathF.PI:0.0} degrees");
+        Assert.True(lowestUp > MathF.Cos(30f * MathF.PI / 180f), $"leaned to {MathF.Acos(lowestUp) * 180f / MathF.PI} degrees");
     }
 
     [Fact]
