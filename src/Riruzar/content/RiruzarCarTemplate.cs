@@ -1,6 +1,7 @@
 using System.Numerics;
 using brix;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
@@ -41,11 +42,11 @@ public static class RiruzarCarTemplate
         hull.Size = new Vector3(1.24f, 0.5f, 2.2f);
         hull.Friction = 0.3f;
 
-        AddPart(root, "Hull", LocalMeshes.Box(new Vector3(1.24f, 0.4f, 2.2f)), new Vector3(0f, 0.15f, 0f), BodyColor);
-        AddPart(root, "Cabin", LocalMeshes.Box(new Vector3(0.9f, 0.35f, 0.9f)), new Vector3(0f, 0.52f, -0.2f), CabinColor);
-        AddPart(root, "Bumper", LocalMeshes.Box(new Vector3(1.3f, 0.14f, 0.2f)), new Vector3(0f, 0.05f, 1.12f), TrimColor);
-        AddPart(root, "Rack", LocalMeshes.Box(new Vector3(1.1f, 0.08f, 0.5f)), new Vector3(0f, 0.4f, 0.7f), TrimColor);
-        AddPart(root, "Mast", LocalMeshes.Box(new Vector3(0.05f, 0.6f, 0.05f)), new Vector3(0.45f, 0.75f, -0.55f), TrimColor);
+        AddPart(root, "Hull", MeshBuilder.Box(new Vector3(1.24f, 0.4f, 2.2f)), new Vector3(0f, 0.15f, 0f), BodyColor);
+        AddPart(root, "Cabin", MeshBuilder.Box(new Vector3(0.9f, 0.35f, 0.9f)), new Vector3(0f, 0.52f, -0.2f), CabinColor);
+        AddPart(root, "Bumper", MeshBuilder.Box(new Vector3(1.3f, 0.14f, 0.2f)), new Vector3(0f, 0.05f, 1.12f), TrimColor);
+        AddPart(root, "Rack", MeshBuilder.Box(new Vector3(1.1f, 0.08f, 0.5f)), new Vector3(0f, 0.4f, 0.7f), TrimColor);
+        AddPart(root, "Mast", MeshBuilder.Box(new Vector3(0.05f, 0.6f, 0.05f)), new Vector3(0.45f, 0.75f, -0.55f), TrimColor);
 
         // Low centre of mass: the rover leans in turns but does not roll over.
         var centre = new SceneObject("CenterOfMass", root);
@@ -63,8 +64,8 @@ public static class RiruzarCarTemplate
         controller.MaxWheelRPM = new Vector2(330f, 480f);
 
         var wheelsRoot = new SceneObject("WheelColliders", root);
-        var tyre = LocalMeshes.Cylinder(WheelRadius, WheelWidth, 12);
-        var hub = LocalMeshes.Box(new Vector3(WheelWidth + 0.02f, WheelRadius * 0.9f, WheelRadius * 0.3f));
+        var tyre = MeshBuilder.Cylinder(WheelRadius, WheelWidth, 12);
+        var hub = MeshBuilder.Box(new Vector3(WheelWidth + 0.02f, WheelRadius * 0.9f, WheelRadius * 0.3f));
         for (int i = 0; i < CarController.WheelCount; i++)
         {
             var position = new Vector3(i % 2 == 0 ? -HalfTrack : HalfTrack, 0f, i < 2 ? HalfWheelBase : -HalfWheelBase);
@@ -75,7 +76,10 @@ public static class RiruzarCarTemplate
             var container = new SceneObject("WheelContainer" + WheelNames[i], root);
             container.Transform.LocalPosition = position - new Vector3(0f, 0.125f, 0f);
             var mesh = new SceneObject("WheelMesh" + WheelNames[i], container);
-            AddRenderer(mesh, tyre, TyreColor);
+            // The tyre lies along the axle; the mesh object itself spins about its x axis.
+            var tyrePart = new SceneObject("Tyre", mesh);
+            tyrePart.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+            AddRenderer(tyrePart, tyre, TyreColor);
             AddPart(mesh, "Hub", hub, Vector3.Zero, TrimColor);
             controller.WheelContainers[i] = container;
             controller.WheelMeshes[i] = mesh;

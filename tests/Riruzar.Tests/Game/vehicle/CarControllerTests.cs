@@ -1,3 +1,4 @@
+using brix;
 using System.Numerics;
 using Riruzar.Engine.Math;
 
@@ -24,6 +25,22 @@ public class CarControllerTests
         rig.Sim.Step(2);
         foreach (var wheel in rig.Controller.WheelColliders) Assert.Equal(expected, wheel!.BrakeTorque, 3);
         Assert.Equal(System.Math.Clamp(accel, -1f, 1f), rig.Controller.AccelInput);
+    }
+
+    [Theory]
+    [InlineData(CarDriveType.FourWheelDrive, 1f, new[] { 1f, 1f, 1f, 1f }, 16f)]
+    [InlineData(CarDriveType.FourWheelDrive, -0.5f, new[] { -0.5f, -0.5f, -0.5f, -0.5f }, 16f)]
+    [InlineData(CarDriveType.FrontWheelDrive, 1f, new[] { 1f, 1f, 0f, 0f }, 4f)]
+    [InlineData(CarDriveType.RearWheelDrive, 1f, new[] { 0f, 0f, 1f, 1f }, 4f)]
+    public void MotorTorqueIsSplitTwice(CarDriveType type, float accel, float[] shares, float divisor)
+    {
+        var rig = new DriveRig(scripted: true, driveType: type);
+        rig.Controller.TorqueMul = 1.5f;
+        rig.Driver!.Accel = accel;
+        rig.Sim.Step(2);
+        float full = rig.Controller.FullTorqueOverAllWheels;
+        for (int i = 0; i < CarController.WheelCount; i++)
+            Assert.Equal(full / divisor * shares[i] * 1.5f, rig.Controller.WheelColliders[i]!.MotorTorque, 2);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ sealed class DriveRig
     public readonly CarUserControl UserControl;
     public readonly Rigidbody Body;
 
-    public DriveRig(bool scripted = false, float spawnHeight = 0.5f)
+    public DriveRig(bool scripted = false, float spawnHeight = 0.5f, CarDriveType? driveType = null)
     {
         new SceneObject("Input").AddComponent<TouchInputV2>();
         var ground = new SceneObject("Ground") { Tag = Tags.Ground };
@@ -39,6 +39,7 @@ sealed class DriveRig
         Controller.Topspeed = RiruzarCarTemplate.TopSpeedKph;
         UserControl = Car.GetComponent<CarUserControl>()!;
         Body = Car.GetComponent<Rigidbody>()!;
+        if (driveType is { } type) Controller.CarDriveType = type;
         if (scripted)
         {
             UserControl.Enabled = false;
