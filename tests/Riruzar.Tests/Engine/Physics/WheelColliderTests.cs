@@ -4,7 +4,7 @@ using Riruzar.Engine.Physics;
 
 namespace Riruzar.Tests.Engine.Physics;
 
-public class WheelColliderTests
+public class WheelColliderTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     static TestCar CarOnGround(Simulation sim)
     {
@@ -21,6 +21,7 @@ public class WheelColliderTests
         sim.StepSeconds(5f);
 
         var drift = car.Transform.Position - start;
+        output.WriteLine($"rest drift {new Vector2(drift.X, drift.Z).Length() * 1000f:F3} mm");
         Assert.True(new Vector2(drift.X, drift.Z).Length() < 1e-3f, $"drifted {drift}");
         Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
         // The preload holds the car at the target compression.
@@ -38,6 +39,7 @@ public class WheelColliderTests
         sim.StepSeconds(6f);
 
         float ideal = 1000f / (TestCar.Mass * 0.5f) * 6f;
+        output.WriteLine($"speed after 6 s {car.ForwardSpeed:F2} m/s (ideal {ideal:F2})");
         Assert.InRange(car.ForwardSpeed, ideal * 0.95f, ideal * 1.05f);
         Assert.True(car.Wheels[0].Rpm > 0f);
         Assert.True(car.Wheels[0].GetGroundHit(out var hit));
@@ -57,6 +59,7 @@ public class WheelColliderTests
 
         float distance = Vector3.Distance(car.Transform.Position, start);
         float expected = 7.7f * 7.7f / (2f * 9.81f * car.Wheels[0].ForwardFriction.AsymptoteValue);
+        output.WriteLine($"stopping distance {distance:F2} m (v^2/2ga {expected:F2})");
         Assert.InRange(distance, expected * 0.9f, expected * 1.05f);
         Assert.True(car.Body.Velocity.Length() < 0.05f);
         Assert.All(car.Wheels, w => Assert.Equal(0f, w.Rpm));
@@ -84,6 +87,7 @@ public class WheelColliderTests
 
         var (centre, radius) = FitCircle(points);
         float geometry = TestCar.Wheelbase / MathF.Tan(MathF.Abs(steer) * MathF.PI / 180f);
+        output.WriteLine($"steer {steer}: radius {radius:F2} m (geometry {geometry:F2})");
         Assert.InRange(car.ForwardSpeed, 3.8f, 4.2f);
         Assert.InRange(radius, geometry * 0.9f, geometry * 1.1f);
         // Positive steer turns right: clockwise seen from above, the centre to the right of the car.
