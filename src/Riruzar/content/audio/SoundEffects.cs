@@ -48,9 +48,10 @@ internal static class SoundEffects
             float hz = Note(notes[n]);
             float start = n * 0.09f;
             float ring = n == notes.Length - 1 ? 0.45f : 0.25f;
-            AddTone(b, start, 1.4f - start, _ => hz, t => AttackDecay(t, 0.002f, ring));
-            AddTone(b, start, 1.4f - start, _ => hz * 2.76f, t => 0.35f * AttackDecay(t, 0.002f, ring * 0.4f));
-            AddTone(b, start, 1.4f - start, _ => hz * 5.4f, t => 0.15f * AttackDecay(t, 0.001f, ring * 0.15f));
+            // Each partial runs until it has decayed by about 60 dB.
+            AddTone(b, start, 7f * ring, _ => hz, t => AttackDecay(t, 0.002f, ring));
+            AddTone(b, start, 7f * ring * 0.4f, _ => hz * 2.76f, t => 0.35f * AttackDecay(t, 0.002f, ring * 0.4f));
+            AddTone(b, start, 7f * ring * 0.15f, _ => hz * 5.4f, t => 0.15f * AttackDecay(t, 0.001f, ring * 0.15f));
         }
         return Finish("achievement", b, 0.7f);
     }
@@ -61,16 +62,16 @@ internal static class SoundEffects
         var random = new Random(2);
         var b = Buffer(1.8f);
         AddNoise(b, random, 0f, 1.8f, t => AttackDecay(t, 0.004f, 0.45f));
-        LowPass(b, t => Sweep(t, 4000f, 150f, 1.2f));
+        LowPass(b, t => Sweep(t, 3000f, 200f, 1f), 3);
         var crackle = Buffer(1.8f);
         for (int i = 0; i < 140; i++)
         {
             float at = 0.9f * random.NextSingle() * random.NextSingle();
-            AddNoise(crackle, random, at, 0.004f, _ => 0.8f * MathF.Exp(-at / 0.35f));
+            AddNoise(crackle, random, at, 0.004f, _ => 0.35f * MathF.Exp(-at / 0.35f));
         }
-        BandPass(crackle, _ => 2500f, 0.8f);
+        BandPass(crackle, _ => 1800f, 0.8f);
         for (int i = 0; i < b.Length; i++) b[i] += crackle[i];
-        AddTone(b, 0f, 1.2f, t => Sweep(t, 75f, 32f, 0.8f), t => 0.9f * AttackDecay(t, 0.005f, 0.3f));
+        AddTone(b, 0f, 1.8f, t => Sweep(t, 75f, 32f, 0.8f), t => 0.9f * AttackDecay(t, 0.005f, 0.3f));
         return Finish("explosion", b, 0.9f);
     }
 
@@ -124,7 +125,7 @@ internal static class SoundEffects
     {
         var b = Buffer(0.35f);
         AddNoise(b, new Random(seed), 0f, 0.12f, t => AttackDecay(t, 0.001f, 0.03f));
-        LowPass(b, t => Sweep(t, 3000f, 500f, 0.1f));
+        LowPass(b, t => Sweep(t, 4000f, 700f, 0.1f), 2);
         AddFm(b, 0f, 0.35f, hz, ratio, t => 4f * MathF.Exp(-t / 0.06f), t => 0.7f * AttackDecay(t, 0.001f, 0.08f));
         AddTone(b, 0f, 0.2f, t => Sweep(t, hz * 0.5f, hz * 0.3f, 0.15f), t => 0.5f * AttackDecay(t, 0.002f, 0.05f));
         return Finish(name, b, 0.8f);
@@ -154,7 +155,7 @@ internal static class SoundEffects
     {
         var b = Buffer(decay * 3f);
         AddNoise(b, new Random(seed), 0f, decay * 3f, t => AttackDecay(t, 0.004f, decay * 0.6f));
-        LowPass(b, t => Sweep(t, brightness * 2f, brightness * 0.5f, decay));
+        LowPass(b, t => Sweep(t, brightness * 2f, brightness * 0.5f, decay), 3);
         AddTone(b, 0f, decay * 2f, t => Sweep(t, thumpHz, thumpHz * 0.6f, decay), t => 0.35f * AttackDecay(t, 0.003f, decay * 0.5f));
         return Finish(name, b, 0.7f);
     }

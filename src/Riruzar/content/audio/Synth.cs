@@ -55,15 +55,24 @@ internal static class Synth
         for (int i = 0; i < count; i++) buffer[first + i] += level(i / Rate) * (2f * random.NextSingle() - 1f);
     }
 
-    /// <summary>One-pole low-pass with a cutoff that may change over time.</summary>
-    public static void LowPass(float[] buffer, Func<float, float> cutoff)
+    /// <summary>
+    /// Low-pass of <paramref name="poles"/> one-pole stages (6 dB per octave each) with a cutoff that may change
+    /// over time (read every 32 samples).
+    /// </summary>
+    public static void LowPass(float[] buffer, Func<float, float> cutoff, int poles = 1)
     {
-        float y = 0f;
+        Span<float> y = stackalloc float[poles];
+        float a = 0f;
         for (int i = 0; i < buffer.Length; i++)
         {
-            float a = 1f - MathF.Exp(-2f * MathF.PI * cutoff(i / Rate) / Rate);
-            y += a * (buffer[i] - y);
-            buffer[i] = y;
+            if ((i & 31) == 0) a = 1f - MathF.Exp(-2f * MathF.PI * cutoff(i / Rate) / Rate);
+            float x = buffer[i];
+            for (int p = 0; p < poles; p++)
+            {
+                y[p] += a * (x - y[p]);
+                x = y[p];
+            }
+            buffer[i] = x;
         }
     }
 
@@ -71,9 +80,10 @@ internal static class Synth
     public static void BandPass(float[] buffer, Func<float, float> centre, float damping)
     {
         float low = 0f, band = 0f;
+        float f = 0f;
         for (int i = 0; i < buffer.Length; i++)
         {
-            float f = 2f * MathF.Sin(MathF.PI * MathF.Min(centre(i / Rate), Rate / 6f) / Rate);
+            if ((i & 31) == 0) f = 2f * MathF.Sin(MathF.PI * MathF.Min(centre(i / Rate), Rate / 6f) / Rate);
             float high = buffer[i] - low - damping * band;
             band += f * high;
             low += f * band;
