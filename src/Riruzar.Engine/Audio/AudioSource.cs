@@ -121,9 +121,9 @@ public sealed partial class AudioSource : Component
         oneShots[slot] = new OneShot { Clip = clip, Position = 0, VolumeScale = MathF.Max(volumeScale, 0f) };
     }
 
-    protected internal override void OnEnable() => AudioMixer.Add(this);
+    protected override void OnEnable() => AudioMixer.Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         AudioMixer.Remove(this);
