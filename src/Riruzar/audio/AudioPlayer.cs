@@ -29,13 +29,17 @@ public sealed class AudioPlayer : Component
 
     AudioSource? source;
     AudioMap? audioMap;
+    Persistent? pers;
+
+    // Without saved data (a bare test scene) sound effects stay on.
+    bool SfxEnabled => (pers ??= Dependencies.Get<Persistent>())?.SavedData.SfxEnabled ?? true;
 
     protected override void OnCreate() => Dependencies.Set(this);
 
     /// <summary>Plays the clip mapped to <paramref name="id"/>; a volume below 0 means full volume.</summary>
     public void Play(ID id, float volume = -1f)
     {
-        if (!SoundSettings.SfxEnabled) return;
+        if (!SfxEnabled) return;
         audioMap ??= GetComponent<AudioMap>();
         Play(audioMap?.Get(id), volume);
     }
@@ -43,7 +47,7 @@ public sealed class AudioPlayer : Component
     /// <summary>Plays <paramref name="clip"/> once over whatever already sounds; a volume below 0 means full volume.</summary>
     public void Play(AudioClip? clip, float volume = -1f)
     {
-        if (!SoundSettings.SfxEnabled) return;
+        if (!SfxEnabled) return;
         if (clip == null)
         {
             Log.Warning("Trying to play null sfx");

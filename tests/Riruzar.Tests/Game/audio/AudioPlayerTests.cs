@@ -2,6 +2,7 @@ using brix;
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
+using Riruzar.Engine.Storage;
 
 namespace Riruzar.Tests.Game.audio;
 
@@ -10,11 +11,14 @@ public sealed class AudioPlayerTests : IDisposable
     readonly Simulation simulation = new();
     readonly List<string> warnings = new();
     readonly AudioPlayer player;
+    readonly Persistent persistent;
 
     public AudioPlayerTests()
     {
         Dependencies.Clear();
         Log.Entry += OnLog;
+        PreferenceStore.Default = new PreferenceStore(null);
+        persistent = new SceneObject("saved data").AddComponent<Persistent>();
         var template = SceneObject.CreateTemplate("AudioPlayer");
         template.AddComponent<AudioSource>();
         template.AddComponent<AudioMap>().Items.Add(new ObjectMapItem((int)AudioPlayer.ID.Button, Blip(0.2f)));
@@ -25,7 +29,6 @@ public sealed class AudioPlayerTests : IDisposable
     public void Dispose()
     {
         Log.Entry -= OnLog;
-        SoundSettings.SfxEnabled = true;
     }
 
     void OnLog(LogLevel level, string text)
@@ -70,7 +73,7 @@ public sealed class AudioPlayerTests : IDisposable
     [Fact]
     public void SoundEffectsOffSilenceThePlayerButNotCollisionSounds()
     {
-        SoundSettings.SfxEnabled = false;
+        persistent.SavedData.SfxEnabled = false;
         player.Play(AudioPlayer.ID.Button, 1f);
         player.Play(AudioPlayer.ID.Explosion, 1f);
         Assert.Equal(0f, NextSample());
