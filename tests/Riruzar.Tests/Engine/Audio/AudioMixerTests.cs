@@ -125,6 +125,30 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void MixingAllocatesNothing()
+    {
+        var looped = NewSource(Noise(0.2f));
+        looped.Loop = true;
+        looped.Pitch = 1.3f;
+        looped.SceneObject.AddComponent<AudioLowPassFilter>();
+        looped.Play();
+        var shots = NewSource(null, "shots");
+        var buffer = new float[5000];
+        AudioMixer.Render(buffer);
+        simulation.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            shots.PlayOneShot(looped.Clip, 0.5f);
+            looped.Volume = i / 20f;
+            AudioMixer.Render(buffer);
+        }
+        simulation.Step(10); // frames advance the mix too
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void PauseStopAndDisableControlTheSource()
     {
         var source = NewSource(Constant(0.2f, 1000));

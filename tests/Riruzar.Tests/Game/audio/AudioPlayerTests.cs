@@ -71,6 +71,20 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void TheGamesPlayerHasASoundForEveryId()
+    {
+        var game = Templates.Instantiate(AudioPlayerTemplate.Create()).GetComponent<AudioPlayer>()!;
+        var source = game.GetComponent<AudioSource>()!;
+        foreach (var id in Enum.GetValues<AudioPlayer.ID>())
+        {
+            source.Stop();
+            game.Play(id, -1f);
+            Assert.True(source.IsPlaying, id.ToString());
+        }
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void SoundEffectsOffSilenceThePlayerButNotCollisionSounds()
     {
         persistent.SavedData.SfxEnabled = false;
