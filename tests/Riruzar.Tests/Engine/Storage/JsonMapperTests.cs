@@ -62,9 +62,11 @@ public class JsonMapperTests
         var sample = new Sample { Count = 3, Ratio = 0.25f, Kind = Kind.First, Text = null };
         sample.Map["b"] = 2.5f;
         sample.Map["a"] = 1f;
+        sample.Map["none"] = float.MaxValue; // "no time yet" must survive its 15-digit text
         var read = JsonMapper.FromJson<Sample>(JsonMapper.ToJson(sample))!;
         Assert.Equal(JsonMapper.ToJson(sample), JsonMapper.ToJson(read));
-        Assert.Equal(new[] { "b", "a" }, read.Map.Keys);
+        Assert.Equal(new[] { "b", "a", "none" }, read.Map.Keys);
+        Assert.Equal(float.MaxValue, read.Map["none"]);
     }
 
     [Fact]
