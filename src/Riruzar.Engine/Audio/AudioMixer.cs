@@ -30,9 +30,6 @@ public static class AudioMixer
         Runtime.Resetting += Reset;
     }
 
-    /// <summary>Sources currently enabled (playing or not).</summary>
-    public static int SourceCount => sources.Count;
-
     /// <summary>Mixes the next <paramref name="output"/>.Length samples and advances every source by as much.</summary>
     public static void Render(Span<float> output)
     {
