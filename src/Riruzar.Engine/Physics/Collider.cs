@@ -32,9 +32,9 @@ public abstract class Collider : Component
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => PhysicsWorld.FindRigidbody(SceneObject);
 
-    protected internal override void OnEnable() => PhysicsWorld.Add(this);
+    protected override void OnEnable() => PhysicsWorld.Add(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Remove(this);
+    protected override void OnDisable() => PhysicsWorld.Remove(this);
 
     /// <summary>Static triangle meshes are baked into the body frame instead of being wrapped.</summary>
     internal virtual bool IsMesh => false;

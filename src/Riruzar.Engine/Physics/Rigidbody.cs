@@ -136,9 +136,9 @@ public sealed partial class Rigidbody : Component
         b.TargetRotation = rotation;
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Add(this);
+    protected override void OnEnable() => PhysicsWorld.Add(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Remove(this);
+    protected override void OnDisable() => PhysicsWorld.Remove(this);
 
     /// <summary>The body with its shapes in place, or null when the component is not live.</summary>
     PhysicsBody? Built()

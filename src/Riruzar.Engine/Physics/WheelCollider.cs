@@ -63,9 +63,9 @@ public sealed partial class WheelCollider : Component
         rotation = Quaternion.Normalize(t.Rotation * steer * spin);
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Add(this);
+    protected override void OnEnable() => PhysicsWorld.Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PhysicsWorld.Remove(this);
         grounded = false;

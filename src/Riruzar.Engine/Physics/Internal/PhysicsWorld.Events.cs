@@ -177,8 +177,8 @@ internal static partial class PhysicsWorld
             if (!c.IsActiveAndEnabled) continue;
             try
             {
-                if (enter) c.OnTriggerEnter(other);
-                else c.OnTriggerExit(other);
+                if (enter) c.CallTriggerEnter(other);
+                else c.CallTriggerExit(other);
             }
             catch (Exception e) { Log.Exception(e, $"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c}"); }
         }
@@ -205,8 +205,8 @@ internal static partial class PhysicsWorld
             if (!c.IsActiveAndEnabled) continue;
             try
             {
-                if (begin) c.OnContactBegin(collision);
-                else c.OnContactEnd(collision);
+                if (begin) c.CallContactBegin(collision);
+                else c.CallContactEnd(collision);
             }
             catch (Exception e) { Log.Exception(e, $"{(begin ? "OnContactBegin" : "OnContactEnd")} of {c}"); }
         }

@@ -12,11 +12,11 @@ internal sealed class EventRecorder : Component
     public int BeginContacts;
     public Vector3 BeginNormal;
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name}");
+    protected override void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name}");
 
-    protected internal override void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name}");
+    protected override void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name}");
 
-    protected internal override void OnContactBegin(Collision collision)
+    protected override void OnContactBegin(Collision collision)
     {
         Events.Add($"begin {collision.SceneObject.Name}");
         BeginVelocity = collision.RelativeVelocity;
@@ -24,5 +24,5 @@ internal sealed class EventRecorder : Component
         BeginNormal = collision.ContactCount > 0 ? collision.GetContact(0).Normal : Vector3.Zero;
     }
 
-    protected internal override void OnContactEnd(Collision collision) => Events.Add($"end {collision.SceneObject.Name}");
+    protected override void OnContactEnd(Collision collision) => Events.Add($"end {collision.SceneObject.Name}");
 }

@@ -121,7 +121,7 @@ public class RigidbodyTests
         public Vector3 Amount;
         public int Times;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             if (Times-- <= 0) return;
             GetComponent<Rigidbody>()!.AddForce(Amount, Mode);
