@@ -31,6 +31,9 @@ public static class Runtime
     /// <summary>Runs once per fixed step after all FixedUpdate calls (the physics world hooks in here).</summary>
     internal static event Action? FixedStepSystems;
 
+    /// <summary>Runs once per frame after LateUpdate (the audio mixer advances here).</summary>
+    internal static event Action? FrameSystems;
+
     /// <summary>Runs at a full reset (subsystems clear their own state).</summary>
     internal static event Action? Resetting;
 
@@ -100,6 +103,8 @@ public static class Runtime
         Call(updaters, static c => c.CallUpdate(), "Update");
         Tasks.ResumeAfterUpdate();
         Call(lateUpdaters, static c => c.CallLateUpdate(), "LateUpdate");
+        try { FrameSystems?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "Frame systems"); }
     }
 
     /// <summary>Tasks waiting for the end of the frame, deferred destroys, then a pending scene load.</summary>
