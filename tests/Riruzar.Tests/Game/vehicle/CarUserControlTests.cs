@@ -1,4 +1,7 @@
+using Riruzar.Engine.Core;
 using Riruzar.Engine.Input;
+using Riruzar.Engine.Storage;
+using Riruzar.Tests.Engine.Storage;
 using Input = Riruzar.Engine.Input.Input;
 
 namespace Riruzar.Tests.Game.vehicle;
@@ -47,7 +50,7 @@ public class CarUserControlTests
     public void SteeringRampsWithTheSmoothingAndRecentresAtOnce(int smooth, float expectedSeconds)
     {
         var rig = new DriveRig();
-        rig.UserControl.SteeringSmooth = smooth;
+        rig.UserControl.Settings.SteeringSmooth = smooth;
         rig.Hold(left: true, right: false);
         int frames = 0;
         Assert.True(rig.Sim.StepUntil(() => rig.UserControl.Steering <= -1f || ++frames > 100, 200));
@@ -56,6 +59,23 @@ public class CarUserControlTests
         rig.Hold(false, false);
         rig.Sim.Step(2);
         Assert.Equal(0f, rig.UserControl.Steering);
+    }
+
+    [Fact]
+    public void SmoothingComesFromTheSavedSettings()
+    {
+        using var directory = new TempDirectory();
+        var rig = new DriveRig(before: () =>
+        {
+            PreferenceStore.Default = new PreferenceStore(directory.Path);
+            new SceneObject("Global").AddComponent<Persistent>();
+        });
+        var persistent = Dependencies.Get<Persistent>()!;
+        persistent.SavedData.Settings.SteeringSmooth = 2;
+        Assert.Same(persistent.SavedData.Settings, rig.UserControl.Settings);
+        rig.Hold(left: false, right: true);
+        rig.Sim.StepSeconds(0.25f);
+        Assert.InRange(rig.UserControl.Steering, 0.4f, 0.6f); // "high": half way after a quarter second
     }
 
     [Fact]

@@ -25,8 +25,9 @@ sealed class DriveRig
     public readonly CarUserControl UserControl;
     public readonly Rigidbody Body;
 
-    public DriveRig(bool scripted = false, float spawnHeight = 0.5f, CarDriveType? driveType = null)
+    public DriveRig(bool scripted = false, float spawnHeight = 0.5f, CarDriveType? driveType = null, Action? before = null)
     {
+        before?.Invoke();
         new SceneObject("Input").AddComponent<TouchInputV2>();
         var ground = new SceneObject("Ground") { Tag = Tags.Ground };
         var box = ground.AddComponent<BoxCollider>();
