@@ -29,6 +29,10 @@ public sealed class Text : Graphic
     public bool BestFit;
     public float MinFontSize = 12f;
 
+    /// <summary>Letters bob in a wave whose phase is <see cref="EffectTime"/> (radians).</summary>
+    public bool WaveEffect;
+    public float EffectTime;
+
     /// <summary>Lines below the rectangle's bottom are dropped, so text never spills out of its box.</summary>
     public bool ClipToRect;
 
