@@ -39,11 +39,11 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels (origin bottom left) to canvas units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
 
-    protected internal override void OnEnable() => UiSystem.Add(this);
+    protected override void OnEnable() => UiSystem.Add(this);
 
-    protected internal override void OnDisable() => UiSystem.Remove(this);
+    protected override void OnDisable() => UiSystem.Remove(this);
 
-    protected internal override void Update() => UiSystem.EnsureFrame();
+    protected override void Update() => UiSystem.EnsureFrame();
 
     /// <summary>Lays out every element for a screen of the given pixel size and rebuilds the draw list.</summary>
     internal void LayOut(int screenWidth, int screenHeight)

@@ -48,7 +48,7 @@ public abstract class Selectable : Component
         if (graphic != null) graphic.Tint = tint;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Hovered = false;
         Pressed = false;

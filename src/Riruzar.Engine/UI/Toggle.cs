@@ -32,7 +32,7 @@ public sealed class Toggle : Selectable
 
     internal override void OnPointerClick() => SetIsOn(!IsOn);
 
-    protected internal override void OnEnable() => ShowCheckmark();
+    protected override void OnEnable() => ShowCheckmark();
 
     void ShowCheckmark()
     {
