@@ -34,7 +34,7 @@ public static class TestDriveScene
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 1.1f;
 
-        var ground = new SceneObject("Ground") { Tag = Tags.Ground };
+        var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
         var groundBox = ground.AddComponent<BoxCollider>();
         groundBox.Center = new Vector3(0f, -0.5f, 0f);
         groundBox.Size = new Vector3(GroundColliderSize, 1f, GroundColliderSize);
@@ -72,7 +72,7 @@ public static class TestDriveScene
         float angle = (float)random.NextDouble() * MathF.Tau;
         float distance = ClearRadius + MathF.Sqrt((float)random.NextDouble()) * (RockFieldRadius - ClearRadius);
         float size = 0.8f + 2.7f * (float)(random.NextDouble() * random.NextDouble());
-        var rock = new SceneObject("Rock", parent);
+        var rock = new SceneObject("Rock", parent) { Layer = Layers.Obstacle };
         var rockSize = new Vector3(size, size * (0.5f + 0.4f * (float)random.NextDouble()), size * (0.7f + 0.6f * (float)random.NextDouble()));
         // Sunk a third into the ground so it reads as bedrock, not a pebble set down.
         rock.Transform.Position = new Vector3(MathF.Cos(angle) * distance, rockSize.Y * 0.17f, MathF.Sin(angle) * distance);
