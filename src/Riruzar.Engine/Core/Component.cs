@@ -60,31 +60,55 @@ public abstract class Component
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>A collider of this object (or of its body) began touching another.</summary>
-    protected internal virtual void OnContactBegin(Collision collision) { }
+    protected virtual void OnContactBegin(Collision collision) { }
 
-    protected internal virtual void OnContactEnd(Collision collision) { }
+    protected virtual void OnContactEnd(Collision collision) { }
 
     /// <summary>Another collider entered a trigger of this object, or this object entered a trigger.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    internal void CallOnCreate() => OnCreate();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallContactBegin(Collision collision) => OnContactBegin(collision);
+
+    internal void CallContactEnd(Collision collision) => OnContactEnd(collision);
+
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
 
     /// <summary>Destroys this component at the end of the frame.</summary>
     public void Destroy() => Runtime.Destroy(this);

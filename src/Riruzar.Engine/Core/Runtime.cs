@@ -31,6 +31,9 @@ public static class Runtime
     /// <summary>Runs once per fixed step after all FixedUpdate calls (the physics world hooks in here).</summary>
     internal static event Action? FixedStepSystems;
 
+    /// <summary>Runs once per frame after LateUpdate (the audio mixer advances here).</summary>
+    internal static event Action? FrameSystems;
+
     /// <summary>Runs at a full reset (subsystems clear their own state).</summary>
     internal static event Action? Resetting;
 
@@ -97,9 +100,11 @@ public static class Runtime
         }
         Time.DeltaTime = scaled;
 
-        Call(updaters, static c => c.Update(), "Update");
+        Call(updaters, static c => c.CallUpdate(), "Update");
         Tasks.ResumeAfterUpdate();
-        Call(lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
+        Call(lateUpdaters, static c => c.CallLateUpdate(), "LateUpdate");
+        try { FrameSystems?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "Frame systems"); }
     }
 
     /// <summary>Tasks waiting for the end of the frame, deferred destroys, then a pending scene load.</summary>
@@ -116,7 +121,7 @@ public static class Runtime
     {
         Time.InFixedStep = true;
         Time.DeltaTime = Time.FixedDeltaTime;
-        Call(fixedUpdaters, static c => c.FixedUpdate(), "FixedUpdate");
+        Call(fixedUpdaters, static c => c.CallFixedUpdate(), "FixedUpdate");
         try { FixedStepSystems?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "Physics step"); }
         Tasks.ResumeAfterFixedStep();
@@ -170,11 +175,11 @@ public static class Runtime
         {
             c.Created = true;
             Register(c);
-            Safely(c, static x => x.OnCreate(), "OnCreate");
+            Safely(c, static x => x.CallOnCreate(), "OnCreate");
         }
         if (c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy || c.EnableCalled) return;
         c.EnableCalled = true;
-        Safely(c, static x => x.OnEnable(), "OnEnable");
+        Safely(c, static x => x.CallOnEnable(), "OnEnable");
         if (!c.Started && !toStart.Contains(c)) toStart.Add(c);
     }
 
@@ -182,7 +187,7 @@ public static class Runtime
     {
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
-        Safely(c, static x => x.OnDisable(), "OnDisable");
+        Safely(c, static x => x.CallOnDisable(), "OnDisable");
         if (!c.SceneObject.ActiveInHierarchy) Tasks.StopAll(c);
     }
 
@@ -221,7 +226,7 @@ public static class Runtime
                 continue; // re-queued by its next OnEnable
             }
             c.Started = true;
-            Safely(c, static x => x.Start(), "Start");
+            Safely(c, static x => x.CallStart(), "Start");
         }
     }
 
@@ -313,7 +318,7 @@ public static class Runtime
         if (c.IsDestroyed) return;
         Deactivate(c);
         Tasks.StopAll(c);
-        if (c.Created) Safely(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.Created) Safely(c, static x => x.CallOnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
         if (detach) c.SceneObject.RemoveComponent(c);
     }

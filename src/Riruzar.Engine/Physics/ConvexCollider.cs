@@ -1,4 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Riruzar.Engine.Physics.Internal;
 
 namespace Riruzar.Engine.Physics;
 
@@ -6,4 +9,17 @@ namespace Riruzar.Engine.Physics;
 public sealed class ConvexCollider : Collider
 {
     public Vector3[] Points = [];
+
+    internal override void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> shapes)
+    {
+        if (Points.Length < 4)
+        {
+            Core.Log.Warning($"{this}: a convex collider needs at least 4 points");
+            return;
+        }
+        var points = new JVector[Points.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = Vector3.Transform(Points[i], toBody).ToJ();
+        // The points are already in the body frame: no shift toward their centre.
+        shapes.Add(new PointCloudShape(points) { Shift = JVector.Zero });
+    }
 }

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Riruzar.Engine.Core;
+
+namespace Riruzar.Engine.Storage;
+
+/// <summary>
+/// The device's key-value store: string values under string keys, kept in memory and written to
+/// <see cref="FileName"/> in its directory on <see cref="Save"/> (atomically, previous generation as ".bak").
+/// Opening falls back to the backup when the main file is unreadable; a store that cannot be read at all starts
+/// empty, with a warning in the log and the broken files kept aside.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    static PreferenceStore? current;
+    readonly Dictionary<string, string> values = new();
+
+    static PreferenceStore() => Runtime.Resetting += () => current = null;
+
+    /// <summary>Opens the store in <paramref name="directory"/>; null keeps it in memory only (nothing is written).</summary>
+    public PreferenceStore(string? directory)
+    {
+        if (directory == null) return;
+        Directory.CreateDirectory(directory);
+        FilePath = System.IO.Path.Combine(directory, FileName);
+        bool existed = File.Exists(FilePath) || File.Exists(AtomicFile.BackupPath(FilePath));
+        if (AtomicFile.TryRead<Dictionary<string, object?>>(FilePath, JsonMap.TryParse, out var loaded))
+        {
+            foreach (var (key, value) in loaded) values[key] = value as string ?? JsonMap.Write(value);
+        }
+        else if (existed)
+        {
+            Log.Warning("Preferences could not be read; starting with an empty store");
+        }
+    }
+
+    /// <summary>
+    /// The run's store, opened on <see cref="Application.DataDirectory"/> at first use (in memory, with a warning,
+    /// when no data directory is set). Tests assign their own; a runtime reset forgets it.
+    /// </summary>
+    public static PreferenceStore Default
+    {
+        get
+        {
+            if (current != null) return current;
+            if (string.IsNullOrEmpty(Application.DataDirectory))
+            {
+                Log.Warning("No data directory: preferences are kept in memory only");
+                return current = new PreferenceStore(null);
+            }
+            return current = new PreferenceStore(Application.DataDirectory);
+        }
+        set => current = value;
+    }
+
+    /// <summary>The file the store writes, or null for a memory-only store.</summary>
+    public string? FilePath { get; }
+
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var s) ? s : defaultValue;
+
+    public void SetString(string key, string value) => values[key] = value;
+
+    /// <summary>The integer under <paramref name="key"/>; the default when it is missing or not an integer.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : defaultValue;
+
+    public void SetInt(string key, int value) => values[key] = value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The float under <paramref name="key"/>; the default when it is missing or not a number.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : defaultValue;
+
+    public void SetFloat(string key, float value) => values[key] = value.ToString("R", CultureInfo.InvariantCulture);
+
+    public void DeleteKey(string key) => values.Remove(key);
+
+    public void DeleteAll() => values.Clear();
+
+    /// <summary>Writes the store to its file; false (and an error in the log) when the disk refused.</summary>
+    public bool Save()
+    {
+        if (FilePath == null) return true;
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, JsonMap.Write(values));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Riruzar.Engine.UI;
+
+/// <summary>
+/// An image held as pixels (RGBA, 8 bits each, rows from the top), drawn by code or loaded. The drawing side
+/// uploads it to the graphics card on first use. <see cref="Border"/> (left, bottom, right, top, in pixels)
+/// marks the edges that a sliced image keeps unstretched.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, int width, int height, byte[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, row by row from the top. Call <see cref="MarkChanged"/> after editing them.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Unstretched edges for sliced drawing: left, bottom, right, top, in pixels.</summary>
+    public Vector4 Border { get; set; }
+
+    /// <summary>Goes up whenever the pixels change, so the drawing side uploads them again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The graphics card's copy (0 until first drawn); set by the drawing side.</summary>
+    internal uint TextureId { get; set; }
+
+    internal int UploadedVersion { get; set; } = -1;
+
+    public void MarkChanged() => Version++;
+
+    public Rendering.Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return Rendering.Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Riruzar.Engine.Rendering;
+
+namespace Riruzar.Engine.UI;
+
+/// <summary>
+/// Triangles of one graphic in its rectangle's own space, with texture coordinates (v down the image) and colours.
+/// Reused from graphic to graphic; filling it allocates nothing once it has grown.
+/// </summary>
+public sealed class UiMesh
+{
+    Vector2[] positions = new Vector2[256];
+    Vector2[] uvs = new Vector2[256];
+    Color[] colors = new Color[256];
+
+    /// <summary>The sprite the triangles sample, or null for flat colour (or the font's atlas for text).</summary>
+    public Sprite? Texture { get; set; }
+
+    /// <summary>Set by text: the triangles sample this font's atlas.</summary>
+    public Font? FontTexture { get; set; }
+
+    public int VertexCount { get; private set; }
+
+    public ReadOnlySpan<Vector2> Positions => positions.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector2> Uvs => uvs.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Color> Colors => colors.AsSpan(0, VertexCount);
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        Texture = null;
+        FontTexture = null;
+    }
+
+    public void AddVertex(Vector2 position, Vector2 uv, Color color)
+    {
+        if (VertexCount == positions.Length)
+        {
+            Array.Resize(ref positions, VertexCount * 2);
+            Array.Resize(ref uvs, VertexCount * 2);
+            Array.Resize(ref colors, VertexCount * 2);
+        }
+        positions[VertexCount] = position;
+        uvs[VertexCount] = uv;
+        colors[VertexCount] = color;
+        VertexCount++;
+    }
+
+    public void AddTriangle(Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Color color)
+    {
+        AddVertex(a, ua, color);
+        AddVertex(b, ub, color);
+        AddVertex(c, uc, color);
+    }
+
+    /// <summary>An axis-aligned quad from <paramref name="min"/> to <paramref name="max"/> (y up) sampling uv0 (top left) to uv1 (bottom right).</summary>
+    public void AddQuad(Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, Color color)
+    {
+        if (max.X <= min.X || max.Y <= min.Y) return;
+        var bl = min;
+        var tl = new Vector2(min.X, max.Y);
+        var tr = max;
+        var br = new Vector2(max.X, min.Y);
+        var uBl = new Vector2(uv0.X, uv1.Y);
+        var uTr = new Vector2(uv1.X, uv0.Y);
+        AddTriangle(bl, uBl, tr, uTr, tl, uv0, color);
+        AddTriangle(bl, uBl, br, uv1, tr, uTr, color);
+    }
+}

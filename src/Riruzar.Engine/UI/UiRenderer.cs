@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+using Riruzar.Engine.Rendering;
+
+namespace Riruzar.Engine.UI;
+
+/// <summary>
+/// Draws every canvas through the graphics library's immediate batch, over whatever is on screen. It only
+/// reads the interface's state; layout for the drawn size happens first (the same size as the input's screen
+/// in a normal window, so nothing moves).
+/// </summary>
+public static unsafe class UiRenderer
+{
+    const int ChunkVertices = 3000; // a multiple of 3
+    static readonly UiMesh mesh = new();
+    static bool hooked;
+
+    /// <summary>Draws the interface into the window each frame from now on.</summary>
+    public static void HookIntoOverlay()
+    {
+        if (hooked) return;
+        hooked = true;
+        Renderer.DrawOverlay += DrawWindow;
+    }
+
+    static void DrawWindow(int width, int height) => Draw(width, height);
+
+    /// <summary>Lays out for and draws into a target of the given pixel size (the window or a render texture).</summary>
+    public static void Draw(int pixelWidth, int pixelHeight)
+    {
+        if (UiSystem.Canvases.Count == 0) return;
+        UiSystem.LayOut(pixelWidth, pixelHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var canvas in UiSystem.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            var toPixels = Matrix3x2.CreateScale(canvas.ScaleFactor);
+            foreach (var g in canvas.DrawList)
+            {
+                if (g.IsDestroyed || !g.Enabled || g.Node == null) continue;
+                mesh.Clear();
+                try { g.Populate(mesh); }
+                catch (Exception e)
+                {
+                    Core.Log.Exception(e, $"Drawing {g}");
+                    g.Enabled = false;
+                    continue;
+                }
+                if (mesh.VertexCount == 0) continue;
+                Emit(TextureOf(mesh), g.Node.LocalToCanvas * toPixels, pixelHeight);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static uint TextureOf(UiMesh m)
+    {
+        if (m.FontTexture?.Atlas is { } atlas) return atlas.TextureId;
+        if (m.Texture is { } sprite) return Upload(sprite);
+        return Rlgl.GetTextureIdDefault();
+    }
+
+    static uint Upload(Sprite sprite)
+    {
+        if (sprite.TextureId != 0 && sprite.UploadedVersion == sprite.Version) return sprite.TextureId;
+        fixed (byte* data = sprite.Pixels)
+        {
+            if (sprite.TextureId == 0)
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = data,
+                    Width = sprite.Width,
+                    Height = sprite.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                sprite.TextureId = texture.Id;
+            }
+            else Rlgl.UpdateTexture(sprite.TextureId, 0, 0, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, data);
+        }
+        sprite.UploadedVersion = sprite.Version;
+        return sprite.TextureId;
+    }
+
+    /// <summary>Sends the mesh as quads (each triangle with its last corner doubled): the batch's native mode keeps the
+    /// texture bound, where switching modes would reset it.</summary>
+    static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight)
+    {
+        var positions = mesh.Positions;
+        var uvs = mesh.Uvs;
+        var colors = mesh.Colors;
+        for (int start = 0; start < positions.Length; start += ChunkVertices)
+        {
+            int end = System.Math.Min(positions.Length, start + ChunkVertices);
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.SetTexture(texture);
+            for (int i = start; i + 2 < end; i += 3)
+            {
+                Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight);
+                Vertex(positions[i + 1], uvs[i + 1], colors[i + 1], toPixels, pixelHeight);
+                Vertex(positions[i + 2], uvs[i + 2], colors[i + 2], toPixels, pixelHeight);
+                Vertex(positions[i + 2], uvs[i + 2], colors[i + 2], toPixels, pixelHeight);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    static void Vertex(Vector2 position, Vector2 uv, Rendering.Color c, Matrix3x2 toPixels, int pixelHeight)
+    {
+        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var p = Vector2.Transform(position, toPixels);
+        Rlgl.Vertex2f(p.X, pixelHeight - p.Y);
+    }
+
+    static byte Byte(float v) => (byte)(System.Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

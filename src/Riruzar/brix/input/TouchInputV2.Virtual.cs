@@ -1,0 +1,56 @@
+using System.Numerics;
+using Riruzar.Engine.Input;
+
+namespace brix.input;
+
+public sealed partial class TouchInputV2
+{
+    /// <summary>Finger ids of the keyboard and gamepad stand-ins on the left and right steering bands.</summary>
+    public const int VirtualLeftFingerId = 100;
+    public const int VirtualRightFingerId = 101;
+
+    /// <summary>Where the stand-in fingers press, as a share of the screen width from each side.</summary>
+    const float VirtualBandInset = 0.05f;
+    const float StickThreshold = 0.5f;
+
+    bool virtualLeftHeld;
+    bool virtualRightHeld;
+
+    /// <summary>Left arrow/A, stick or d-pad left, or both triggers.</summary>
+    static bool LeftRequested => Input.GetKey(Key.Left) || Input.GetKey(Key.A)
+        || Input.GetGamepadButton(GamepadButton.DPadLeft) || Input.GetGamepadAxis(GamepadAxis.LeftX) < -StickThreshold
+        || BothTriggers;
+
+    static bool RightRequested => Input.GetKey(Key.Right) || Input.GetKey(Key.D)
+        || Input.GetGamepadButton(GamepadButton.DPadRight) || Input.GetGamepadAxis(GamepadAxis.LeftX) > StickThreshold
+        || BothTriggers;
+
+    static bool BothTriggers => Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > StickThreshold
+        && Input.GetGamepadAxis(GamepadAxis.RightTrigger) > StickThreshold;
+
+    void AddVirtualTouches()
+    {
+        float y = Input.ScreenHeight * 0.5f;
+        virtualLeftHeld = AddVirtual(LeftRequested, virtualLeftHeld, VirtualLeftFingerId, Input.ScreenWidth * VirtualBandInset, y);
+        virtualRightHeld = AddVirtual(RightRequested, virtualRightHeld, VirtualRightFingerId, Input.ScreenWidth * (1f - VirtualBandInset), y);
+    }
+
+    // A held control is a still finger: began, then stationary, then one ended frame on release.
+    // It never counts as a tap, so a key press does not click whatever lies under the band.
+    bool AddVirtual(bool held, bool wasHeld, int fingerId, float x, float y)
+    {
+        if (!held && !wasHeld) return false;
+        if (touchCount >= MaxTouches) return held;
+        var phase = !wasHeld ? TouchPhase.Began : held ? TouchPhase.Stationary : TouchPhase.Ended;
+        var pos = new Vector2(x, y);
+        touches[touchCount++] = new TouchPoint
+        {
+            Position = pos,
+            StartedPos = pos,
+            Phase = phase,
+            DeltaTime = Riruzar.Engine.Core.Time.DeltaTime,
+            FingerId = fingerId,
+        };
+        return held;
+    }
+}

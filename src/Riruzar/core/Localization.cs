@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Storage;
+
+/// <summary>
+/// The key-to-text table every player-facing text comes from, loaded from a translations asset (a JSON object in
+/// content/text). A missing key never fails: it shows as "[key]" and is counted.
+/// </summary>
+public sealed class Localization : Component
+{
+    static readonly Dictionary<string, string> dict = new();
+    static readonly Dictionary<string, int> missingText = new();
+
+    /// <summary>The translations asset loaded when the component is created.</summary>
+    public string DefaultLang = "text_en";
+
+    /// <summary>Where translation assets are read from: content/text beside the program.</summary>
+    public static string AssetDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "text");
+
+    /// <summary>One line per missing key, in order of first miss, as placeholder entries for the asset.</summary>
+    public static string MissingText
+    {
+        get
+        {
+            var text = new StringBuilder();
+            foreach (var key in missingText.Keys) text.Append('"').Append(key).Append("\" : \"").Append(key).Append("\"\n");
+            return text.ToString();
+        }
+    }
+
+    /// <summary>Failed lookups per key.</summary>
+    internal static IReadOnlyDictionary<string, int> MissingCounts => missingText;
+
+    protected override void OnCreate() => LoadTranslations(DefaultLang);
+
+    /// <summary>Adds the asset's entries to the table (overwriting equal keys); a missing or malformed asset logs an error.</summary>
+    public static void LoadTranslations(string assetName)
+    {
+        string path = Path.Combine(AssetDirectory, assetName + ".json");
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Translations \"{assetName}\" not found: {e.Message}");
+            return;
+        }
+        if (!JsonMap.TryParse(json, out var entries, out string error))
+        {
+            Log.Error($"Translations \"{assetName}\" could not be read: {error}");
+            return;
+        }
+        foreach (var (key, value) in entries) dict[key] = value as string ?? JsonMap.Write(value);
+    }
+
+    /// <summary>The text for <paramref name="key"/> with "{n}" replaced by the n-th value, or "[key]" (counted) when missing.</summary>
+    public static string Get(string key, params object[] values)
+    {
+        if (!dict.TryGetValue(key, out var text))
+        {
+            missingText[key] = missingText.GetValueOrDefault(key) + 1;
+            return "[" + key + "]";
+        }
+        if (values.Length == 0) return text;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, values);
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"Translation of \"{key}\" has placeholders its {values.Length} values do not fill: {text}");
+            return text;
+        }
+    }
+
+    /// <summary>Empties both tables (a fresh run in tests).</summary>
+    internal static void Clear()
+    {
+        dict.Clear();
+        missingText.Clear();
+    }
+}

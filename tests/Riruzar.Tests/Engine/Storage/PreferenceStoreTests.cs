@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Storage;
+
+namespace Riruzar.Tests.Engine.Storage;
+
+public class PreferenceStoreTests
+{
+    [Fact]
+    public void Values_survive_a_save_and_reopen_and_typed_reads_fall_back_to_defaults()
+    {
+        using var dir = new TempDirectory();
+        var store = new PreferenceStore(dir.Path);
+        store.SetString("s", "text \"quoted\" ü");
+        store.SetInt("i", -42);
+        store.SetFloat("f", 0.1f);
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        Assert.True(store.Save());
+
+        var reopened = new PreferenceStore(dir.Path);
+        Assert.Equal("text \"quoted\" ü", reopened.GetString("s"));
+        Assert.Equal(-42, reopened.GetInt("i"));
+        Assert.Equal(0.1f, reopened.GetFloat("f"));
+        Assert.False(reopened.HasKey("gone"));
+        Assert.Equal(5, reopened.GetInt("s", 5));
+        Assert.Equal(0f, reopened.GetFloat("missing"));
+        Assert.Equal("", reopened.GetString("missing"));
+
+        reopened.DeleteAll();
+        reopened.Save();
+        Assert.Empty(new PreferenceStore(dir.Path).Keys);
+    }
+
+    [Fact]
+    public void A_save_keeps_the_previous_generation_as_backup()
+    {
+        using var dir = new TempDirectory();
+        var store = new PreferenceStore(dir.Path);
+        store.SetInt("n", 1);
+        store.Save();
+        store.SetInt("n", 2);
+        store.Save();
+        Assert.Contains("\"n\":\"2\"", File.ReadAllText(dir.File("prefs.json")));
+        Assert.Contains("\"n\":\"1\"", File.ReadAllText(dir.File("prefs.json.bak")));
+    }
+
+    [Theory]
+    [InlineData("{\"n\":\"1\"")]
+    [InlineData("[\"n\"]")]
+    [InlineData("")]
+    public void An_unreadable_file_is_set_aside_and_the_backup_used(string broken)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("prefs.json"), broken);
+        File.WriteAllText(dir.File("prefs.json.bak"), "{\"n\":\"7\"}");
+
+        var store = new PreferenceStore(dir.Path);
+
+        Assert.Equal(7, store.GetInt("n"));
+        string aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(broken, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_read_at_all_starts_empty_with_a_warning_and_keeps_the_files()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("prefs.json"), "{{{");
+        File.WriteAllText(dir.File("prefs.json.bak"), "\u0000");
+        var warnings = new List<string>();
+        void OnEntry(LogLevel level, string text) { if (level == LogLevel.Warning) warnings.Add(text); }
+        Log.Entry += OnEntry;
+        try
+        {
+            var store = new PreferenceStore(dir.Path);
+            Assert.Empty(store.Keys);
+        }
+        finally { Log.Entry -= OnEntry; }
+
+        Assert.Contains(warnings, w => w.StartsWith("Preferences could not be read", StringComparison.Ordinal));
+        Assert.Equal(2, Directory.GetFiles(dir.Path, "prefs.json*.corrupt-*").Length);
+    }
+
+    [Fact]
+    public void A_process_killed_while_flushing_never_leaves_a_broken_or_older_store()
+    {
+        using var dir = new TempDirectory();
+        string child = Path.Combine(AppContext.BaseDirectory, "Riruzar.StoreChild.dll");
+        var random = new Random(1234);
+        int lastSaved = 0;
+        int kills = 0;
+        for (int round = 0; round < 20; round++)
+        {
+            int printed = RunAndKill(child, dir.Path, random.Next(0, 150), out bool killed);
+            if (killed) kills++;
+
+            var store = new PreferenceStore(dir.Path);
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+            if (printed == 0 && lastSaved == 0) continue; // killed before the first save ever completed
+            int counter = store.GetInt("counter", -1);
+            Assert.True(counter >= Math.Max(lastSaved, printed), $"round {round}: stored {counter}, saved before {lastSaved}, printed {printed}");
+            Assert.Equal(Payload(counter), store.GetString("payload"));
+            lastSaved = counter;
+        }
+        Assert.True(kills >= 15, $"only {kills} of 20 children were killed mid-run");
+        Assert.True(lastSaved > 20, $"only {lastSaved} saves completed");
+    }
+
+    static string Payload(int n) => new string((char)('a' + n % 26), 50_000) + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Starts the child, lets it flush for a while after its first save, kills it; returns the last save it reported.</summary>
+    static int RunAndKill(string childDll, string directory, int millisecondsAfterFirstSave, out bool killed)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(childDll);
+        start.ArgumentList.Add(directory);
+        using var process = Process.Start(start)!;
+        int last = 0;
+        using var firstSave = new ManualResetEventSlim();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (int.TryParse(e.Data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            {
+                Volatile.Write(ref last, n);
+                firstSave.Set();
+            }
+        };
+        process.BeginOutputReadLine();
+        Assert.True(firstSave.Wait(TimeSpan.FromSeconds(30)), "the child never saved");
+        Thread.Sleep(millisecondsAfterFirstSave);
+        killed = !process.HasExited;
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return Volatile.Read(ref last);
+    }
+}

@@ -1,0 +1,96 @@
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+using Riruzar.Engine.Storage;
+using Riruzar.Tests.Engine.Storage;
+
+namespace Riruzar.Tests.Game.core;
+
+public sealed class LocalizationTests : IDisposable
+{
+    readonly string shippedAssets = Localization.AssetDirectory;
+    readonly Simulation simulation = new();
+
+    public LocalizationTests() => Localization.Clear();
+
+    public void Dispose()
+    {
+        Localization.AssetDirectory = shippedAssets;
+        Localization.Clear();
+    }
+
+    [Fact]
+    public void A_missing_key_shows_in_brackets_and_is_counted()
+    {
+        Assert.Equal("[k]", Localization.Get("k"));
+        Assert.Equal("[k]", Localization.Get("k", 3));
+        Assert.Equal("[j]", Localization.Get("j"));
+        Assert.Equal(2, Localization.MissingCounts["k"]);
+        Assert.Equal("\"k\" : \"k\"\n\"j\" : \"j\"\n", Localization.MissingText);
+    }
+
+    [Fact]
+    public void Values_that_are_not_strings_are_kept_as_their_text_and_placeholders_are_filled()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("test.json"), "{\"n\":5,\"f\":1.5,\"b\":true,\"o\":{\"x\":[1]},\"z\":null,\"p\":\"{0} of {1}\",\"bad\":\"{2}\"}");
+        Localization.AssetDirectory = dir.Path;
+        Localization.LoadTranslations("test");
+
+        Assert.Equal(new[] { "5", "1.5", "true", "{\"x\":[1]}", "null" },
+            new[] { Localization.Get("n"), Localization.Get("f"), Localization.Get("b"), Localization.Get("o"), Localization.Get("z") });
+        Assert.Equal("3 of 8", Localization.Get("p", 3, 8));
+        Assert.Equal("{2}", Localization.Get("bad", 1)); // a broken placeholder logs and shows the raw text
+        Assert.Empty(Localization.MissingCounts);
+    }
+
+    [Fact]
+    public void A_missing_or_malformed_asset_logs_an_error_and_keeps_the_table()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("good.json"), "{\"a\":\"A\"}");
+        File.WriteAllText(dir.File("broken.json"), "{\"a\":");
+        Localization.AssetDirectory = dir.Path;
+        Localization.LoadTranslations("good");
+        Localization.LoadTranslations("broken");
+        Localization.LoadTranslations("absent");
+        Assert.Equal("A", Localization.Get("a"));
+        Assert.Equal(2, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_shipped_english_table_has_every_key_the_code_asks_for()
+    {
+        var obj = new SceneObject("Global");
+        obj.AddComponent<Localization>();
+        var keys = new List<string>
+        {
+            "tutorial_turn_left", "tutorial_turn_right", "tutorial_brake", "tutorial_drift", "tutorial_pickups", "tutorial_pickupzone",
+            "all_pickups_collected", "locked", "steering_smoooth",
+        };
+        foreach (var type in Enum.GetValues<Achievements.AchievementType>())
+            if (type != Achievements.AchievementType.None) keys.AddRange([type + "_title", type + "_descr"]);
+        foreach (var key in keys) Assert.DoesNotMatch(@"^\[|^$", Localization.Get(key));
+        Assert.Equal("Complete 13 levels to unlock", Localization.Get("unlock_vehicle", 13));
+        Assert.Empty(Localization.MissingCounts);
+        Assert.True(JsonMap.Parse(File.ReadAllText(Path.Combine(shippedAssets, "text_en.json"))).Values.All(v => v is string));
+    }
+
+    [Fact]
+    public void LocalizeText_fills_the_text_on_its_object_once()
+    {
+        Localization.AssetDirectory = shippedAssets;
+        Localization.LoadTranslations("text_en");
+        var obj = new SceneObject("Label");
+        var label = obj.AddComponent<TextStub>();
+        var localize = obj.AddComponent<LocalizeText>();
+        localize.Key = "locked";
+        simulation.Step();
+        Assert.Equal("Locked", label.Text);
+        Assert.False(localize.Enabled);
+    }
+
+    sealed class TextStub : Component, ITextTarget
+    {
+        public string Text { get; set; } = "";
+    }
+}

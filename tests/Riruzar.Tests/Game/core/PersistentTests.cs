@@ -1,0 +1,174 @@
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Storage;
+
+namespace Riruzar.Tests.Game.core;
+
+public class PersistentTests
+{
+    const string FirstSave =
+        "{\"SocialStatus\":0,\"SfxEnabled\":true,\"MusicEnabled\":true,\"SelectedVehicle\":0," +
+        "\"Settings\":{\"TargetFrameRate\":60,\"PowerSave\":false,\"Difficulty\":0.899999976158142,\"SteeringSmooth\":1,\"EnableGhosts\":true}," +
+        "\"LevelResults\":{},\"AchievementData\":[" +
+        "{\"Id\":0,\"Achived\":0,\"Progress\":0.0},{\"Id\":1,\"Achived\":0,\"Progress\":0.0},{\"Id\":2,\"Achived\":0,\"Progress\":0.0}," +
+        "{\"Id\":3,\"Achived\":0,\"Progress\":0.0},{\"Id\":4,\"Achived\":0,\"Progress\":0.0},{\"Id\":5,\"Achived\":0,\"Progress\":0.0}," +
+        "{\"Id\":6,\"Achived\":0,\"Progress\":0.0},{\"Id\":7,\"Achived\":0,\"Progress\":0.0}]," +
+        "\"PersistentAdShownCount\":0}";
+
+    [Fact]
+    public void The_first_save_writes_the_default_document_exactly_and_flushes_it_to_disk()
+    {
+        using var f = new PersistentFixture();
+        var persistent = f.CreatePersistent();
+        Assert.Empty(f.Log); // a first run logs nothing while loading
+        persistent.SavedData.AchievementData = PersistentFixture.AllAchievements();
+
+        persistent.Save();
+
+        Assert.Equal(FirstSave, f.Store.GetString("json4"));
+        Assert.Equal(FirstSave, new PreferenceStore(f.Directory.Path).GetString("json4"));
+    }
+
+    [Fact]
+    public void Level_results_go_into_the_event_and_only_a_faster_time_is_a_new_best()
+    {
+        using var f = new PersistentFixture();
+        var persistent = f.CreatePersistent();
+        f.Simulation.Step();
+
+        var first = f.CompleteLevel("Level_easy", 50f);
+        Assert.Null(first.PriorLevelResult);
+        Assert.Equal(("Level_easy", 50f), (first.NewLevelResult!.Id, first.NewLevelResult.Time));
+        Assert.Equal(1, persistent.LevelCompleteCount);
+
+        var slower = f.CompleteLevel("Level_easy", 61.5f);
+        Assert.Equal(50f, slower.PriorLevelResult!.Time);
+        Assert.Equal(61.5f, slower.NewLevelResult!.Time);
+        Assert.Equal(50f, persistent.SavedData.GetResult("Level_easy")!.Time);
+        Assert.Equal(2, f.Saves); // saved anyway
+        Assert.NotSame(persistent.SavedData.GetResult("Level_easy"), slower.PriorLevelResult);
+
+        Assert.False(persistent.SavedData.SaveResult("Level_easy", 50f));
+        Assert.True(persistent.SavedData.SaveResult("Level_easy", 49.9f));
+
+        f.CompleteLevel("Level_tutorial", 20f);
+        Assert.Equal(new[] { "Level_easy", "Level_tutorial" }, persistent.SavedData.LevelResults.Keys);
+        Assert.Contains("\"LevelResults\":{\"Level_easy\":{\"Id\":\"Level_easy\",\"Time\":49.9000015258789},\"Level_tutorial\":{\"Id\":\"Level_tutorial\",\"Time\":20.0}}",
+            new PreferenceStore(f.Directory.Path).GetString("json4"));
+    }
+
+    [Fact]
+    public void Loading_repairs_result_ids_from_their_keys_and_round_trips_a_saved_document()
+    {
+        using var f = new PersistentFixture();
+        string stored = "{\"SocialStatus\":2,\"SfxEnabled\":false,\"MusicEnabled\":true,\"SelectedVehicle\":100," +
+            "\"Settings\":{\"TargetFrameRate\":30,\"PowerSave\":false,\"Difficulty\":1.25,\"SteeringSmooth\":2,\"EnableGhosts\":false}," +
+            "\"LevelResults\":{\"Level_jumping\":{\"Id\":\"Level_other\",\"Time\":80.5},\"Level_easy\":{\"Time\":44.0}}," +
+            "\"AchievementData\":[{\"Id\":5,\"Achived\":1,\"Progress\":0.5}],\"PersistentAdShownCount\":3,\"FromANewerVersion\":[1]}";
+        var persistent = f.CreatePersistent(stored);
+
+        var data = persistent.SavedData;
+        Assert.Equal(SavedData.SocialStatusType.Success, data.SocialStatus);
+        Assert.Equal(VehicleType.Forklift, data.SelectedVehicle);
+        Assert.Equal(60, data.Settings.TargetFrameRate); // derived, the stored 30 is dropped
+        Assert.Equal("Level_jumping", data.GetResult("Level_jumping")!.Id);
+        Assert.Equal("Level_easy", data.GetResult("Level_easy")!.Id);
+        Assert.Equal(Achievements.AchievementType.AirTime, data.AchievementData[0].Id);
+        Assert.DoesNotContain(f.Warnings, _ => true);
+
+        persistent.Save();
+        string saved = f.Store.GetString("json4");
+        var reloaded = new PersistentFixture();
+        using (reloaded)
+            Assert.Equal(saved, JsonMapper.ToJson(reloaded.CreatePersistent(saved).SavedData));
+        Assert.Contains("\"Level_jumping\":{\"Id\":\"Level_jumping\",\"Time\":80.5}", saved);
+    }
+
+    [Theory]
+    [InlineData("{")]
+    [InlineData("{\"SocialStatus\":0,\"SfxEnabled\":tr")]
+    [InlineData("[]")]
+    [InlineData("42")]
+    [InlineData("null")]
+    [InlineData("\"json\"")]
+    [InlineData("{\"SfxEnabled\":\"yes\"}")]
+    [InlineData("{\"SelectedVehicle\":1.5}")]
+    [InlineData("{\"PersistentAdShownCount\":1e99}")]
+    [InlineData("{\"PersistentAdShownCount\":123456789012345678901234567890}")]
+    [InlineData("{\"Settings\":{\"Difficulty\":\"hard\"}}")]
+    [InlineData("{\"LevelResults\":[]}")]
+    [InlineData("{\"LevelResults\":{\"Level_easy\":{\"Time\":1e60}}}")]
+    [InlineData("{\"AchievementData\":{\"Id\":1}}")]
+    [InlineData("{\"AchievementData\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
+    public void Unreadable_documents_give_defaults_are_kept_aside_and_are_overwritten_by_the_next_save(string broken)
+    {
+        using var f = new PersistentFixture();
+        string defaults = JsonMapper.ToJson(new SavedData());
+
+        var persistent = f.CreatePersistent(broken);
+
+        Assert.Equal(defaults, JsonMapper.ToJson(persistent.SavedData));
+        Assert.Single(f.Warnings, w => w.StartsWith("Saved data could not be read (", StringComparison.Ordinal));
+        var reopened = new PreferenceStore(f.Directory.Path);
+        string aside = Assert.Single(reopened.Keys, k => k.StartsWith("json4.corrupt-", StringComparison.Ordinal));
+        Assert.Equal(broken, reopened.GetString(aside));
+
+        persistent.Save();
+        Assert.Equal(defaults, new PreferenceStore(f.Directory.Path).GetString("json4"));
+    }
+
+    [Fact]
+    public void Null_members_in_a_document_fall_back_to_their_defaults()
+    {
+        using var f = new PersistentFixture();
+        var data = f.CreatePersistent("{\"Settings\":null,\"LevelResults\":{\"Level_easy\":null,\"Level_colony\":{\"Time\":30.0}},\"AchievementData\":null}").SavedData;
+        Assert.Equal(0.9f, data.Settings.Difficulty);
+        Assert.Equal(new[] { "Level_colony" }, data.LevelResults.Keys);
+        Assert.Empty(data.AchievementData);
+    }
+
+    [Fact]
+    public void Dirty_data_is_written_once_per_check_on_game_time_and_pause_focus_and_quit_save_at_once()
+    {
+        using var f = new PersistentFixture();
+        var persistent = f.CreatePersistent();
+        f.Simulation.Step(); // first frame: the check runs, nothing is dirty
+        persistent.Dirty = true;
+        f.Simulation.StepSeconds(2f);
+        persistent.Dirty = true;
+        Assert.Equal(0, f.Saves);
+        f.Simulation.StepSeconds(3.1f);
+        Assert.Equal(1, f.Saves);
+        Assert.False(persistent.Dirty);
+
+        persistent.Dirty = true;
+        Time.TimeScale = 0f;
+        f.Simulation.StepSeconds(12f);
+        Assert.Equal(1, f.Saves); // the check waits on scaled time
+
+        Application.RaisePauseChanged(false);
+        Application.RaiseFocusChanged(true);
+        Assert.Equal(1, f.Saves);
+        Application.RaisePauseChanged(true);
+        Application.RaiseFocusChanged(false);
+        Application.RaiseQuitting();
+        Assert.Equal(4, f.Saves);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void Clearing_deletes_every_key_and_saves_fresh_defaults()
+    {
+        using var f = new PersistentFixture();
+        f.Store.SetString("json3", "old");
+        f.Store.SetString("other", "x");
+        var persistent = f.CreatePersistent();
+        persistent.SavedData.SaveResult("Level_easy", 10f);
+
+        persistent.ClearSavedData();
+
+        var reopened = new PreferenceStore(f.Directory.Path);
+        Assert.Equal(new[] { "json4" }, reopened.Keys);
+        Assert.Equal(JsonMapper.ToJson(new SavedData()), reopened.GetString("json4"));
+        Assert.Equal(0, persistent.LevelCompleteCount);
+    }
+}
