@@ -17,7 +17,7 @@ public sealed class WindowTests : IDisposable
     /// <summary>Turns its mesh's vertex colours red after a few frames: the renderer must upload the mesh again.</summary>
     sealed class Repaint : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.FrameCount != 10) return;
             var mesh = SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
