@@ -83,7 +83,6 @@ public static partial class Renderer
         ShutdownShadows();
         if (litShader.Id != 0) Raylib.UnloadShader(litShader);
         litShader = default;
-        DrawOverlay = null;
         BeforePresent = null;
     }
 
