@@ -104,7 +104,8 @@ public static partial class GameHost
     {
         if (Application.QuitRequested) return true;
         if (o.Frames is int n && frames >= n) return true;
-        if (o.Seconds is float s && Time.GameTime >= s - 1e-4f) return true;
+        // Half a frame of slack: summed 1/60 s steps fall a hair short of round numbers.
+        if (o.Seconds is float s && Time.GameTime >= s - 0.5f * Simulation.DefaultFrameTime) return true;
         return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTime >= HeadlessTimeLimit;
     }
 
