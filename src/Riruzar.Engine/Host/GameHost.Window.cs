@@ -38,6 +38,7 @@ public static partial class GameHost
             Raylib.SetWindowMinSize(320, 240);
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (!Renderer.Initialise()) return 1;
+            Audio.AudioOutput.Start();
 
             var input = new RaylibInput();
             // raylib takes its own screenshot into the working directory when its frame end sees F12 go down;
@@ -58,6 +59,7 @@ public static partial class GameHost
         finally
         {
             if (capture.Id != 0) Raylib.UnloadRenderTexture(capture);
+            Audio.AudioOutput.Stop();
             Renderer.Shutdown();
             Raylib.CloseWindow();
         }
