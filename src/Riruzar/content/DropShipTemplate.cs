@@ -3,6 +3,7 @@ using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
 using Riruzar.Engine.Rendering;
+using Riruzar.Engine.Rendering.Particles;
 
 /// <summary>
 /// The drop ship: a chunky white hull with orange bands, rear engine pods and four downward lift jets with
@@ -19,8 +20,6 @@ public static class DropShipTemplate
     static readonly Color FlameColor = new(1f, 0.55f, 0.15f, 0.85f);
     static readonly Color FlameCoreColor = Color.FromHex("#FFF0A0");
     static readonly Color DustColor = Color.FromHex("#C98A5E");
-
-    const int DustPuffs = 14;
 
     static AudioClip? engineClip;
 
@@ -116,18 +115,27 @@ public static class DropShipTemplate
         return pivot.Transform;
     }
 
-    static DustCloud BuildDust(SceneObject root)
+    /// <summary>Sandy puffs rolling out low over the ground and fading as they swell.</summary>
+    static ParticleSystem BuildDust(SceneObject root)
     {
         var dustObject = new SceneObject("Dust", root);
+        var particles = dustObject.AddComponent<ParticleSystem>();
+        particles.MaxParticles = 160;
+        particles.EmissionRate = 0f;
+        particles.StartLifetime = new Vector2(1.2f, 2.2f);
+        particles.StartSpeed = new Vector2(5f, 10f);
+        particles.StartSize = new Vector2(1.2f, 2.2f);
+        particles.RotationSpeed = new Vector2(-40f, 40f);
+        // Nearly flat out from under the ship (the emitter's +z points up).
+        particles.SpreadAngle = 82f;
+        particles.ShapeRadius = 1.5f;
+        particles.Drag = 1.4f;
+        particles.StartColor = DustColor;
+        particles.SizeOverLife = [0.5f, 1.3f, 2f, 2.6f];
+        particles.ColorOverLife = [new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.5f), new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0f)];
         var dust = dustObject.AddComponent<DustCloud>();
         dust.Source = root.Transform;
-        var puff = MeshBuilder.Sphere(1f, 3);
-        for (int i = 0; i < DustPuffs; i++)
-        {
-            var p = Part(dustObject, "Puff" + i, puff, Vector3.Zero, new Color(DustColor.R, DustColor.G, DustColor.B, 0f));
-            p.GetComponent<MeshRenderer>()!.CastShadows = false;
-        }
-        return dust;
+        return particles;
     }
 
     static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color, Vector3? euler = null)

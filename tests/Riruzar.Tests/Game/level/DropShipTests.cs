@@ -88,7 +88,9 @@ public class DropShipTests
         Assert.True(rig.StepUntilDelivered());
         var ship = rig.Ship.Transform.Position;
         Assert.Equal(new Vector3(ship.X, 1f, ship.Z), dust.Transform.Position);
-        Assert.True(dust.Strength > 0.5f, $"dust strength {dust.Strength} with the ship on the ground");
+        var cloud = dust.GetComponent<DustCloud>()!;
+        Assert.True(cloud.Strength > 0.5f, $"dust strength {cloud.Strength} with the ship on the ground");
+        Assert.True(dust.ParticleCount > 0);
         Assert.True(rig.Ship.Audio!.IsPlaying);
         Assert.InRange(rig.Ship.Audio.Volume, 0.79f, 0.81f);
 
