@@ -2,6 +2,7 @@ using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Math;
+using Riruzar.Engine.Rendering;
 using Riruzar.Tests.Game.core;
 
 namespace Riruzar.Tests.Game.level;
@@ -55,6 +56,34 @@ public class DropShipTests
         Assert.True(Vector3.Distance(new Vector3(rest.X, 0f, rest.Z), new Vector3(DropShipRig.SpawnPosition.X, 0f, DropShipRig.SpawnPosition.Z)) < 0.5f,
             $"the vehicle ended at {rest}");
         Assert.InRange(rest.Y, 0.2f, 1f);
+    }
+
+    [Fact]
+    public void The_chase_camera_is_held_during_the_approach_and_eased_back_after_the_release()
+    {
+        var rig = new DropShipRig(DropShipTemplate.Create());
+        var chase = ChaseCameraRig.Create();
+        var camera = chase.GetComponent<Camera>()!;
+        rig.Sim.Step(3);
+        Assert.False(chase.Enabled);
+        Assert.Equal(0f, chase.TimeScale);
+        // Snapped as if the vehicle stood 10 below the spawn point; zoomed out, narrowing back over two seconds.
+        var snapped = chase.Transform.Position;
+        Assert.InRange(camera.FieldOfView, chase.MinFov + 25f, chase.MinFov + 30f);
+        rig.Sim.StepSeconds(1f);
+        Assert.Equal(snapped, chase.Transform.Position);
+        Assert.InRange(camera.FieldOfView, chase.MinFov + 0.5f, chase.MinFov + 10f);
+
+        Assert.True(rig.StepUntilDelivered());
+        Assert.True(chase.Enabled);
+        rig.Sim.StepSeconds(0.5f);
+        Assert.InRange(chase.TimeScale, 0.05f, 0.3f);
+        rig.Sim.StepSeconds(0.6f);
+        Assert.Equal(1f, chase.TimeScale);
+
+        rig.Sim.StepSeconds(rig.Ship.AnimDurationOut);
+        rig.Ship.PickupPlayer();
+        Assert.False(chase.Enabled);
     }
 
     [Fact]
