@@ -33,7 +33,7 @@ sealed class PlayerRig
     /// <param name="configure">Runs on the copied vehicle before its first frame.</param>
     /// <param name="firstFrame">Length of the first frame, in which the player starts.</param>
     public PlayerRig(Action<Player>? configure = null, float firstFrame = Simulation.DefaultFrameTime, Vector3? at = null,
-        bool ground = true)
+        bool ground = true, bool drive = true)
     {
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
@@ -53,6 +53,8 @@ sealed class PlayerRig
         Body = Car.GetComponent<Rigidbody>()!;
         AntiStuck = Car.GetComponent<AntiStuck>()!;
         Player.OnHealthUpdate += (health, hurting) => HealthUpdates.Add((health, hurting));
+        // Without the driver nothing calls the car's Move: it stands still.
+        Car.GetComponent<CarUserControl>()!.Enabled = drive;
         configure?.Invoke(Player);
         Sim.Step(1, firstFrame);
     }
