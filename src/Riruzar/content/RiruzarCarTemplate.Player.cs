@@ -13,7 +13,6 @@ public static partial class RiruzarCarTemplate
     /// <summary>The player state, its helpers, the driver and the antenna, with the wreck and decoy templates.</summary>
     static void AddPlayer(SceneObject root)
     {
-        root.Layer = Layers.Player;
         var player = root.AddComponent<Player>();
         player.BaseTopSpeed = TopSpeedKph;
         player.WheelStiffness = WheelStiffness;
