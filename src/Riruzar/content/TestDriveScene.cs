@@ -46,6 +46,7 @@ public static class TestDriveScene
         var car = Templates.Instantiate(RiruzarCarTemplate.Build());
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
         car.GetComponent<CarController>()!.Topspeed = RiruzarCarTemplate.TopSpeedKph;
+        VehicleEffects.AttachDustTail(car);
 
         ChaseCameraRig.Create();
     }
