@@ -8,8 +8,6 @@ namespace Riruzar.Engine.Host;
 
 public static partial class GameHost
 {
-    static double lastLoopSeconds;
-
     static int RunWindow(HostOptions o, GameSetup setup, string data)
     {
         Runtime.Reset();
@@ -50,12 +48,12 @@ public static partial class GameHost
             if (Prepare(o, setup, data, out string scene) is int code) return code;
             Scenes.Load(scene);
 
-            int frames = RunFrames(o, data, input, ref capture);
+            int frames = RunFrames(o, data, input, ref capture, out double wall);
             Application.RaiseQuitting();
-            double wall = lastLoopSeconds;
-            if (o.Screenshot != null && capture.Id != 0 && !Screenshot.Save(capture, o.Screenshot)) return 1;
+            bool saved = o.Screenshot == null || (capture.Id != 0 && Screenshot.Save(capture, o.Screenshot));
+            if (!saved) Console.Error.WriteLine($"riruzar: --screenshot: no picture was saved to {o.Screenshot}");
             WriteReport(o, scene, frames, wall);
-            return 0;
+            return saved ? 0 : 1;
         }
         finally
         {
@@ -65,7 +63,7 @@ public static partial class GameHost
         }
     }
 
-    static int RunFrames(HostOptions o, string data, RaylibInput input, ref RenderTexture2D capture)
+    static int RunFrames(HostOptions o, string data, RaylibInput input, ref RenderTexture2D capture, out double wallSeconds)
     {
         BeginStats();
         var loop = Stopwatch.StartNew();
@@ -115,7 +113,8 @@ public static partial class GameHost
             AfterFrame(work * 1000.0, frames);
             Pace(input, work);
         }
-        lastLoopSeconds = loop.Elapsed.TotalSeconds;
+        wallSeconds = loop.Elapsed.TotalSeconds;
+        EndStats();
         return frames;
     }
 
