@@ -25,7 +25,7 @@ public static partial class RiruzarCarTemplate
         player.Validate();
     }
 
-    /// <summary>A seated figure in two spine segments, so the body can lean with the car.</summary>
+    /// <summary>A seated figure in two spine segments that leans with the car's acceleration.</summary>
     static void AddDriver(SceneObject root)
     {
         var driver = new SceneObject("Driver", root);
@@ -36,14 +36,16 @@ public static partial class RiruzarCarTemplate
         spine2.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         AddPart(spine2, "Helmet", MeshBuilder.Sphere(0.15f, 4), new Vector3(0f, 0.13f, 0f), CabinColor);
         AddPart(spine2, "Visor", MeshBuilder.Box(new Vector3(0.2f, 0.09f, 0.06f)), new Vector3(0f, 0.14f, 0.12f), VisorColor);
+        RagdollEffect.Attach(driver, spine1, spine2);
     }
 
-    /// <summary>A whip antenna pivoting at its base, with a bright tip.</summary>
+    /// <summary>A whip antenna pivoting at its base, with a bright tip, swaying with the car.</summary>
     static void AddAntenna(SceneObject root)
     {
         var antenna = new SceneObject("Antenna", root);
         antenna.Transform.LocalPosition = AntennaBase;
         AddPart(antenna, "Whip", MeshBuilder.Box(new Vector3(0.04f, AntennaLength, 0.04f)), new Vector3(0f, AntennaLength * 0.5f, 0f), TrimColor);
         AddPart(antenna, "Tip", MeshBuilder.Sphere(0.05f, 3), new Vector3(0f, AntennaLength, 0f), SuitColor);
+        AntennaEffect.Attach(antenna);
     }
 }

@@ -9,10 +9,11 @@ public static partial class RiruzarCarTemplate
 {
     const float Char = 0.45f;
 
-    /// <summary>The burnt-out rover as loose parts, each its own body, laid out as on the car.</summary>
+    /// <summary>The burnt-out rover as loose parts, each its own body, laid out as on the car, bursting apart.</summary>
     static SceneObject BuildWreck()
     {
         var wreck = SceneObject.CreateTemplate("RiruzarCarWreck");
+        PartExplosion.Attach(wreck, VehicleEffects.BuildExplosion());
         AddLoosePart(wreck, "Hull", new Vector3(1.24f, 0.4f, 2.2f), new Vector3(0f, 0.15f, 0f), BodyColor, 180f);
         AddLoosePart(wreck, "Cabin", new Vector3(0.9f, 0.35f, 0.9f), new Vector3(0f, 0.52f, -0.2f), CabinColor, 60f);
         AddLoosePart(wreck, "Bumper", new Vector3(1.3f, 0.14f, 0.2f), new Vector3(0f, 0.05f, 1.12f), TrimColor, 20f);

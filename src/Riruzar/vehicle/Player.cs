@@ -26,7 +26,6 @@ public sealed partial class Player : Component, IHurtable
     Rigidbody body = null!;
     CarController car = null!;
     readonly List<WheelCollider> wheels = new();
-    readonly List<Rigidbody> wreckBodies = new();
     AudioPlayer? audio;
 
     // One record per kind: a dispatch allocates nothing.
@@ -139,17 +138,9 @@ public sealed partial class Player : Component, IHurtable
         if (DeathFxPrefab != null)
         {
             var wreck = Templates.Instantiate(DeathFxPrefab, Transform.Position, Transform.Rotation);
-            InheritVelocity(wreck, body.Velocity * 0.5f);
+            wreck.GetComponent<PartExplosion>()!.InheritedVelocity = body.Velocity * 0.5f;
         }
         audio?.Play(AudioPlayer.ID.Explosion, 1f);
         SceneObject.SetActive(false);
-    }
-
-    // The wreck's parts carry on with half the vehicle's velocity.
-    void InheritVelocity(SceneObject wreck, System.Numerics.Vector3 velocity)
-    {
-        wreck.GetComponentsInChildren(wreckBodies);
-        foreach (var part in wreckBodies) part.Velocity = velocity;
-        wreckBodies.Clear();
     }
 }

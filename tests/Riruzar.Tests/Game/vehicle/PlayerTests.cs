@@ -127,9 +127,9 @@ public class PlayerTests
         var wreck = SceneObject.Find("RiruzarCarWreck")!;
         Assert.Equal(rig.Car.Transform.Position, wreck.Transform.Position);
         Assert.Equal(rig.Car.Transform.Rotation, wreck.Transform.Rotation);
-        var parts = wreck.GetComponentsInChildren<Rigidbody>();
-        Assert.Equal(10, parts.Count);
-        Assert.All(parts, part => Assert.Equal(4f, part.Velocity.Z, 0)); // half the car's speed
+        var inherited = wreck.GetComponent<PartExplosion>()!.InheritedVelocity;
+        Assert.InRange(inherited.Z, 3.6f, 4.01f); // half the car's speed, less a frame of rolling
+        Assert.Equal(10, wreck.GetComponentsInChildren<Rigidbody>().Count);
 
         rig.Player.Boost();
         rig.Player.DropDecoy();
@@ -148,6 +148,7 @@ public class PlayerTests
         rig.Sim.Step();
         Assert.False(rig.Car.ActiveSelf);
         float boostTimer = rig.Player.TimeLeftUntilBoostRecharged;
+        rig.Sim.StepSeconds(3f); // the offer of a revival takes a while; the wreck has flown apart
 
         rig.Car.SetActive(true);
         rig.Player.Revive();
@@ -160,7 +161,7 @@ public class PlayerTests
         rig.Sim.StepSeconds(2f);
         Assert.True(rig.Car.ActiveSelf);
         Assert.Equal(1, rig.Mevents.Count(MeventType.PlayerKilled));
-        Assert.True(Vector3.Distance(start, rig.Car.Transform.Position) > 5f, "the revived car drives");
+        Assert.True(Vector3.Distance(start, rig.Car.Transform.Position) > 5f, $"the revived car drives: {start} -> {rig.Car.Transform.Position}");
     }
 
     [Fact]
