@@ -37,6 +37,9 @@ public static partial class GameHost
             if (!Renderer.Initialise()) return 1;
 
             var input = new RaylibInput();
+            // raylib takes its own screenshot into the working directory when its frame end sees F12 go down;
+            // polling just before the present leaves it (almost) never seeing a fresh press.
+            Renderer.BeforePresent = input.Poll;
             input.Read();
             Input.Input.BeginFrame(input.Snapshot);
             if (Prepare(o, setup, data, out string scene) is int code) return code;
@@ -119,9 +122,8 @@ public static partial class GameHost
         if (Application.TargetFrameRate <= 0) return;
         double remaining = 1.0 / Application.TargetFrameRate - workSeconds;
         if (remaining <= 0.0005) return;
-        input.CarryWheel();
         Raylib.WaitTime(remaining);
-        Raylib.PollInputEvents();
+        input.Poll();
     }
 
     /// <summary>Keeps the capture texture at the window's render size.</summary>

@@ -25,8 +25,12 @@ internal sealed class RaylibInput
 
     public InputSnapshot Snapshot { get; } = new();
 
-    /// <summary>Keeps wheel movement raylib would forget when the host polls events twice in one frame.</summary>
-    public void CarryWheel() => carriedWheel += Raylib.GetMouseWheelMove();
+    /// <summary>Polls events outside raylib's own frame end, keeping the wheel movement that polling again would forget.</summary>
+    public void Poll()
+    {
+        carriedWheel += Raylib.GetMouseWheelMove();
+        Raylib.PollInputEvents();
+    }
 
     public void Read()
     {

@@ -27,6 +27,9 @@ public static partial class Renderer
     /// </summary>
     public static event Action<int, int>? DrawOverlay;
 
+    /// <summary>Runs just before the frame is presented (the host polls input there).</summary>
+    internal static Action? BeforePresent;
+
     /// <summary>Objects drawn in the last frame (after culling), for diagnostics.</summary>
     public static int DrawnObjects { get; private set; }
 
@@ -49,7 +52,7 @@ public static partial class Renderer
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
-    internal static bool Initialise()
+    internal static unsafe bool Initialise()
     {
         litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         if (!Raylib.IsShaderValid(litShader))
@@ -59,6 +62,8 @@ public static partial class Renderer
         }
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = litShader;
+        // No textures: binding raylib's default one around every draw only costs time.
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         loc = new Locations
         {
             ObjectColor = Raylib.GetShaderLocation(litShader, "objectColor"),
@@ -84,6 +89,7 @@ public static partial class Renderer
         if (litShader.Id != 0) Raylib.UnloadShader(litShader);
         litShader = default;
         DrawOverlay = null;
+        BeforePresent = null;
     }
 
     /// <summary>Draws one frame to the window, or into <paramref name="capture"/> and then to the window.</summary>
@@ -107,6 +113,7 @@ public static partial class Renderer
             Raylib.BeginDrawing();
             Raylib.DrawTextureRec(done.Texture, new Rectangle(0, 0, done.Texture.Width, -done.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
         }
+        BeforePresent?.Invoke();
         Raylib.EndDrawing();
         GpuMeshes.EndFrame();
     }
