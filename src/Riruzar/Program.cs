@@ -1,1 +1,8 @@
-return 0;
+using Riruzar.Engine.Host;
+
+return GameHost.Run(args, new GameSetup
+{
+    Title = "Riruzar",
+    DefaultScene = "TestDrive",
+    Register = _ => { },
+});

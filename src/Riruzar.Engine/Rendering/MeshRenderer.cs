@@ -6,9 +6,16 @@ namespace Riruzar.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh;
+    /// <summary>Multiplies the mesh's vertex colours.</summary>
     public Color Color = Color.White;
     /// <summary>Light and fog apply; off draws the plain colour (glows, effects).</summary>
     public bool Lit = true;
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
+
+    internal int RegistryIndex = -1;
+
+    protected internal override void OnEnable() => SceneRegistry.Add(this);
+
+    protected internal override void OnDisable() => SceneRegistry.Remove(this);
 }

@@ -1,11 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using Riruzar.Engine.Core;
+
 namespace Riruzar.Engine.Rendering;
 
-/// <summary>The frame's drawing hooks; the window host raises them.</summary>
-public static class Renderer
+/// <summary>
+/// Draws the scene from <see cref="Camera.Main"/> in a window: a shadow map from the sun, opaque renderers, then
+/// transparent ones back to front, debug lines, then <see cref="DrawOverlay"/>. Only the window host calls it.
+/// Our world is left-handed and raylib's right-handed: the view matrix mirrors z, which keeps x right and y up
+/// on screen and leaves counter-clockwise front faces counter-clockwise on screen.
+/// </summary>
+public static partial class Renderer
 {
-    /// <summary>Raised each window frame after the 3D scene, with the graphics library in 2D state (the interface draws here).</summary>
-    public static event Action? DrawOverlay;
+    static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    static readonly List<DrawItem> opaque = new();
+    static readonly List<DrawItem> transparent = new();
+    static readonly DrawItemComparer backToFront = new();
+    static Shader litShader;
+    static Material litMaterial;
+    static Locations loc;
+    static int overlayErrors;
 
-    /// <summary>The host calls this once the 3D scene has been drawn.</summary>
-    public static void RaiseDrawOverlay() => DrawOverlay?.Invoke();
+    /// <summary>
+    /// Raised each window frame after the 3D scene, with raylib in its 2D state (origin top left, y down), with the
+    /// render width and height in pixels. The interface draws here.
+    /// </summary>
+    public static event Action<int, int>? DrawOverlay;
+
+    /// <summary>Runs just before the frame is presented (the host polls input there).</summary>
+    internal static Action? BeforePresent;
+
+    /// <summary>Objects drawn in the last frame (after culling), for diagnostics.</summary>
+    public static int DrawnObjects { get; private set; }
+
+    struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public GpuMeshes.Entry Mesh;
+        public Matrix4x4 World;
+        public float Depth;
+    }
+
+    sealed class DrawItemComparer : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    struct Locations
+    {
+        public int ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
+    }
+
+    /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
+    internal static unsafe bool Initialise()
+    {
+        litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        if (!Raylib.IsShaderValid(litShader))
+        {
+            Log.Error("The scene shader did not compile.");
+            return false;
+        }
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = litShader;
+        // No textures: binding raylib's default one around every draw only costs time.
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        loc = new Locations
+        {
+            ObjectColor = Raylib.GetShaderLocation(litShader, "objectColor"),
+            Lit = Raylib.GetShaderLocation(litShader, "lit"),
+            Receive = Raylib.GetShaderLocation(litShader, "receiveShadows"),
+            SunDirection = Raylib.GetShaderLocation(litShader, "sunDirection"),
+            SunColor = Raylib.GetShaderLocation(litShader, "sunColor"),
+            Ambient = Raylib.GetShaderLocation(litShader, "ambient"),
+            ViewPosition = Raylib.GetShaderLocation(litShader, "viewPosition"),
+            FogColor = Raylib.GetShaderLocation(litShader, "fogColor"),
+            Fog = Raylib.GetShaderLocation(litShader, "fog"),
+            LightVp = Raylib.GetShaderLocation(litShader, "lightVP"),
+            ShadowMap = Raylib.GetShaderLocation(litShader, "shadowMap"),
+            ShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel"),
+        };
+        return InitialiseShadows();
+    }
+
+    internal static void Shutdown()
+    {
+        GpuMeshes.Clear();
+        ShutdownShadows();
+        if (litShader.Id != 0) Raylib.UnloadShader(litShader);
+        litShader = default;
+        DrawOverlay = null;
+        BeforePresent = null;
+    }
+
+    /// <summary>Draws one frame to the window, or into <paramref name="capture"/> and then to the window.</summary>
+    internal static void Render(RenderTexture2D? capture)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var camera = Camera.Main;
+        var sun = SceneRegistry.Sun();
+        bool shadows = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowDistance > 0f;
+        if (shadows) RenderShadowMap(camera!, sun!);
+
+        if (capture is { } target) Raylib.BeginTextureMode(target);
+        else Raylib.BeginDrawing();
+        Raylib.ClearBackground(GpuMeshes.ToBytes(camera?.ClearColor ?? Color.Black));
+        DrawnObjects = 0;
+        if (camera != null) DrawScene(camera, sun, shadows, width, height);
+        RaiseOverlay(width, height);
+        if (capture is { } done)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.DrawTextureRec(done.Texture, new Rectangle(0, 0, done.Texture.Width, -done.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        }
+        BeforePresent?.Invoke();
+        Raylib.EndDrawing();
+        GpuMeshes.EndFrame();
+    }
+
+    static void DrawScene(Camera camera, Light? sun, bool shadows, int width, int height)
+    {
+        Matrix4x4 view = camera.ViewMatrix;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Math.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+        Begin3D(view, projection);
+        SetFrameUniforms(camera, sun, shadows);
+        Collect(camera, view, aspect);
+
+        foreach (var item in opaque) Draw(item);
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(backToFront);
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent) Draw(item);
+            Rlgl.EnableDepthMask();
+        }
+        foreach (ref readonly var line in DebugDraw.Lines) Raylib.DrawLine3D(line.From, line.To, GpuMeshes.ToBytes(line.Color));
+        End3D();
+    }
+
+    static void Draw(in DrawItem item)
+    {
+        var r = item.Renderer;
+        Vector4 color = r.Color.ToVector4();
+        Raylib.SetShaderValue(litShader, loc.ObjectColor, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(litShader, loc.Lit, r.Lit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(litShader, loc.Receive, r.ReceiveShadows ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(item.Mesh.Gpu, litMaterial, Matrix4x4.Transpose(item.World));
+        DrawnObjects++;
+    }
+
+    /// <summary>Sorts this frame's visible renderers into opaque and transparent lists.</summary>
+    static void Collect(Camera camera, Matrix4x4 view, float aspect)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Math.MathUtil.Deg2Rad), tanX = tanY * aspect;
+        float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
+        foreach (var r in SceneRegistry.Renderers)
+        {
+            if (r.Mesh == null || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
+            var mesh = GpuMeshes.Get(r.Mesh);
+            if (mesh == null) continue;
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            Vector3 center = Vector3.Transform(Vector3.Transform(mesh.Center, world), view);
+            float radius = mesh.Radius * MaxScale(world);
+            if (center.Z + radius < camera.NearClip || center.Z - radius > camera.FarClip) continue;
+            if (MathF.Abs(center.X) - center.Z * tanX > radius * slackX) continue;
+            if (MathF.Abs(center.Y) - center.Z * tanY > radius * slackY) continue;
+            var item = new DrawItem { Renderer = r, Mesh = mesh, World = world, Depth = center.Z };
+            (r.Color.A < 1f ? transparent : opaque).Add(item);
+        }
+    }
+
+    static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    /// <summary>Like raylib's BeginMode3D with our own matrices; <paramref name="view"/> is left-handed and gets mirrored.</summary>
+    static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * mirrorZ));
+        Rlgl.EnableDepthTest();
+    }
+
+    static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    static void RaiseOverlay(int width, int height)
+    {
+        if (DrawOverlay == null) return;
+        try { DrawOverlay(width, height); }
+        catch (Exception e)
+        {
+            // Every frame would repeat it; the first few say enough.
+            if (overlayErrors++ < 3) Log.Exception(e, "Drawing the overlay");
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
 }

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Input;
+using Riruzar.Engine.Rendering;
+
+namespace Riruzar.Engine.Host;
+
+public static partial class GameHost
+{
+    static double lastLoopSeconds;
+
+    static int RunWindow(HostOptions o, GameSetup setup, string data)
+    {
+        Runtime.Reset();
+        Input.Input.Reset();
+        Log.ResetCounts();
+        var clock = Stopwatch.StartNew();
+        Runtime.Clock = () => (float)clock.Elapsed.TotalSeconds;
+
+        if (!DisplayProbe.Available(out string reason))
+        {
+            Console.Error.WriteLine($"riruzar: cannot open a window: {reason}. Use --headless to run without one.");
+            return 1;
+        }
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, setup.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("riruzar: cannot open a window (no display?). Use --headless to run without one.");
+            return 1;
+        }
+        RenderTexture2D capture = default;
+        try
+        {
+            // Escape belongs to the game's menu, and we pace frames ourselves to measure the work apart from the wait.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            Raylib.SetWindowMinSize(320, 240);
+            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (!Renderer.Initialise()) return 1;
+
+            var input = new RaylibInput();
+            // raylib takes its own screenshot into the working directory when its frame end sees F12 go down;
+            // polling just before the present leaves it (almost) never seeing a fresh press.
+            Renderer.BeforePresent = input.Poll;
+            input.Read();
+            Input.Input.BeginFrame(input.Snapshot);
+            if (Prepare(o, setup, data, out string scene) is int code) return code;
+            Scenes.Load(scene);
+
+            int frames = RunFrames(o, data, input, ref capture);
+            Application.RaiseQuitting();
+            double wall = lastLoopSeconds;
+            if (o.Screenshot != null && capture.Id != 0 && !Screenshot.Save(capture, o.Screenshot)) return 1;
+            WriteReport(o, scene, frames, wall);
+            return 0;
+        }
+        finally
+        {
+            if (capture.Id != 0) Raylib.UnloadRenderTexture(capture);
+            Renderer.Shutdown();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int RunFrames(HostOptions o, string data, RaylibInput input, ref RenderTexture2D capture)
+    {
+        BeginStats();
+        var loop = Stopwatch.StartNew();
+        double previous = 0;
+        bool focused = Raylib.IsWindowFocused(), minimised = false, restored = false;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !Finished(o, frames))
+        {
+            double start = loop.Elapsed.TotalSeconds;
+            float dt = (float)(start - previous);
+            previous = start;
+            if (Raylib.IsWindowMinimized() != minimised)
+            {
+                minimised = !minimised;
+                restored = !minimised;
+                Application.RaisePauseChanged(minimised);
+            }
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                Application.RaiseFocusChanged(focused);
+            }
+            if (minimised)
+            {
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                continue;
+            }
+            // Time spent minimised is not game time.
+            if (restored) dt = NominalFrameTime();
+            restored = false;
+
+            input.Read();
+            Input.Input.BeginFrame(input.Snapshot);
+            if (Input.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = Input.Input.GetKeyDown(Key.F12);
+
+            Runtime.Simulate(dt);
+            bool capturing = o.Screenshot != null || screenshotKey;
+            if (capturing) FitCapture(ref capture);
+            capturing &= capture.Id != 0;
+            Renderer.Render(capturing ? capture : null);
+            if (screenshotKey && capturing) Screenshot.Save(capture, Screenshot.NextPath(data));
+            Runtime.EndFrame();
+            frames++;
+            double work = loop.Elapsed.TotalSeconds - start;
+            AfterFrame(work * 1000.0, frames);
+            Pace(input, work);
+        }
+        lastLoopSeconds = loop.Elapsed.TotalSeconds;
+        return frames;
+    }
+
+    static float NominalFrameTime() => Application.TargetFrameRate > 0 ? 1f / Application.TargetFrameRate : 1f / 60f;
+
+    /// <summary>Waits out the rest of the frame at the target rate, then polls again so input is fresh.</summary>
+    static void Pace(RaylibInput input, double workSeconds)
+    {
+        if (Application.TargetFrameRate <= 0) return;
+        double remaining = 1.0 / Application.TargetFrameRate - workSeconds;
+        if (remaining <= 0.0005) return;
+        Raylib.WaitTime(remaining);
+        input.Poll();
+    }
+
+    /// <summary>Keeps the capture texture at the window's render size.</summary>
+    static void FitCapture(ref RenderTexture2D capture)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (capture.Id != 0 && capture.Texture.Width == w && capture.Texture.Height == h) return;
+        if (capture.Id != 0) Raylib.UnloadRenderTexture(capture);
+        capture = Raylib.LoadRenderTexture(w, h);
+        if (Raylib.IsRenderTextureValid(capture)) return;
+        Log.Error($"Could not make a {w}x{h} render texture for screenshots.");
+        capture = default;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Storage;
+
+namespace Riruzar.Engine.Host;
+
+/// <summary>
+/// Runs the game: parses the command line, prepares the data directory and the log, lets the game register its
+/// scenes, then drives frames headless (fixed 1/60 s through <see cref="Simulation"/>) or in a window until the
+/// window closes, <see cref="Application.Quit"/> is asked, or --frames/--seconds are reached. Exit codes: 0 done,
+/// 1 an error (message on stderr), 2 a bad option (the message names it).
+/// </summary>
+public static partial class GameHost
+{
+    /// <summary>Headless runs without a limit stop after this much simulated time.</summary>
+    public const float HeadlessTimeLimit = 600f;
+
+    const int WarmupFrames = 120;
+    const int ShortWarmupFrames = 10;
+
+    static readonly FrameStats stats = new();
+    static long allocatedAtWarmup, allocatedAtShortWarmup;
+    static double startupSeconds;
+
+    /// <summary>The options of the current run (null before <see cref="Run"/>).</summary>
+    public static HostOptions? Options { get; private set; }
+
+    public static int Run(string[] args, GameSetup setup)
+    {
+        HostOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"riruzar: {e.Message}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        LogSinks? sinks = null;
+        try
+        {
+            Options = options;
+            string data = DataDirectory.Resolve(options.DataDir);
+            sinks = new LogSinks(data);
+            RunReport.Clear();
+            Scenes.ClearRegistry();
+            return options.Headless ? RunHeadless(options, setup, data) : RunWindow(options, setup, data);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"riruzar: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(e.StackTrace);
+            return 1;
+        }
+        finally
+        {
+            sinks?.Dispose();
+        }
+    }
+
+    /// <summary>Registers the game and checks the start scene; returns an exit code, or null to go on.</summary>
+    static int? Prepare(HostOptions options, GameSetup setup, string data, out string scene)
+    {
+        Application.DataDirectory = data;
+        Application.IsHeadless = options.Headless;
+        setup.Register?.Invoke(options);
+        scene = options.Scene ?? setup.DefaultScene;
+        if (Scenes.IsRegistered(scene)) return null;
+        string known = string.Join(", ", Scenes.Names);
+        if (options.Scene != null)
+        {
+            Console.Error.WriteLine($"riruzar: --scene: unknown scene '{scene}' (known: {(known.Length > 0 ? known : "none")})");
+            return 2;
+        }
+        Log.Error($"The default scene '{scene}' is not registered (known: {(known.Length > 0 ? known : "none")}).");
+        return 1;
+    }
+
+    static void BeginStats()
+    {
+        stats.Clear();
+        allocatedAtWarmup = allocatedAtShortWarmup = -1;
+        startupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
+
+    /// <summary>Called after each frame with its work time and the number of frames done.</summary>
+    static void AfterFrame(double frameMs, int frames)
+    {
+        stats.Record(frameMs);
+        if (frames == ShortWarmupFrames) allocatedAtShortWarmup = GC.GetAllocatedBytesForCurrentThread();
+        if (frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>True once a limit from the command line is reached or the game asked to quit.</summary>
+    static bool Finished(HostOptions o, int frames)
+    {
+        if (Application.QuitRequested) return true;
+        if (o.Frames is int n && frames >= n) return true;
+        if (o.Seconds is float s && Time.GameTime >= s - 1e-4f) return true;
+        return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTime >= HeadlessTimeLimit;
+    }
+
+    static void WriteReport(HostOptions o, string scene, int frames, double wallSeconds)
+    {
+        if (o.Report == null) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        double? perFrame = null;
+        if (allocatedAtWarmup >= 0 && frames > WarmupFrames) perFrame = (double)(now - allocatedAtWarmup) / (frames - WarmupFrames);
+        else if (allocatedAtShortWarmup >= 0 && frames > ShortWarmupFrames) perFrame = (double)(now - allocatedAtShortWarmup) / (frames - ShortWarmupFrames);
+        var fields = new List<KeyValuePair<string, object?>>
+        {
+            new("frames", frames),
+            new("gameSeconds", System.Math.Round(Time.GameTime, 4)),
+            new("wallSeconds", System.Math.Round(wallSeconds, 4)),
+            new("startupSeconds", System.Math.Round(startupSeconds, 4)),
+            new("scene", Scenes.ActiveName.Length > 0 ? Scenes.ActiveName : scene),
+            new("errors", Log.ErrorCount),
+            new("frameMsP50", System.Math.Round(stats.Percentile(0.5), 3)),
+            new("frameMsP99", System.Math.Round(stats.Percentile(0.99), 3)),
+            new("allocatedBytesPerFrame", perFrame is double b ? System.Math.Round(b, 1) : null),
+        };
+        RunReport.Write(o.Report, fields);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Riruzar.Engine.Core;
+
+namespace Riruzar.Engine.Host;
+
+/// <summary>Sends raylib's own log lines into ours at the matching level.</summary>
+internal static unsafe class RaylibLog
+{
+    public static void Install()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&OnLog);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            switch ((TraceLogLevel)level)
+            {
+                case TraceLogLevel.Error or TraceLogLevel.Fatal: Log.Error(message); break;
+                case TraceLogLevel.Warning: Log.Warning(message); break;
+                default: Log.Message(message); break;
+            }
+        }
+        catch (Exception)
+        {
+            // An exception must never cross back into native code.
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Riruzar.Engine.Input;
+
+/// <summary>
+/// Reads raylib's devices into an <see cref="InputSnapshot"/> once per frame: keys by our <see cref="Key"/> names,
+/// the mouse with y flipped to the bottom-left origin, gamepad 0 with sticks y-up and triggers 0 to 1.
+/// </summary>
+internal sealed class RaylibInput
+{
+    static readonly KeyboardKey[] keyCodes = BuildKeyCodes();
+
+    static readonly Raylib_cs.GamepadButton[] buttonCodes =
+    [
+        Raylib_cs.GamepadButton.RightFaceDown, Raylib_cs.GamepadButton.RightFaceRight,
+        Raylib_cs.GamepadButton.RightFaceLeft, Raylib_cs.GamepadButton.RightFaceUp,
+        Raylib_cs.GamepadButton.LeftTrigger1, Raylib_cs.GamepadButton.RightTrigger1,
+        Raylib_cs.GamepadButton.MiddleLeft, Raylib_cs.GamepadButton.MiddleRight,
+        Raylib_cs.GamepadButton.LeftFaceUp, Raylib_cs.GamepadButton.LeftFaceDown,
+        Raylib_cs.GamepadButton.LeftFaceLeft, Raylib_cs.GamepadButton.LeftFaceRight,
+    ];
+
+    float carriedWheel;
+
+    public InputSnapshot Snapshot { get; } = new();
+
+    /// <summary>Polls events outside raylib's own frame end, keeping the wheel movement that polling again would forget.</summary>
+    public void Poll()
+    {
+        carriedWheel += Raylib.GetMouseWheelMove();
+        Raylib.PollInputEvents();
+    }
+
+    public void Read()
+    {
+        var s = Snapshot;
+        for (int i = 1; i < keyCodes.Length; i++) s.Keys[i] = keyCodes[i] != KeyboardKey.Null && Raylib.IsKeyDown(keyCodes[i]);
+        s.ScreenWidth = Raylib.GetRenderWidth();
+        s.ScreenHeight = Raylib.GetRenderHeight();
+        Vector2 mouse = Raylib.GetMousePosition();
+        s.MousePosition = new Vector2(mouse.X, s.ScreenHeight - mouse.Y);
+        s.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        s.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        s.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        s.MouseWheel = carriedWheel + Raylib.GetMouseWheelMove();
+        carriedWheel = 0f;
+        s.MousePresent = true;
+        s.Focused = Raylib.IsWindowFocused();
+        s.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        s.TouchCount = 0;
+        ReadGamepad(s);
+    }
+
+    static void ReadGamepad(InputSnapshot s)
+    {
+        s.GamepadPresent = Raylib.IsGamepadAvailable(0);
+        if (!s.GamepadPresent)
+        {
+            Array.Clear(s.GamepadButtons);
+            Array.Clear(s.GamepadAxes);
+            return;
+        }
+        for (int i = 0; i < buttonCodes.Length; i++) s.GamepadButtons[i] = Raylib.IsGamepadButtonDown(0, buttonCodes[i]);
+        s.GamepadAxes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+        s.GamepadAxes[(int)GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+        s.GamepadAxes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
+        s.GamepadAxes[(int)GamepadAxis.RightY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY);
+        s.GamepadAxes[(int)GamepadAxis.LeftTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger));
+        s.GamepadAxes[(int)GamepadAxis.RightTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger));
+    }
+
+    /// <summary>raylib's triggers rest at -1 and read 1 fully pressed.</summary>
+    static float Trigger(float raw) => System.Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+
+    static KeyboardKey[] BuildKeyCodes()
+    {
+        var keys = Enum.GetValues<Key>();
+        var codes = new KeyboardKey[keys.Length];
+        foreach (var key in keys)
+        {
+            string name = key.ToString();
+            if (name.StartsWith("Digit", StringComparison.Ordinal)) codes[(int)key] = KeyboardKey.Zero + (name[5] - '0');
+            else codes[(int)key] = Enum.TryParse<KeyboardKey>(name, out var code) ? code : KeyboardKey.Null;
+        }
+        return codes;
+    }
+}

@@ -1,0 +1,68 @@
+using Riruzar.Engine.Host;
+
+namespace Riruzar.Tests.Engine.Host;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var o = CommandLine.Parse([
+            "--scene", "Level1", "--frames", "120", "--seconds", "2.5", "--data-dir", "/tmp/x",
+            "--screenshot", "shot.png", "--window", "800x600", "--fullscreen", "--autopilot", "--seed", "-7", "--report", "r.json",
+        ]);
+        Assert.Equal("Level1", o.Scene);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen && o.Autopilot && !o.Headless);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("r.json", o.Report);
+    }
+
+    [Fact]
+    public void Defaults_when_nothing_is_given()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seconds);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.False(o.Headless || o.Help || o.Autopilot);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("stray", "stray")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--scene --headless", "--scene")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--frames 1.5", "--frames")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seconds abc", "--seconds")]
+    [InlineData("--window 800", "--window")]
+    [InlineData("--window 800x", "--window")]
+    [InlineData("--window 10x10", "--window")]
+    [InlineData("--window -800x600", "--window")]
+    [InlineData("--seed x", "--seed")]
+    [InlineData("--report", "--report")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --screenshot a.png", "--screenshot")]
+    public void Bad_options_exit_with_2_and_name_the_option(string line, string option)
+    {
+        string[] args = line.Split(' ');
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Equal(option, e.Option);
+
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try { Assert.Equal(2, GameHost.Run(args, new GameSetup { DefaultScene = "None" })); }
+        finally { Console.SetError(old); }
+        Assert.Contains(option, stderr.ToString());
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using System.Text.Json;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+using Riruzar.Engine.Math;
+using Riruzar.Engine.Rendering;
+using StbImageSharp;
+
+namespace Riruzar.Tests.Engine.Rendering;
+
+public sealed class WindowTests : IDisposable
+{
+    readonly string data = Directory.CreateTempSubdirectory("riruzar-window-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    /// <summary>A lit, shadowed ground and a red box 25 degrees to the right of a camera looking along +z.</summary>
+    static void BuildScene()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 2f, 0f);
+        camera.ClearColor = new Color(0.1f, 0.1f, 0.3f);
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+
+        var ground = new SceneObject("ground").AddComponent<MeshRenderer>();
+        ground.Mesh = MeshBuilder.Ground(200f, 20, (x, z) => 0f, (p, n) => new Color(0.5f, 0.5f, 0.45f));
+
+        var box = new SceneObject("box").AddComponent<MeshRenderer>();
+        box.Mesh = MeshBuilder.Box(new Vector3(2f, 2f, 2f));
+        box.Color = new Color(1f, 0f, 0f);
+        box.Lit = false;
+        box.Transform.Position = new Vector3(0f, 2f, 0f) + Vector3.Transform(new Vector3(0f, 0f, 12f), MathUtil.Euler(0f, 25f, 0f));
+
+        var glass = new SceneObject("glass").AddComponent<MeshRenderer>();
+        glass.Mesh = MeshBuilder.Sphere(1f, 6);
+        glass.Color = new Color(0f, 1f, 0f, 0.4f);
+        glass.Transform.Position = new Vector3(-4f, 1.5f, 10f);
+    }
+
+    [WindowFact]
+    public void Window_run_saves_a_screenshot_with_right_on_the_right()
+    {
+        string png = Path.Combine(data, "shots", "last.png"), report = Path.Combine(data, "report.json");
+        var setup = new GameSetup { DefaultScene = "Window", Register = _ => Scenes.Register("Window", BuildScene) };
+        int code = GameHost.Run(["--data-dir", data, "--frames", "20", "--window", "640x360", "--screenshot", png, "--report", report], setup);
+        Assert.Equal(0, code);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((640, 360), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        long redX = 0, redCount = 0, groundBelow = 0, skyAbove = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                int i = (y * image.Width + x) * 3;
+                byte r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+                colours.Add(r << 16 | g << 8 | b);
+                if (r > 200 && g < 60 && b < 60) { redX += x; redCount++; }
+                if (y > image.Height * 3 / 4 && r > b + 10) groundBelow++;
+                if (y < image.Height / 4 && b > r + 10) skyAbove++;
+            }
+        Assert.True(colours.Count > 20, $"the picture has {colours.Count} colours");
+        Assert.True(redCount > 100, $"the red box shows ({redCount} pixels)");
+        Assert.True(redX / redCount > image.Width / 2, "a +25 degree yaw shows on the right half");
+        // Rows run top to bottom: the warm ground below, the blue clear colour above.
+        Assert.True(groundBelow > image.Width * image.Height / 5, "the ground fills the bottom of the picture");
+        Assert.True(skyAbove > image.Width * image.Height / 5, "the sky fills the top of the picture");
+
+        var r0 = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(20, r0.GetProperty("frames").GetInt32());
+        Assert.Equal(0, r0.GetProperty("errors").GetInt32());
+    }
+}
