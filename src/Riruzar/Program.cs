@@ -4,5 +4,5 @@ return GameHost.Run(args, new GameSetup
 {
     Title = "Riruzar",
     DefaultScene = "TestDrive",
-    Register = _ => { },
+    Register = _ => TestDriveScene.Register(),
 });

@@ -102,7 +102,11 @@ public sealed partial class WheelCollider
 
         float driven = angularVelocity + h * MotorTorque / inertia;
         if (MotorTorque == 0f && MathF.Abs(vLong) < CreepSpeed) driven += (vLong / r - driven) * 0.5f;
-        float slipVelocity = vLong - driven * r;
+        // The brake acts in the same sub-step: a wheel it holds must see its full slip, or a motor weaker than
+        // the brake keeps the car creeping at the one sub-step of spin the motor adds.
+        float brakeSpin = h * MathF.Abs(BrakeTorque) / inertia;
+        float rolling = MathF.Abs(driven) <= brakeSpin ? 0f : driven - MathF.Sign(driven) * brakeSpin;
+        float slipVelocity = vLong - rolling * r;
         float forwardSlip = slipVelocity / (MathF.Abs(vLong) + SlipEpsilon);
         float sidewaysSlip = MathF.Atan(vLat / (MathF.Abs(vLong) + SlipEpsilon));
 

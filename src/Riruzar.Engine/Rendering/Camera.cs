@@ -85,7 +85,7 @@ public sealed class Camera : Component
     public Matrix4x4 ViewMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
 
-    protected internal override void OnEnable() => SceneRegistry.Add(this);
+    protected override void OnEnable() => SceneRegistry.Add(this);
 
-    protected internal override void OnDisable() => SceneRegistry.Remove(this);
+    protected override void OnDisable() => SceneRegistry.Remove(this);
 }

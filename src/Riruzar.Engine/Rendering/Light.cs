@@ -9,7 +9,7 @@ public sealed class Light : Component
     public float Intensity = 1f;
     public bool Shadows = true;
 
-    protected internal override void OnEnable() => SceneRegistry.Add(this);
+    protected override void OnEnable() => SceneRegistry.Add(this);
 
-    protected internal override void OnDisable() => SceneRegistry.Remove(this);
+    protected override void OnDisable() => SceneRegistry.Remove(this);
 }

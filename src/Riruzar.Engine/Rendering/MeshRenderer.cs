@@ -15,7 +15,7 @@ public sealed class MeshRenderer : Component
 
     internal int RegistryIndex = -1;
 
-    protected internal override void OnEnable() => SceneRegistry.Add(this);
+    protected override void OnEnable() => SceneRegistry.Add(this);
 
-    protected internal override void OnDisable() => SceneRegistry.Remove(this);
+    protected override void OnDisable() => SceneRegistry.Remove(this);
 }

@@ -23,7 +23,7 @@ public static unsafe class UiRenderer
         Renderer.DrawOverlay += DrawWindow;
     }
 
-    static void DrawWindow() => Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    static void DrawWindow(int width, int height) => Draw(width, height);
 
     /// <summary>Lays out for and draws into a target of the given pixel size (the window or a render texture).</summary>
     public static void Draw(int pixelWidth, int pixelHeight)

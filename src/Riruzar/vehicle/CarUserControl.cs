@@ -21,9 +21,14 @@ public sealed class CarUserControl : Component
     float steerRight;
     CarController car = null!;
     TouchInputV2? touch;
+    Persistent? persistent;
+    readonly GameSettings fallbackSettings = new();
 
-    /// <summary>The player's smoothing: 0 off (full lock at once), 1 low (1/8 s to full lock), 2 high (1/2 s).</summary>
-    public int SteeringSmooth { get; set; } = 1;
+    /// <summary>
+    /// The player's settings; its smoothing: 0 off (full lock at once), 1 low (1/8 s to full lock), 2 high (1/2 s).
+    /// Read through the saved data each frame, since loading may replace the record; defaults without saved data.
+    /// </summary>
+    public GameSettings Settings => persistent.Exists() ? persistent!.SavedData.Settings : fallbackSettings;
 
     /// <summary>The steering passed to the car in the last physics step (-1 left to 1 right).</summary>
     public float Steering { get; private set; }
@@ -37,11 +42,12 @@ public sealed class CarUserControl : Component
         car = GetComponent<CarController>()
             ?? throw new InvalidOperationException($"Vehicle '{Name}': CarUserControl needs a CarController on the same object.");
         touch = Dependencies.Get<TouchInputV2>(false);
+        persistent = Dependencies.Get<Persistent>(false);
     }
 
     protected override void Update()
     {
-        float step = SteeringSmooth switch
+        float step = Settings.SteeringSmooth switch
         {
             1 => Time.DeltaTime * 8f,
             2 => Time.DeltaTime * 2f,

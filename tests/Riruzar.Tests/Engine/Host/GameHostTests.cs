@@ -14,7 +14,7 @@ public sealed class GameHostTests : IDisposable
     {
         public int Frame;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.FrameCount >= Frame) Application.Quit();
         }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using brix;
+using brix.input;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
+using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
+
+/// <summary>Open rocky ground with the rover on it: for trying and tuning the drive.</summary>
+public static class TestDriveScene
+{
+    public const string Name = "TestDrive";
+    public const int RockCount = 150;
+    const float GroundSize = 400f;
+    const float ClearRadius = 12f;
+    const float RockFieldRadius = 110f;
+
+    static readonly Color GroundColor = Color.FromHex("#B4583A");
+    static readonly Color RockColor = Color.FromHex("#3A2E2C");
+
+    public static void Register() => Scenes.Register(Name, Build);
+
+    static void Build()
+    {
+        var random = new Random(11);
+        new SceneObject("Input").AddComponent<TouchInputV2>();
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(50f, 35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.FromHex("#FFF1DC");
+        light.Intensity = 1.1f;
+
+        var ground = new SceneObject("Ground") { Tag = Tags.Ground };
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.Center = new Vector3(0f, -0.5f, 0f);
+        groundBox.Size = new Vector3(GroundSize, 1f, GroundSize);
+        groundBox.Friction = 0.8f;
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.Mesh = MeshBuilder.Ground(GroundSize, 40, (_, _) => 0f, (centre, _) => Shade(GroundColor, centre));
+        groundRenderer.CastShadows = false;
+
+        var rocks = new SceneObject("Rocks");
+        for (int i = 0; i < RockCount; i++) AddRock(rocks, random);
+
+        var car = Templates.Instantiate(RiruzarCarTemplate.Build());
+        car.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        car.GetComponent<CarController>()!.Topspeed = RiruzarCarTemplate.TopSpeedKph;
+
+        var cameraObject = new SceneObject("MainCamera");
+        cameraObject.AddComponent<Camera>();
+        var follow = cameraObject.AddComponent<TestDriveCamera>();
+        follow.Target = car.Transform;
+        follow.Snap();
+    }
+
+    // A little fixed per-cell variation so the flat ground shows motion.
+    static Color Shade(Color color, Vector3 centre)
+    {
+        uint h = (uint)((int)MathF.Floor(centre.X) * 73856093 ^ (int)MathF.Floor(centre.Z) * 19349663);
+        h ^= h >> 13;
+        h *= 0x5bd1e995;
+        float shade = 0.9f + 0.2f * ((h >> 8) & 0xffff) / 65535f;
+        return new Color(color.R * shade, color.G * shade, color.B * shade);
+    }
+
+    static void AddRock(SceneObject parent, Random random)
+    {
+        float angle = (float)random.NextDouble() * MathF.Tau;
+        float distance = ClearRadius + MathF.Sqrt((float)random.NextDouble()) * (RockFieldRadius - ClearRadius);
+        float size = 0.8f + 2.7f * (float)(random.NextDouble() * random.NextDouble());
+        var rock = new SceneObject("Rock", parent);
+        var rockSize = new Vector3(size, size * (0.5f + 0.4f * (float)random.NextDouble()), size * (0.7f + 0.6f * (float)random.NextDouble()));
+        // Sunk a third into the ground so it reads as bedrock, not a pebble set down.
+        rock.Transform.Position = new Vector3(MathF.Cos(angle) * distance, rockSize.Y * 0.17f, MathF.Sin(angle) * distance);
+        rock.Transform.Rotation = MathUtil.Euler(0f, (float)random.NextDouble() * 360f, 0f);
+        var renderer = rock.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Rock(random.Next(), rockSize, 0.35f, out var points);
+        renderer.Color = RockColor;
+        rock.AddComponent<ConvexCollider>().Points = points;
+    }
+}

@@ -1,0 +1,48 @@
+using brix;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+using Riruzar.Engine.Physics;
+
+namespace Riruzar.Tests.Game.vehicle;
+
+public class CarTemplateTests
+{
+    [Theory]
+    [InlineData("WheelColliders[2]")]
+    [InlineData("WheelMeshes")]
+    [InlineData("WheelContainers[0]")]
+    [InlineData("centerOfMassOffset")]
+    [InlineData("Rigidbody")]
+    public void IncompleteVehicleFailsByName(string broken)
+    {
+        _ = new Simulation();
+        var car = RiruzarCarTemplate.Build();
+        var controller = car.GetComponent<CarController>()!;
+        switch (broken)
+        {
+            case "WheelColliders[2]": controller.WheelColliders[2] = null; break;
+            case "WheelMeshes": controller.WheelMeshes = new SceneObject?[3]; break;
+            case "WheelContainers[0]": controller.WheelContainers[0] = null; break;
+            case "centerOfMassOffset": controller.centerOfMassOffset = null; break;
+            case "Rigidbody": car.GetComponent<Rigidbody>()!.Destroy(); Runtime.Frame(0.02f); break;
+        }
+        var ex = Assert.Throws<InvalidOperationException>(controller.Validate);
+        Assert.Contains("'RiruzarCar'", ex.Message);
+        Assert.Contains(broken.Split('[')[0], ex.Message);
+    }
+
+    [Fact]
+    public void CopiedVehicleKeepsItsOwnWheels()
+    {
+        _ = new Simulation();
+        var template = RiruzarCarTemplate.Build();
+        var copy = Templates.Instantiate(template).GetComponent<CarController>()!;
+        Assert.Equal(0, Log.ErrorCount);
+        for (int i = 0; i < CarController.WheelCount; i++)
+        {
+            Assert.False(copy.WheelColliders[i]!.SceneObject.IsTemplate);
+            Assert.Same(copy.SceneObject, copy.WheelContainers[i]!.Transform.Parent!.SceneObject);
+        }
+        Assert.Same(copy.SceneObject, copy.centerOfMassOffset!.Transform.Parent!.SceneObject);
+    }
+}
