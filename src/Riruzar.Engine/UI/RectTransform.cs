@@ -55,6 +55,13 @@ public sealed class RectTransform : Component
     public RectTransform Stretch(float inset = 0f) =>
         Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2f * inset, -2f * inset));
 
+    /// <summary>Fills the parent with separate insets per side.</summary>
+    public RectTransform Inset(float left, float right, float top, float bottom) =>
+        Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2((left - right) / 2f, (bottom - top) / 2f), new Vector2(-(left + right), -(top + bottom)));
+
+    /// <summary>A fixed size at an anchor point of the parent (the pivot at the same point), offset by <paramref name="position"/>.</summary>
+    public RectTransform At(Vector2 anchor, Vector2 size, Vector2 position = default) => Set(anchor, anchor, anchor, position, size);
+
     /// <summary>Whether a canvas-space point lies inside the laid-out rectangle (rotation and scale included).</summary>
     public bool ContainsCanvasPoint(Vector2 point)
     {

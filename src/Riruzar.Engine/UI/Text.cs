@@ -29,11 +29,18 @@ public sealed class Text : Graphic
     public bool BestFit;
     public float MinFontSize = 12f;
 
+    /// <summary>Letters bob in a wave whose phase is <see cref="EffectTime"/> (radians).</summary>
+    public bool WaveEffect;
+    public float EffectTime;
+
+    /// <summary>Lines below the rectangle's bottom are dropped, so text never spills out of its box.</summary>
+    public bool ClipToRect;
+
     readonly List<TextLine> lines = new();
     string? cachedText;
     Font? cachedFont;
     float cachedSize, cachedWidth, cachedHeight, cachedSpacing;
-    bool cachedWrap, cachedBestFit;
+    bool cachedWrap, cachedBestFit, cachedClip;
     float fittedSize;
     float widest;
 
@@ -80,7 +87,7 @@ public sealed class Text : Graphic
         string text = Content ?? "";
         var font = UsedFont;
         if (ReferenceEquals(text, cachedText) && font == cachedFont && cachedSize == FontSize && cachedWidth == rect.Width
-            && cachedHeight == rect.Height && cachedWrap == Wrap && cachedBestFit == BestFit && cachedSpacing == LineSpacing) return;
+            && cachedHeight == rect.Height && cachedWrap == Wrap && cachedBestFit == BestFit && cachedSpacing == LineSpacing && cachedClip == ClipToRect) return;
         cachedText = text;
         cachedFont = font;
         cachedSize = FontSize;
@@ -89,15 +96,18 @@ public sealed class Text : Graphic
         cachedWrap = Wrap;
         cachedBestFit = BestFit;
         cachedSpacing = LineSpacing;
+        cachedClip = ClipToRect;
         float width = Wrap ? MathF.Max(1f, rect.Width) : 0f;
         fittedSize = FontSize;
         widest = TextLayout.Break(text, font.Metrics, fittedSize, width, lines);
-        if (!BestFit) return;
-        while (fittedSize > MinFontSize && (lines.Count * fittedSize * LineSpacing > rect.Height || widest > rect.Width))
+        while (BestFit && fittedSize > MinFontSize && (lines.Count * fittedSize * LineSpacing > rect.Height || widest > rect.Width))
         {
             fittedSize = MathF.Max(MinFontSize, fittedSize - 1f);
             widest = TextLayout.Break(text, font.Metrics, fittedSize, width, lines);
         }
+        if (!ClipToRect) return;
+        int fit = System.Math.Max(1, (int)MathF.Floor(rect.Height / (fittedSize * LineSpacing) + 0.01f));
+        if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);
     }
 
     /// <summary>The lower-left corner of line <paramref name="index"/>'s baseline box and the line's pen start, in rectangle space.</summary>

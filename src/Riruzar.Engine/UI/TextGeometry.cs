@@ -49,6 +49,7 @@ internal static class TextGeometry
                 {
                     float x0 = pen + quad.X * scale;
                     float top = origin.Y - quad.Y * scale;
+                    if (text.WaveEffect) top += MathF.Sin(text.EffectTime + i * 0.6f) * size * 0.08f;
                     mesh.AddQuad(new Vector2(x0, top - quad.Height * scale), new Vector2(x0 + quad.Width * scale, top),
                         new Vector2(src.X / tw, src.Y / th), new Vector2((src.X + src.Width) / tw, (src.Y + src.Height) / th), color);
                 }

@@ -11,7 +11,7 @@ namespace Riruzar.Engine.UI;
 /// </summary>
 public static unsafe class UiRenderer
 {
-    const int ChunkVertices = 3000;
+    const int ChunkVertices = 3000; // a multiple of 3
     static readonly UiMesh mesh = new();
     static bool hooked;
 
@@ -89,6 +89,8 @@ public static unsafe class UiRenderer
         return sprite.TextureId;
     }
 
+    /// <summary>Sends the mesh as quads (each triangle with its last corner doubled): the batch's native mode keeps the
+    /// texture bound, where switching modes would reset it.</summary>
     static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight)
     {
         var positions = mesh.Positions;
@@ -97,20 +99,27 @@ public static unsafe class UiRenderer
         for (int start = 0; start < positions.Length; start += ChunkVertices)
         {
             int end = System.Math.Min(positions.Length, start + ChunkVertices);
-            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.SetTexture(texture);
-            Rlgl.Begin((int)DrawMode.Triangles);
-            for (int i = start; i < end; i++)
+            for (int i = start; i + 2 < end; i += 3)
             {
-                var c = colors[i];
-                Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
-                Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
-                var p = Vector2.Transform(positions[i], toPixels);
-                Rlgl.Vertex2f(p.X, pixelHeight - p.Y);
+                Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight);
+                Vertex(positions[i + 1], uvs[i + 1], colors[i + 1], toPixels, pixelHeight);
+                Vertex(positions[i + 2], uvs[i + 2], colors[i + 2], toPixels, pixelHeight);
+                Vertex(positions[i + 2], uvs[i + 2], colors[i + 2], toPixels, pixelHeight);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    static void Vertex(Vector2 position, Vector2 uv, Rendering.Color c, Matrix3x2 toPixels, int pixelHeight)
+    {
+        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var p = Vector2.Transform(position, toPixels);
+        Rlgl.Vertex2f(p.X, pixelHeight - p.Y);
     }
 
     static byte Byte(float v) => (byte)(System.Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

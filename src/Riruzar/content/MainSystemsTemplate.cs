@@ -1,0 +1,25 @@
+using Riruzar.Engine.Core;
+
+/// <summary>
+/// The main systems that the global object carries for the whole run. Components are created in the order they
+/// are added here, so a system that others rely on at creation goes first. Adding a system is one line.
+/// </summary>
+public static class MainSystemsTemplate
+{
+    public static SceneObject Build()
+    {
+        var systems = SceneObject.CreateTemplate("MainSystems");
+        systems.AddComponent<SceneLoader>();
+        AddDialogManager(systems);
+        systems.AddComponent<Startup>();
+        return systems;
+    }
+
+    static void AddDialogManager(SceneObject systems)
+    {
+        var manager = systems.AddComponent<GenericDialogManager>();
+        manager.OverlayCanvas = UiKit.Canvas(systems, "OverlayCanvas", sortOrder: 100, tag: "Untagged");
+        manager.DialogPrefab = DialogTemplates.Dialog();
+        manager.LoadingScreenPrefab = DialogTemplates.LoadingScreen();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Rendering;
+using Riruzar.Engine.UI;
+
+/// <summary>The first scene (global object, then on to the drive) and the menu scene.</summary>
+public static class FlowScenes
+{
+    /// <summary>The scene the program starts in.</summary>
+    public const string First = "Init";
+
+    /// <summary>Where the first scene goes on to.</summary>
+    public const string AfterFirst = "TestDrive";
+
+    public static void Register()
+    {
+        Scenes.Register(First, BuildFirst);
+        Scenes.Register(nameof(SceneLoader.SceneName.Menu), BuildMenu);
+    }
+
+    static void BuildFirst()
+    {
+        var global = new SceneObject("GlobalGameObject") { Tag = MainInit.GlobalTag };
+        global.AddComponent<MainInit>().MainSystems = MainSystemsTemplate.Build();
+        new SceneObject("Start").AddComponent<LoadScene>().Scene = AfterFirst;
+    }
+
+    /// <summary>Until the planet menu exists: a title and a button back to the drive.</summary>
+    static void BuildMenu()
+    {
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var canvas = UiKit.Canvas();
+        var bg = UiKit.Image("Bg", canvas, new Color(0.16f, 0.11f, 0.10f));
+        bg.Rect!.Stretch();
+        var title = UiKit.Label("Title", canvas, "Menu", 72f, bold: true);
+        title.Rect!.At(new Vector2(0.5f, 0.5f), new Vector2(800f, 120f), new Vector2(0f, 120f));
+        var drive = UiKit.Button("TestDrive", canvas, "Test drive");
+        drive.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0.5f), new Vector2(360f, 96f), new Vector2(0f, -40f));
+        drive.SceneObject.AddComponent<LoadSceneButton>().SceneName = AfterFirst;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Promises;
+
+/// <summary>A deferred without a meaningful value.</summary>
+public class Deferred : Deferred<object>
+{
+}

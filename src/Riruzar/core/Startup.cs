@@ -1,0 +1,14 @@
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Tween;
+
+/// <summary>Start-up settings: every tween runs on unscaled time, so flights and interface animations go on while paused.</summary>
+public sealed class Startup : Component
+{
+    protected override void OnCreate()
+    {
+        Tweens.Init();
+        Tweens.DefaultIgnoreTimeScale = true;
+    }
+
+    protected override void Start() => Log.Message("Startup");
+}

@@ -1,0 +1,35 @@
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Input;
+
+/// <summary>
+/// Opens the pause menu on Escape (or the gamepad's Start) with the game paused, and restores the time scale
+/// once the menu is gone.
+/// </summary>
+public sealed class GameMenuOpener : Component
+{
+    public SceneObject? GameMenuPrefab;
+
+    SceneObject? menu;
+    float resumeTimeScale = 1f;
+
+    public bool IsOpen => menu.Exists();
+
+    protected override void Update()
+    {
+        if (menu != null && !menu.Exists())
+        {
+            menu = null;
+            Time.TimeScale = resumeTimeScale;
+        }
+        if (menu == null && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))) Open();
+    }
+
+    public void Open()
+    {
+        if (menu.Exists() || GameMenuPrefab == null) return;
+        var canvas = Dependencies.Get<GenericDialogManager>(true)?.Canvas ?? SceneObject.FindWithTag(GenericDialogManager.CanvasTag);
+        menu = Templates.Instantiate(GameMenuPrefab, canvas?.Transform);
+        resumeTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+    }
+}
