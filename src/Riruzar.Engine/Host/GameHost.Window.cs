@@ -18,6 +18,11 @@ public static partial class GameHost
         var clock = Stopwatch.StartNew();
         Runtime.Clock = () => (float)clock.Elapsed.TotalSeconds;
 
+        if (!DisplayProbe.Available(out string reason))
+        {
+            Console.Error.WriteLine($"riruzar: cannot open a window: {reason}. Use --headless to run without one.");
+            return 1;
+        }
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, setup.Title);

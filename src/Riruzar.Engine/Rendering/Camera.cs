@@ -25,7 +25,7 @@ public sealed class Camera : Component
     public static Camera? Main => SceneRegistry.MainCamera();
 
     /// <summary>Width over height of the screen.</summary>
-    public static float Aspect
+    public float Aspect
     {
         get
         {

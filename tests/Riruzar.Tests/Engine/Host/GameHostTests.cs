@@ -87,6 +87,23 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void A_window_without_a_display_fails_with_a_hint()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        Environment.SetEnvironmentVariable("DISPLAY", ":9999");
+        try { Assert.Equal(1, GameHost.Run(["--data-dir", data, "--frames", "1"], Setup())); }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Console.SetError(old);
+        }
+        Assert.Contains("--headless", stderr.ToString());
+    }
+
+    [Fact]
     public void Log_file_keeps_the_previous_run()
     {
         foreach (string run in new[] { "run A", "run B" })

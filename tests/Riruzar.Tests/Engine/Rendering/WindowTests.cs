@@ -36,7 +36,6 @@ public sealed class WindowTests : IDisposable
         glass.Mesh = MeshBuilder.Sphere(1f, 6);
         glass.Color = new Color(0f, 1f, 0f, 0.4f);
         glass.Transform.Position = new Vector3(-4f, 1.5f, 10f);
-        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Yellow);
     }
 
     [WindowFact]
