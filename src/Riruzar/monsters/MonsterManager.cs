@@ -25,6 +25,7 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     float timeUntilNextUpdate = CheckInterval;
     readonly List<BaseMonster> monsters = new();
     bool playerDelivered;
+    PickupManager? pickups;
 
     public IReadOnlyList<BaseMonster> Monsters => monsters;
 
@@ -36,11 +37,17 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     protected override void Start()
     {
         time = 0f;
-        playerDelivered = false;
+        pickups = Dependencies.Get<PickupManager>(true);
+        if (pickups.Exists()) pickups!.OnPickupsUpdate += OnPickupsUpdate;
         MeventDispatcher<Mevent>.Instance.AddListener(this);
+        playerDelivered = false;
     }
 
-    protected override void OnDestroy() => MeventDispatcher<Mevent>.Instance.RemoveListener(this);
+    protected override void OnDestroy()
+    {
+        MeventDispatcher<Mevent>.Instance.RemoveListener(this);
+        if (pickups != null) pickups.OnPickupsUpdate -= OnPickupsUpdate;
+    }
 
     protected override void Update()
     {
@@ -57,10 +64,10 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     }
 
     /// <summary>The pickup count changed: entries waiting for exactly this many collected pickups spawn.</summary>
-    public void OnPickupsUpdate(int pickupsLeft, int totalPickupCount)
+    void OnPickupsUpdate(int pickupsLeft)
     {
-        if (!EnableSpawning) return;
-        int collected = totalPickupCount - pickupsLeft;
+        if (!EnableSpawning || !pickups.Exists()) return;
+        int collected = pickups!.TotalPickupCount - pickupsLeft;
         foreach (var entry in SpawnQueue)
         {
             if (entry.Enabled && entry.SpawnPickupDelay >= 0 && entry.SpawnPickupDelay == collected) Spawn(entry);
