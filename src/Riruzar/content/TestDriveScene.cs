@@ -49,11 +49,7 @@ public static class TestDriveScene
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
         ActionButtons.Add(UiKit.Canvas());
 
-        var cameraObject = new SceneObject("MainCamera");
-        cameraObject.AddComponent<Camera>();
-        var follow = cameraObject.AddComponent<TestDriveCamera>();
-        follow.Target = car.Transform;
-        follow.Snap();
+        ChaseCameraRig.Create();
     }
 
     // A little fixed per-cell variation so the flat ground shows motion.
