@@ -3,6 +3,7 @@ using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
+using Riruzar.Engine.Rendering.Particles;
 
 /// <summary>
 /// The two worms: a surface worm (a toothed head leading a tapering chain of banded segments) and an underground
@@ -16,6 +17,9 @@ public static class WormTemplates
     static readonly Color MouthColor = Color.FromHex("#24101C");
     static readonly Color ToothColor = Color.FromHex("#F2EBD9");
     static readonly Color EyeColor = Color.FromHex("#F5E04A");
+    static readonly Color DustColor = Color.FromHex("#C98A62");
+
+    static readonly AudioPlayer.ID[] HurtSounds = [AudioPlayer.ID.Hurt1, AudioPlayer.ID.Hurt2, AudioPlayer.ID.Hurt3];
 
     // The chain lies along +z; meshes built along y are pitched onto it.
     static readonly Quaternion AlongZ = MathUtil.Euler(90f, 0f, 0f);
@@ -39,6 +43,8 @@ public static class WormTemplates
         AddPart(root, "EyeLeft", MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(-0.75f, 0.75f, 0.8f), Quaternion.Identity);
         AddPart(root, "EyeRight", MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(0.75f, 0.75f, 0.8f), Quaternion.Identity);
 
+        AddHurter(root, 2.2f, 6f);
+        AddDust(root);
         worm.BodyPart = BuildSegment(root);
         return root;
     }
@@ -80,6 +86,7 @@ public static class WormTemplates
         AddPart(body, "EyeLeft", MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(-0.55f, 3.05f, 0.95f), Quaternion.Identity);
         AddPart(body, "EyeRight", MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(0.55f, 3.05f, 0.95f), Quaternion.Identity);
         worm.WormRoot = body;
+        AddHurter(body, 2f, 4f);
 
         var shadow = new SceneObject("ShadowRoot", root);
         var shadowRenderer = AddPart(shadow, "Shadow", MeshBuilder.Cylinder(3f, 0.04f, 20, Color.Black), new Vector3(0f, 0.04f, 0f), Quaternion.Identity);
@@ -88,6 +95,35 @@ public static class WormTemplates
         shadowRenderer.CastShadows = false;
         worm.ShadowRoot = shadow;
         return root;
+    }
+
+    // The overlap test every physics step bites reliably whatever part of the vehicle touches the head.
+    static brix.Hurter AddHurter(SceneObject obj, float radius, float push)
+    {
+        var hurter = obj.AddComponent<brix.Hurter>();
+        hurter.HurtSfxIDs = HurtSounds;
+        hurter.UseCustomCollisionDetection = true;
+        hurter.OverlapRadius = radius;
+        hurter.HitMask = Layers.Mask(Layers.Player);
+        hurter.PushForceStrength = push;
+        return hurter;
+    }
+
+    static void AddDust(SceneObject head)
+    {
+        var dust = new SceneObject("Dust", head);
+        var particles = dust.AddComponent<ParticleSystem>();
+        particles.EmissionRate = 0f;
+        particles.MaxParticles = 96;
+        particles.StartLifetime = new Vector2(1.2f, 2f);
+        particles.StartSize = new Vector2(1.2f, 2.2f);
+        particles.ShapeRadius = 1f;
+        particles.GravityModifier = 0.15f;
+        particles.Drag = 1.5f;
+        particles.StartColor = DustColor;
+        particles.SizeOverLife = [0.6f, 1f, 1.4f];
+        particles.ColorOverLife = [DustColor.WithAlpha(0.8f), DustColor.WithAlpha(0f)];
+        dust.AddComponent<WormTailEmitter>();
     }
 
     static void AddKinematicBody(SceneObject obj)

@@ -89,5 +89,9 @@ public abstract class BaseMonster : Component
         return targetTrans.Exists() ? targetTrans : null;
     }
 
-    static Transform? PlayerPose() => SceneObject.FindWithTag(Tags.Player)?.Transform;
+    static Transform? PlayerPose()
+    {
+        var player = Dependencies.Get<Player>();
+        return player.Exists() ? player!.Transform : null;
+    }
 }

@@ -56,6 +56,7 @@ public sealed partial class Worm1 : BaseMonster
     int attacksSinceDive;
     int commitedAvoid;
     Vector3 headPosition;
+    brix.Hurter? hurter;
     readonly RaycastHit[] hitBuffer = new RaycastHit[5];
 
     internal float CurrentSpeed => currentSpeed;
@@ -83,6 +84,8 @@ public sealed partial class Worm1 : BaseMonster
     protected override void OnSetUp()
     {
         base.OnSetUp();
+        hurter = GetComponent<brix.Hurter>();
+        if (hurter != null) hurter.OnDamageMade += OnDamageMade;
         animTime = 0f;
         lastMoveDir = Vector3.UnitZ;
         bodyParts.Clear();
@@ -117,6 +120,7 @@ public sealed partial class Worm1 : BaseMonster
     protected override void OnDestroy()
     {
         Monsters.Remove(this);
+        if (hurter != null) hurter.OnDamageMade -= OnDamageMade;
         for (int i = 1; i < bodyParts.Count; i++)
         {
             if (bodyParts[i].Exists()) bodyParts[i].SceneObject.Destroy();

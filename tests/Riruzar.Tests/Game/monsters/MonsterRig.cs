@@ -5,20 +5,26 @@ using Riruzar.Engine.Physics;
 
 namespace Riruzar.Tests.Game.monsters;
 
-/// <summary>A fresh runtime with a stand-in target tagged as the player, a monster manager and seeded placements.</summary>
+/// <summary>A fresh runtime with the rover on flat ground as the target, a monster manager and seeded placements.</summary>
 sealed class MonsterRig
 {
     public readonly Simulation Sim = new();
     public readonly SceneObject Target;
     public readonly MonsterManager Manager;
+    public readonly Player Player;
 
     public MonsterRig(Vector3? targetPos = null, int seed = 7, Action? before = null)
     {
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
         BaseMonster.Random = new Random(seed);
-        Target = new SceneObject("Player") { Tag = Tags.Player };
+        var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
+        var box = ground.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        box.Size = new Vector3(2000f, 1f, 2000f);
+        Target = Templates.Instantiate(RiruzarCarTemplate.Build());
         Target.Transform.Position = targetPos ?? new Vector3(0f, 0.5f, 0f);
+        Player = Target.GetComponent<Player>()!;
         before?.Invoke();
         Manager = new SceneObject("MonsterManager").AddComponent<MonsterManager>();
         Sim.Step();
@@ -56,6 +62,13 @@ sealed class MonsterRig
         rock.Transform.Position = centre;
         rock.AddComponent<BoxCollider>().Size = size;
         return rock;
+    }
+
+    /// <summary>Puts the rover somewhere else at rest.</summary>
+    public void MoveTarget(Vector3 position)
+    {
+        Target.Transform.Position = position;
+        Player.Body.Velocity = Vector3.Zero;
     }
 
     public static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
