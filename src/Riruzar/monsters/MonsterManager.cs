@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
 
 /// <summary>
 /// The level's monsters: spawns the schedule by play time (only after the delivery) or by collected pickups, keeps
@@ -26,13 +27,22 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     readonly List<BaseMonster> monsters = new();
     bool playerDelivered;
     PickupManager? pickups;
+    readonly List<brix.Hurter> hurters = new();
 
     public IReadOnlyList<BaseMonster> Monsters => monsters;
 
     /// <summary>How many monsters this manager has spawned.</summary>
     public int SpawnedCount { get; private set; }
 
-    protected override void OnCreate() => Dependencies.Set(this);
+    /// <summary>Damage the spawned monsters' hurters have dealt.</summary>
+    public float DamageDealt { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Dependencies.Set(this);
+        RunReport.Set("monstersSpawned", () => SpawnedCount);
+        RunReport.Set("damageTaken", () => DamageDealt);
+    }
 
     protected override void Start()
     {
@@ -90,6 +100,9 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
             return;
         }
         SpawnedCount++;
+        spawned.GetComponentsInChildren(hurters, true);
+        foreach (var hurter in hurters) hurter.OnDamageMade += (damage, _) => DamageDealt += damage;
+        hurters.Clear();
         monster.SpawnRadius = MonsterSpawnRadius;
         monster.Monsters = monsters;
         monster.Relocate(entry.SpawnPos, entry.OverrideSpawnPos);

@@ -127,10 +127,14 @@ public sealed partial class Worm1 : BaseMonster
         }
     }
 
-    protected override void Update()
+    protected override void Update() => Step(Time.DeltaTime);
+
+    /// <summary>One frame of the worm's own work, for measuring it alone.</summary>
+    internal void StepForTest() => Step(1f / 60f);
+
+    void Step(float dt)
     {
         if (!IsSetUp) return;
-        float dt = Time.DeltaTime;
         age += dt;
         if (IsDiving)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Physics;
@@ -18,6 +19,7 @@ sealed class MonsterRig
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
         BaseMonster.Random = new Random(seed);
+        new SceneObject("Input").AddComponent<TouchInputV2>();
         var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -0.5f, 0f);
