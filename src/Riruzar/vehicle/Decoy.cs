@@ -17,6 +17,7 @@ public sealed class Decoy : Component
     protected override void Start()
     {
         age = 0f;
+        Dependencies.Get<MonsterManager>(true)?.SetNewTarget(Transform);
         if (PulseRing != null)
         {
             PulseRing.Transform.SetParent(Transform.Parent, true);
@@ -30,6 +31,7 @@ public sealed class Decoy : Component
         if (PulseRing.Exists()) PulseRing!.Transform.Position = Transform.Position;
         if (age > LifeTime)
         {
+            Dependencies.Get<MonsterManager>(true)?.ResetTarget();
             SceneObject.Destroy();
             if (PulseRing.Exists()) PulseRing!.Destroy();
         }
