@@ -46,6 +46,7 @@ public static partial class RiruzarCarTemplate
         antenna.Transform.LocalPosition = AntennaBase;
         AddPart(antenna, "Whip", MeshBuilder.Box(new Vector3(0.04f, AntennaLength, 0.04f)), new Vector3(0f, AntennaLength * 0.5f, 0f), TrimColor);
         AddPart(antenna, "Tip", MeshBuilder.Sphere(0.05f, 3), new Vector3(0f, AntennaLength, 0f), SuitColor);
-        AntennaEffect.Attach(antenna);
+        // A short whip on a small car: it sways a few centimetres, not the metre a big vehicle's would.
+        AntennaEffect.Attach(antenna).PosOffsetMax = new Vector3(0.08f, 0.04f, 0.08f);
     }
 }
