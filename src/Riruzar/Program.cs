@@ -4,5 +4,9 @@ return GameHost.Run(args, new GameSetup
 {
     Title = "Riruzar",
     DefaultScene = "TestDrive",
-    Register = _ => TestDriveScene.Register(),
+    Register = _ =>
+    {
+        TestDriveScene.Register();
+        LevelScenes.Register();
+    },
 });
