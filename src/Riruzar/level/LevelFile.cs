@@ -15,7 +15,10 @@ public static class LevelFile
     static readonly string[] rockShapes = ["", "Round", "Flat", "Tall", "Spire"];
     static readonly string[] structureShapes = ["", "Tower", "Dome", "Hut"];
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    /// <summary>Where the level files are: beside the program unless set (tests point it elsewhere).</summary>
+    public static string Folder { get; set; } = DefaultFolder;
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     public static string PathOf(string layout) => Path.Combine(Folder, layout + ".json");
 
