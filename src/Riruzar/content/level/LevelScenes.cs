@@ -88,7 +88,6 @@ public static partial class LevelScenes
         var gameObject = new SceneObject("Game");
         var map = gameObject.AddComponent<VehicleMap>();
         var car = RiruzarCarTemplate.Build();
-        car.GetComponent<CarController>()!.Topspeed = RiruzarCarTemplate.TopSpeedKph;
         // Every selectable vehicle drives the starter rover until the others are built.
         foreach (var type in Enum.GetValues<VehicleType>())
             if (type != VehicleType.None) map.Items.Add(new ObjectMapItem((int)type, car));
