@@ -9,6 +9,7 @@ public static class MainSystemsTemplate
     public static SceneObject Build()
     {
         var systems = SceneObject.CreateTemplate("MainSystems");
+        systems.AddComponent<Persistent>();
         systems.AddComponent<SceneLoader>();
         AddDialogManager(systems);
         systems.AddComponent<Startup>();

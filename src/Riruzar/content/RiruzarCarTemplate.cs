@@ -86,8 +86,15 @@ public static partial class RiruzarCarTemplate
 
         root.AddComponent<CarUserControl>();
         AddPlayer(root);
+        SetLayer(root.Transform, Layers.Player);
         controller.Validate();
         return root;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
     }
 
     static WheelCollider MakeWheel(SceneObject obj)
@@ -95,6 +102,7 @@ public static partial class RiruzarCarTemplate
         var wheel = obj.AddComponent<WheelCollider>();
         wheel.Radius = WheelRadius;
         wheel.WheelMass = 15f;
+        wheel.GroundMask = Layers.DrivableMask;
         wheel.SuspensionDistance = 0.25f;
         // About 2 Hz and half critical damping for a quarter of the body.
         wheel.SuspensionSpring = new JointSpring { Spring = 16000f, Damper = 1300f, TargetPosition = 0.5f };

@@ -10,7 +10,10 @@ public static class TestDriveScene
 {
     public const string Name = "TestDrive";
     public const int RockCount = 150;
-    const float GroundSize = 400f;
+    /// <summary>The drawn ground; fog hides its edge.</summary>
+    const float GroundSize = 1200f;
+    /// <summary>The ground's collider, far wider than anyone drives.</summary>
+    const float GroundColliderSize = 20000f;
     const float ClearRadius = 12f;
     const float RockFieldRadius = 110f;
 
@@ -30,13 +33,13 @@ public static class TestDriveScene
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 1.1f;
 
-        var ground = new SceneObject("Ground") { Tag = Tags.Ground };
+        var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
         var groundBox = ground.AddComponent<BoxCollider>();
         groundBox.Center = new Vector3(0f, -0.5f, 0f);
-        groundBox.Size = new Vector3(GroundSize, 1f, GroundSize);
+        groundBox.Size = new Vector3(GroundColliderSize, 1f, GroundColliderSize);
         groundBox.Friction = 0.8f;
         var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = MeshBuilder.Ground(GroundSize, 40, (_, _) => 0f, (centre, _) => Shade(GroundColor, centre));
+        groundRenderer.Mesh = MeshBuilder.Ground(GroundSize, 120, (_, _) => 0f, (centre, _) => Shade(GroundColor, centre));
         groundRenderer.CastShadows = false;
 
         var rocks = new SceneObject("Rocks");
@@ -46,11 +49,7 @@ public static class TestDriveScene
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
         ActionButtons.Add(UiKit.Canvas());
 
-        var cameraObject = new SceneObject("MainCamera");
-        cameraObject.AddComponent<Camera>();
-        var follow = cameraObject.AddComponent<TestDriveCamera>();
-        follow.Target = car.Transform;
-        follow.Snap();
+        ChaseCameraRig.Create();
     }
 
     // A little fixed per-cell variation so the flat ground shows motion.
@@ -68,7 +67,7 @@ public static class TestDriveScene
         float angle = (float)random.NextDouble() * MathF.Tau;
         float distance = ClearRadius + MathF.Sqrt((float)random.NextDouble()) * (RockFieldRadius - ClearRadius);
         float size = 0.8f + 2.7f * (float)(random.NextDouble() * random.NextDouble());
-        var rock = new SceneObject("Rock", parent);
+        var rock = new SceneObject("Rock", parent) { Layer = Layers.Obstacle };
         var rockSize = new Vector3(size, size * (0.5f + 0.4f * (float)random.NextDouble()), size * (0.7f + 0.6f * (float)random.NextDouble()));
         // Sunk a third into the ground so it reads as bedrock, not a pebble set down.
         rock.Transform.Position = new Vector3(MathF.Cos(angle) * distance, rockSize.Y * 0.17f, MathF.Sin(angle) * distance);
@@ -76,6 +75,8 @@ public static class TestDriveScene
         var renderer = rock.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Rock(random.Next(), rockSize, 0.35f, out var points);
         renderer.Color = RockColor;
-        rock.AddComponent<ConvexCollider>().Points = points;
+        var collider = rock.AddComponent<ConvexCollider>();
+        collider.Points = points;
+        collider.Friction = 0.1f; // slippery, so a rover pressed against a rock slides round it
     }
 }

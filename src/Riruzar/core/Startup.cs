@@ -1,7 +1,8 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Tween;
 
-/// <summary>Start-up settings: every tween runs on unscaled time, so flights and interface animations go on while paused.</summary>
+/// <summary>Start-up settings: every tween runs on unscaled time, so flights and interface animations go on while paused;
+/// the frame rate comes from the saved settings.</summary>
 public sealed class Startup : Component
 {
     protected override void OnCreate()
@@ -10,5 +11,10 @@ public sealed class Startup : Component
         Tweens.DefaultIgnoreTimeScale = true;
     }
 
-    protected override void Start() => Log.Message("Startup");
+    protected override void Start()
+    {
+        var persistent = Dependencies.Get<Persistent>();
+        if (persistent != null) Application.TargetFrameRate = persistent.SavedData.Settings.TargetFrameRate;
+        Log.Message("Startup");
+    }
 }

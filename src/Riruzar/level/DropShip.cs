@@ -4,6 +4,7 @@ using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
 using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering.Particles;
 
 /// <summary>
 /// The ship that carries the vehicle into the level, sets it down at <see cref="SpawnPosRot"/> and later lifts it
@@ -15,7 +16,7 @@ public partial class DropShip : Component
     /// <summary>The vehicle's body; set by whoever spawns the ship.</summary>
     public Rigidbody? Cargo;
     /// <summary>Dust kept on the ground under the ship; optional.</summary>
-    public DustCloud? DustParticles;
+    public ParticleSystem? DustParticles;
     /// <summary>The engine sound.</summary>
     public AudioSource? Audio;
     /// <summary>Seconds for the approach (and the ship's departure with the vehicle).</summary>

@@ -62,10 +62,7 @@ public static partial class LevelScenes
 
         // The monster manager goes here, fed from level.Monsters.
 
-        var cameraObject = new SceneObject("MainCamera");
-        cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<TestDriveCamera>();
-        cameraObject.AddComponent<CameraTargetFinder>();
+        ChaseCameraRig.Create();
 
         DevOverlay.Add();
     }
@@ -91,7 +88,9 @@ public static partial class LevelScenes
         // Every selectable vehicle drives the starter rover until the others are built.
         foreach (var type in Enum.GetValues<VehicleType>())
             if (type != VehicleType.None) map.Items.Add(new ObjectMapItem((int)type, car));
-        gameObject.AddComponent<Game>();
+        var game = gameObject.AddComponent<Game>();
+        game.DropShipPrefab = DropShipTemplate.Create();
+        game.DropArmPrefab = DropArmTemplate.Create();
         gameObject.AddComponent<ScoreManager>();
     }
 

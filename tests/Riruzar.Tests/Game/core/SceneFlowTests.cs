@@ -1,6 +1,8 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Rendering;
+using Riruzar.Engine.Storage;
+using Riruzar.Tests.Engine.Storage;
 
 namespace Riruzar.Tests.Game.core;
 
@@ -19,12 +21,15 @@ public class SceneFlowTests
     sealed class Fixture : IDisposable
     {
         public readonly Simulation Sim = new();
+        public readonly TempDirectory Data = new();
         public readonly PreLoadCounter Counter = new();
         public readonly List<(string Scene, int Frame)> Loads = new();
         readonly Action<string> onLoaded;
 
         public Fixture()
         {
+            Dependencies.Clear();
+            PreferenceStore.Default = new PreferenceStore(Data.Path);
             MeventDispatcher<Mevent>.Instance.Clear();
             MeventDispatcher<Mevent>.Instance.AddListener(Counter);
             FlowScenes.Register();
@@ -42,6 +47,7 @@ public class SceneFlowTests
         {
             Scenes.Loaded -= onLoaded;
             MeventDispatcher<Mevent>.Instance.Clear();
+            Data.Dispose();
         }
     }
 

@@ -1,15 +1,23 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Input;
+using Riruzar.Engine.Storage;
 using Riruzar.Engine.UI;
+using Riruzar.Tests.Engine.Storage;
 
 namespace Riruzar.Tests.Game.ui;
 
-public class DialogTests
+public sealed class DialogTests : IDisposable
 {
-    static (Simulation Sim, GenericDialogManager Manager) Start()
+    readonly TempDirectory data = new();
+
+    public void Dispose() => data.Dispose();
+
+    (Simulation Sim, GenericDialogManager Manager) Start()
     {
         var sim = new Simulation();
+        Dependencies.Clear();
+        PreferenceStore.Default = new PreferenceStore(data.Path);
         var global = new SceneObject("Global");
         global.SurviveSceneChanges();
         Templates.Instantiate(MainSystemsTemplate.Build(), global.Transform);

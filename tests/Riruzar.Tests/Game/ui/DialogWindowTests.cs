@@ -2,18 +2,26 @@ using System.Numerics;
 using Raylib_cs;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
+using Riruzar.Engine.Storage;
 using Riruzar.Engine.UI;
+using Riruzar.Tests.Engine.Storage;
 
 namespace Riruzar.Tests.Game.ui;
 
 /// <summary>Draws a dialog into an off-screen target in a real window (skipped without a display).</summary>
-public class DialogWindowTests
+public sealed class DialogWindowTests : IDisposable
 {
+    readonly TempDirectory data = new();
+
+    public void Dispose() => data.Dispose();
+
     [DisplayFact]
     public void ADialogIsDrawnWithItsTextAndButton()
     {
         const int w = 1280, h = 720;
         var sim = new Simulation();
+        Dependencies.Clear();
+        PreferenceStore.Default = new PreferenceStore(data.Path);
         var global = new SceneObject("Global");
         global.SurviveSceneChanges();
         Templates.Instantiate(MainSystemsTemplate.Build(), global.Transform);

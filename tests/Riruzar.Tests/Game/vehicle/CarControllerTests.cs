@@ -82,6 +82,30 @@ public class CarControllerTests
         Assert.True(Vector3.Dot(Vector3.Normalize(rig.Body.Velocity), direction) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(90f, 5f, true)]
+    [InlineData(90f, -4f, true)]
+    [InlineData(90f, 15f, false)] // a jump of 10 degrees or more only records the new yaw
+    [InlineData(2f, -4f, false)] // so does the wrap from 2 to 358 degrees
+    public void SteeringAssistTurnsTheVelocityWithTheBody(float baseYaw, float yawStep, bool turns)
+    {
+        var rig = new DriveRig(scripted: true);
+        rig.Settle();
+        rig.Driver!.Enabled = false;
+        var car = rig.Controller;
+        rig.Car.Transform.Rotation = MathUtil.Euler(0f, baseYaw, 0f);
+        rig.Body.Velocity = rig.Car.Transform.Forward * 5f;
+        car.Move(0f, 0f, 0f); // records the yaw
+        rig.Car.Transform.Rotation = MathUtil.Euler(0f, baseYaw + yawStep, 0f);
+        var before = rig.Body.Velocity;
+        car.Move(0f, 0f, 0f);
+        float turned = MathUtil.SignedAngle(before, rig.Body.Velocity, Vector3.UnitY);
+        Assert.Equal(turns ? yawStep * car.SteerHelper : 0f, turned, 1);
+
+        car.Move(0f, 0f, 0f); // no further yaw: no further turn
+        Assert.Equal(0f, MathUtil.SignedAngle(before, rig.Body.Velocity, Vector3.UnitY) - turned, 2);
+    }
+
     [Fact]
     public void ZeroTopSpeedStopsEveryStep()
     {

@@ -29,7 +29,7 @@ sealed class DriveRig
     {
         before?.Invoke();
         new SceneObject("Input").AddComponent<TouchInputV2>();
-        var ground = new SceneObject("Ground") { Tag = Tags.Ground };
+        var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -0.5f, 0f);
         box.Size = new Vector3(2000f, 1f, 2000f);
