@@ -12,8 +12,6 @@ using Riruzar.Engine.Rendering;
 /// </summary>
 public static partial class LevelScenes
 {
-    public const float DefaultGroundSize = 400f;
-
     static readonly Color GroundColor = Color.FromHex("#B4583A");
 
     public static void Register()
@@ -40,7 +38,7 @@ public static partial class LevelScenes
     {
         new SceneObject("Input").AddComponent<TouchInputV2>();
         AddSun();
-        float groundSize = level.Tuning.GroundSize ?? DefaultGroundSize;
+        float groundSize = level.Tuning.GroundSize ?? LevelFile.DefaultGroundSize;
         AddGround(groundSize);
 
         new SceneObject("Level").AddComponent<LevelLayout>().Definition = level;

@@ -29,6 +29,7 @@ public sealed class LevelFileTests
         { "\"MonsterSpawnRadius\": 200", "\"MonsterSpawnRadius\": -1", "Tuning.MonsterSpawnRadius" },
         { "\"Spawn\": {", "\"Spawn\": null, \"Unused\": {", "Spawn" },
         { "\"Pickups\": [ {", "\"Pickups\": [ null, {", "Pickups[0]" },
+        { "\"Z\": 60 }", "\"Z\": 260 }", "Zone.Position" },
     };
 
     [Theory]
