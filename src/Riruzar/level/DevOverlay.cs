@@ -35,7 +35,8 @@ public sealed class DevOverlay : Component
 
     protected override void Update()
     {
-        if (!Label.Exists()) return;
+        // Nobody reads it without a window, and each new line is a new string.
+        if (Application.IsHeadless || !Label.Exists()) return;
         int tenths = score.Exists() ? (int)(score!.Score * 10f) : 0;
         int left = pickups.Exists() ? pickups!.PickupsLeft : 0;
         int health = player.Exists() ? (int)MathF.Ceiling(player!.CurrentHealth) : 0;
