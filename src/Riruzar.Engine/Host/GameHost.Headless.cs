@@ -24,8 +24,9 @@ public static partial class GameHost
             frames++;
             AfterFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds, frames);
         }
-        Application.RaiseQuitting();
         double wall = loop.Elapsed.TotalSeconds;
+        EndStats();
+        Application.RaiseQuitting();
         WriteReport(o, scene, frames, wall);
         return 0;
     }

@@ -8,8 +8,6 @@ namespace Riruzar.Engine.Host;
 
 public static partial class GameHost
 {
-    static double lastLoopSeconds;
-
     static int RunWindow(HostOptions o, GameSetup setup, string data)
     {
         Runtime.Reset();
@@ -40,6 +38,7 @@ public static partial class GameHost
             Raylib.SetWindowMinSize(320, 240);
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (!Renderer.Initialise()) return 1;
+            Audio.AudioOutput.Start();
 
             var input = new RaylibInput();
             // raylib takes its own screenshot into the working directory when its frame end sees F12 go down;
@@ -50,22 +49,23 @@ public static partial class GameHost
             if (Prepare(o, setup, data, out string scene) is int code) return code;
             Scenes.Load(scene);
 
-            int frames = RunFrames(o, data, input, ref capture);
+            int frames = RunFrames(o, data, input, ref capture, out double wall);
             Application.RaiseQuitting();
-            double wall = lastLoopSeconds;
-            if (o.Screenshot != null && capture.Id != 0 && !Screenshot.Save(capture, o.Screenshot)) return 1;
+            bool saved = o.Screenshot == null || (capture.Id != 0 && Screenshot.Save(capture, o.Screenshot));
+            if (!saved) Console.Error.WriteLine($"riruzar: --screenshot: no picture was saved to {o.Screenshot}");
             WriteReport(o, scene, frames, wall);
-            return 0;
+            return saved ? 0 : 1;
         }
         finally
         {
             if (capture.Id != 0) Raylib.UnloadRenderTexture(capture);
+            Audio.AudioOutput.Stop();
             Renderer.Shutdown();
             Raylib.CloseWindow();
         }
     }
 
-    static int RunFrames(HostOptions o, string data, RaylibInput input, ref RenderTexture2D capture)
+    static int RunFrames(HostOptions o, string data, RaylibInput input, ref RenderTexture2D capture, out double wallSeconds)
     {
         BeginStats();
         var loop = Stopwatch.StartNew();
@@ -115,7 +115,8 @@ public static partial class GameHost
             AfterFrame(work * 1000.0, frames);
             Pace(input, work);
         }
-        lastLoopSeconds = loop.Elapsed.TotalSeconds;
+        wallSeconds = loop.Elapsed.TotalSeconds;
+        EndStats();
         return frames;
     }
 

@@ -19,7 +19,7 @@ public static partial class GameHost
     const int ShortWarmupFrames = 10;
 
     static readonly FrameStats stats = new();
-    static long allocatedAtWarmup, allocatedAtShortWarmup;
+    static long allocatedAtWarmup, allocatedAtShortWarmup, allocatedAtEnd;
     static double startupSeconds;
 
     /// <summary>The options of the current run (null before <see cref="Run"/>).</summary>
@@ -96,19 +96,23 @@ public static partial class GameHost
         if (frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>Called when the frame loop ends, so work after it (screenshots, the report) is not counted.</summary>
+    static void EndStats() => allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+
     /// <summary>True once a limit from the command line is reached or the game asked to quit.</summary>
     static bool Finished(HostOptions o, int frames)
     {
         if (Application.QuitRequested) return true;
         if (o.Frames is int n && frames >= n) return true;
-        if (o.Seconds is float s && Time.GameTime >= s - 1e-4f) return true;
+        // Half a frame of slack: summed 1/60 s steps fall a hair short of round numbers.
+        if (o.Seconds is float s && Time.GameTime >= s - 0.5f * Simulation.DefaultFrameTime) return true;
         return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTime >= HeadlessTimeLimit;
     }
 
     static void WriteReport(HostOptions o, string scene, int frames, double wallSeconds)
     {
         if (o.Report == null) return;
-        long now = GC.GetAllocatedBytesForCurrentThread();
+        long now = allocatedAtEnd;
         double? perFrame = null;
         if (allocatedAtWarmup >= 0 && frames > WarmupFrames) perFrame = (double)(now - allocatedAtWarmup) / (frames - WarmupFrames);
         else if (allocatedAtShortWarmup >= 0 && frames > ShortWarmupFrames) perFrame = (double)(now - allocatedAtShortWarmup) / (frames - ShortWarmupFrames);

@@ -16,7 +16,7 @@ public static partial class Renderer
 
     static RenderTexture2D shadowTarget;
     static Shader depthShader;
-    static Material depthMaterial;
+    static int depthMvp;
     static Matrix4x4 lightViewProjection;
 
     static bool InitialiseShadows()
@@ -27,8 +27,7 @@ public static partial class Renderer
             Log.Error("The shadow shader did not compile.");
             return false;
         }
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depthShader;
+        depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
 
         // A depth-only framebuffer; BeginTextureMode takes its viewport from the texture size.
         uint id = Rlgl.LoadFramebuffer();
@@ -85,7 +84,8 @@ public static partial class Renderer
 
         Raylib.BeginTextureMode(shadowTarget);
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        Begin3D(view, projection);
+        Matrix4x4 viewProjection = Begin3D(view, projection);
+        Rlgl.EnableShader(depthShader.Id);
         // Back faces cast: the lit front faces then sit in front of the stored depth, which keeps acne away.
         Rlgl.SetCullFace(0);
         foreach (var r in SceneRegistry.Renderers)
@@ -97,8 +97,10 @@ public static partial class Renderer
             Vector3 c = Vector3.Transform(Vector3.Transform(mesh.Center, world), view);
             float radius = mesh.Radius * MaxScale(world);
             if (MathF.Abs(c.X) > half + radius || MathF.Abs(c.Y) > half + radius || c.Z + radius < 0f || c.Z - radius > far) continue;
-            Raylib.DrawMesh(mesh.Gpu, depthMaterial, Matrix4x4.Transpose(world));
+            DrawMesh(mesh, world, viewProjection, depthMvp, -1, -1);
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         End3D();
         Raylib.EndTextureMode();

@@ -15,9 +15,10 @@ public static partial class Renderer
     static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     static readonly List<DrawItem> opaque = new();
     static readonly List<DrawItem> transparent = new();
-    static readonly DrawItemComparer backToFront = new();
+    // Cached delegates: sorting with an IComparer would allocate a delegate on every call.
+    static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<DrawItem> frontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
     static Shader litShader;
-    static Material litMaterial;
     static Locations loc;
     static int overlayErrors;
 
@@ -41,18 +42,13 @@ public static partial class Renderer
         public float Depth;
     }
 
-    sealed class DrawItemComparer : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
-    }
-
     struct Locations
     {
-        public int ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
+        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
-    internal static unsafe bool Initialise()
+    internal static bool Initialise()
     {
         litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         if (!Raylib.IsShaderValid(litShader))
@@ -60,12 +56,11 @@ public static partial class Renderer
             Log.Error("The scene shader did not compile.");
             return false;
         }
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = litShader;
-        // No textures: binding raylib's default one around every draw only costs time.
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         loc = new Locations
         {
+            Mvp = Raylib.GetShaderLocation(litShader, "mvp"),
+            Model = Raylib.GetShaderLocation(litShader, "matModel"),
+            Normal = Raylib.GetShaderLocation(litShader, "matNormal"),
             ObjectColor = Raylib.GetShaderLocation(litShader, "objectColor"),
             Lit = Raylib.GetShaderLocation(litShader, "lit"),
             Receive = Raylib.GetShaderLocation(litShader, "receiveShadows"),
@@ -89,7 +84,6 @@ public static partial class Renderer
         ShutdownParticles();
         if (litShader.Id != 0) Raylib.UnloadShader(litShader);
         litShader = default;
-        DrawOverlay = null;
         BeforePresent = null;
     }
 
@@ -124,32 +118,53 @@ public static partial class Renderer
         Matrix4x4 view = camera.ViewMatrix;
         float aspect = height > 0 ? (float)width / height : 1f;
         Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Math.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
-        Begin3D(view, projection);
+        Matrix4x4 viewProjection = Begin3D(view, projection);
         SetFrameUniforms(camera, sun, shadows);
         Collect(camera, view, aspect);
 
-        foreach (var item in opaque) Draw(item);
+        Rlgl.EnableShader(litShader.Id);
+        // Near things first, so the depth test spares shading what they hide.
+        opaque.Sort(frontToBack);
+        foreach (var item in opaque) Draw(item, viewProjection);
         if (transparent.Count > 0)
         {
             transparent.Sort(backToFront);
             Rlgl.DisableDepthMask();
-            foreach (var item in transparent) Draw(item);
+            foreach (var item in transparent) Draw(item, viewProjection);
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         DrawParticles(camera, view);
         foreach (ref readonly var line in DebugDraw.Lines) Raylib.DrawLine3D(line.From, line.To, GpuMeshes.ToBytes(line.Color));
         End3D();
     }
 
-    static void Draw(in DrawItem item)
+    static unsafe void Draw(in DrawItem item, in Matrix4x4 viewProjection)
     {
         var r = item.Renderer;
         Vector4 color = r.Color.ToVector4();
-        Raylib.SetShaderValue(litShader, loc.ObjectColor, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(litShader, loc.Lit, r.Lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(litShader, loc.Receive, r.ReceiveShadows ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(item.Mesh.Gpu, litMaterial, Matrix4x4.Transpose(item.World));
+        float lit = r.Lit ? 1f : 0f, receive = r.ReceiveShadows ? 1f : 0f;
+        Rlgl.SetUniform(loc.ObjectColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(loc.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(loc.Receive, &receive, (int)ShaderUniformDataType.Float, 1);
+        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
         DrawnObjects++;
+    }
+
+    /// <summary>
+    /// Draws with the current shader, which stays bound across draws (raylib's DrawMesh switches programs and
+    /// textures around every call, which software rasterisers pay dearly for). Matrices go in raylib's layout.
+    /// </summary>
+    static void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc, int normalLoc)
+    {
+        Matrix4x4 model = Matrix4x4.Transpose(world);
+        Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(model, viewProjection));
+        if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, model);
+        // The normal matrix is the inverse transpose of the model matrix; in raylib's layout that is our inverse.
+        if (normalLoc >= 0 && Matrix4x4.Invert(world, out var inverse)) Rlgl.SetUniformMatrix(normalLoc, inverse);
+        Rlgl.EnableVertexArray(mesh.Gpu.VaoId);
+        Rlgl.DrawVertexArray(0, mesh.Gpu.VertexCount);
     }
 
     /// <summary>Sorts this frame's visible renderers into opaque and transparent lists.</summary>
@@ -183,17 +198,22 @@ public static partial class Renderer
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    /// <summary>Like raylib's BeginMode3D with our own matrices; <paramref name="view"/> is left-handed and gets mirrored.</summary>
-    static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>
+    /// Like raylib's BeginMode3D with our own matrices; <paramref name="view"/> is left-handed and gets mirrored.
+    /// Returns view times projection in raylib's layout.
+    /// </summary>
+    static Matrix4x4 Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
+        Matrix4x4 mirrored = Matrix4x4.Transpose(view * mirrorZ);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * mirrorZ));
+        Rlgl.SetMatrixModelView(mirrored);
         Rlgl.EnableDepthTest();
+        return Raymath.MatrixMultiply(mirrored, projection);
     }
 
     static void End3D()

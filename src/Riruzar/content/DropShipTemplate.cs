@@ -19,7 +19,7 @@ public static class DropShipTemplate
     static readonly Color ClampColor = Color.FromHex("#FFD23C");
     static readonly Color FlameColor = new(1f, 0.55f, 0.15f, 0.85f);
     static readonly Color FlameCoreColor = Color.FromHex("#FFF0A0");
-    static readonly Color DustColor = Color.FromHex("#C98A5E");
+    static readonly Color DustColor = Color.FromHex("#F0CFA8");
 
     static AudioClip? engineClip;
 
@@ -132,7 +132,7 @@ public static class DropShipTemplate
         particles.Drag = 1.4f;
         particles.StartColor = DustColor;
         particles.SizeOverLife = [0.5f, 1.3f, 2f, 2.6f];
-        particles.ColorOverLife = [new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.5f), new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0f)];
+        particles.ColorOverLife = [new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.75f), new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0f)];
         var dust = dustObject.AddComponent<DustCloud>();
         dust.Source = root.Transform;
         return particles;

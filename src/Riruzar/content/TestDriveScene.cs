@@ -26,6 +26,9 @@ public static class TestDriveScene
     {
         var random = new Random(11);
         new SceneObject("Input").AddComponent<TouchInputV2>();
+        var canvas = UiKit.Canvas();
+        DialogTemplates.AddGameMenuOpener(canvas);
+        canvas.AddComponent<DevDialogKey>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, 35f, 0f);

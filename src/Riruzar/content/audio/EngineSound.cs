@@ -26,11 +26,17 @@ internal static class EngineSound
 
         var b = Buffer(LoopSeconds);
         for (int i = 0; i < b.Length; i++) b[i] = 2.2f * roar[i];
-        // 55 and 110 Hz: 110 and 220 whole cycles in two seconds.
-        AddTone(b, 0f, LoopSeconds, _ => 55f, _ => 0.35f);
-        AddTone(b, 0f, LoopSeconds, _ => 110f, _ => 0.18f);
-        // The whine wavers at 2 Hz: four whole cycles, so its phase meets itself at the seam.
-        AddTone(b, 0f, LoopSeconds, t => 640f + 6f * MathF.Sin(2f * MathF.PI * 2f * t), _ => 0.05f);
+        // Phases from the sample index in double precision: summed in floats they drift and the seam clicks.
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Rate;
+            // 55 and 110 Hz: 110 and 220 whole cycles in two seconds.
+            double hum = 0.35 * System.Math.Sin(2.0 * System.Math.PI * 55.0 * t) + 0.18 * System.Math.Sin(2.0 * System.Math.PI * 110.0 * t);
+            // The whine wavers by 6 Hz at 2 Hz; both make whole cycles in the loop. Its phase is the integral of
+            // 640 + 6 sin(4 pi t).
+            double whinePhase = 2.0 * System.Math.PI * (640.0 * t + 6.0 / (4.0 * System.Math.PI) * (1.0 - System.Math.Cos(4.0 * System.Math.PI * t)));
+            b[i] += (float)(hum + 0.05 * System.Math.Sin(whinePhase));
+        }
         return Normalise("drop ship engine", b, 0.7f);
     }
 

@@ -57,6 +57,7 @@ public sealed class GameHostTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--seconds", "1" }, 60)]
+    [InlineData(new[] { "--seconds", "20" }, 1200)]
     [InlineData(new[] { "--frames", "7", "--seconds", "10" }, 7)]
     public void Limits_stop_the_run(string[] limits, int frames) =>
         Assert.Equal(frames, Report(limits).GetProperty("frames").GetInt32());

@@ -14,6 +14,18 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
+    /// <summary>Turns its mesh's vertex colours red after a few frames: the renderer must upload the mesh again.</summary>
+    sealed class Repaint : Component
+    {
+        protected override void Update()
+        {
+            if (Time.FrameCount != 10) return;
+            var mesh = SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+            Array.Fill(mesh.Colors, new Color(1f, 0f, 0f));
+            mesh.MarkChanged();
+        }
+    }
+
     /// <summary>A lit, shadowed ground and a red box 25 degrees to the right of a camera looking along +z.</summary>
     static void BuildScene()
     {
@@ -27,9 +39,9 @@ public sealed class WindowTests : IDisposable
         ground.Mesh = MeshBuilder.Ground(200f, 20, (x, z) => 0f, (p, n) => new Color(0.5f, 0.5f, 0.45f));
 
         var box = new SceneObject("box").AddComponent<MeshRenderer>();
-        box.Mesh = MeshBuilder.Box(new Vector3(2f, 2f, 2f));
-        box.Color = new Color(1f, 0f, 0f);
+        box.Mesh = MeshBuilder.Box(new Vector3(2f, 2f, 2f), new Color(0f, 1f, 0f));
         box.Lit = false;
+        box.SceneObject.AddComponent<Repaint>();
         box.Transform.Position = new Vector3(0f, 2f, 0f) + Vector3.Transform(new Vector3(0f, 0f, 12f), MathUtil.Euler(0f, 25f, 0f));
 
         var glass = new SceneObject("glass").AddComponent<MeshRenderer>();
@@ -43,7 +55,7 @@ public sealed class WindowTests : IDisposable
     {
         string png = Path.Combine(data, "shots", "last.png"), report = Path.Combine(data, "report.json");
         var setup = new GameSetup { DefaultScene = "Window", Register = _ => Scenes.Register("Window", BuildScene) };
-        int code = GameHost.Run(["--data-dir", data, "--frames", "20", "--window", "640x360", "--screenshot", png, "--report", report], setup);
+        int code = GameHost.Run(["--data-dir", data, "--frames", "40", "--window", "640x360", "--screenshot", png, "--report", report], setup);
         Assert.Equal(0, code);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
@@ -61,14 +73,15 @@ public sealed class WindowTests : IDisposable
                 if (y < image.Height / 4 && b > r + 10) skyAbove++;
             }
         Assert.True(colours.Count > 20, $"the picture has {colours.Count} colours");
-        Assert.True(redCount > 100, $"the red box shows ({redCount} pixels)");
+        Assert.True(redCount > 100, $"the box shows, repainted red ({redCount} pixels)");
         Assert.True(redX / redCount > image.Width / 2, "a +25 degree yaw shows on the right half");
         // Rows run top to bottom: the warm ground below, the blue clear colour above.
         Assert.True(groundBelow > image.Width * image.Height / 5, "the ground fills the bottom of the picture");
         Assert.True(skyAbove > image.Width * image.Height / 5, "the sky fills the top of the picture");
 
         var r0 = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
-        Assert.Equal(20, r0.GetProperty("frames").GetInt32());
+        Assert.Equal(40, r0.GetProperty("frames").GetInt32());
         Assert.Equal(0, r0.GetProperty("errors").GetInt32());
+        Assert.Equal(0.0, r0.GetProperty("allocatedBytesPerFrame").GetDouble());
     }
 }

@@ -52,6 +52,10 @@ public class DropShipTests
         rig.Sim.StepSeconds(rig.Ship.AnimDurationOut + 1f);
         Assert.Single(rig.Delivered);
         Assert.False(rig.Ship.SceneObject.ActiveSelf);
+        // It left along the spawn heading turned 25 degrees right: onward for the ship, back the way it came for the arm.
+        var across = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, DropShipRig.SpawnYaw + 25f, 0f));
+        var exit = DropShipRig.SpawnPosition + across * (kind == "ship" ? 100f : -100f) + Vector3.UnitY * 5f;
+        Assert.True(Vector3.Distance(exit, rig.Ship.Transform.Position) < 1e-2f, $"left to {rig.Ship.Transform.Position}, expected {exit}");
         var rest = rig.Cargo.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(rest.X, 0f, rest.Z), new Vector3(DropShipRig.SpawnPosition.X, 0f, DropShipRig.SpawnPosition.Z)) < 0.5f,
             $"the vehicle ended at {rest}");
