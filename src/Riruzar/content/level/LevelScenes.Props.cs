@@ -8,7 +8,7 @@ using Riruzar.Engine.Rendering;
 public static partial class LevelScenes
 {
     const float PickupRadius = 2.2f;
-    const float TapeCircle = 0.75f;
+    const float TapeCircle = 0.9f;
 
     static readonly Color TapeColor = Color.FromHex("#FFD23C");
     static readonly Color TapeHubColor = Color.FromHex("#FF6B2C");
@@ -36,8 +36,8 @@ public static partial class LevelScenes
         spinner.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         var rotator = spinner.AddComponent<Rotator>();
         rotator.Speed = 120f;
-        var reel = MeshBuilder.Cylinder(0.32f, 0.18f, 10);
-        var hub = MeshBuilder.Cylinder(0.12f, 0.22f, 6);
+        var reel = MeshBuilder.Cylinder(0.45f, 0.22f, 10);
+        var hub = MeshBuilder.Cylinder(0.16f, 0.26f, 6);
         var tapes = new Transform[data.Tapes];
         for (int i = 0; i < tapes.Length; i++)
         {
