@@ -79,6 +79,9 @@ public sealed class Game : Component, IMeventListener<Mevent>
         }
     }
 
+    /// <summary>Hurts the vehicle past any health it has.</summary>
+    public void LevelFailDebug() => Dependencies.Get<Player>()?.Hurt(200f);
+
     /// <summary>Finishes the level as if the vehicle had been lifted out.</summary>
     public void LevelCompleteDebug() => MeventDispatcher<Mevent>.Instance.DispatchMevent(new Mevent(MeventType.LevelComplete));
 }

@@ -11,11 +11,17 @@ public static class LevelFile
 
     public const int MaxTapes = 12;
 
+    /// <summary>Side of the square ground when the file does not set one.</summary>
+    public const float DefaultGroundSize = 400f;
+
     static readonly string[] kinds = ["Rock", "Wall", "Ramp", "Structure"];
     static readonly string[] rockShapes = ["", "Round", "Flat", "Tall", "Spire"];
     static readonly string[] structureShapes = ["", "Tower", "Dome", "Hut"];
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    /// <summary>Where the level files are: beside the program unless set (tests point it elsewhere).</summary>
+    public static string Folder { get; set; } = DefaultFolder;
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     public static string PathOf(string layout) => Path.Combine(Folder, layout + ".json");
 
@@ -96,6 +102,11 @@ public static class LevelFile
 
         var tuning = level.Tuning;
         if (tuning.GroundSize is <= 0f) throw new LevelFileException(file, "Tuning.GroundSize", "must be above 0");
+        // A pickup or zone off the ground could never be reached: the level could not be finished.
+        float half = (tuning.GroundSize ?? DefaultGroundSize) * 0.5f;
+        OnGround(file, level.Spawn.Position, half, "Spawn.Position");
+        for (int i = 0; i < level.Pickups.Count; i++) OnGround(file, level.Pickups[i].Position, half, Item("Pickups", i) + ".Position");
+        OnGround(file, level.Zone.Position, half, "Zone.Position");
         if (tuning.MonsterSpawnRadius is <= 0f) throw new LevelFileException(file, "Tuning.MonsterSpawnRadius", "must be above 0");
         if (tuning.MonsterDifficultyMul is < 0f) throw new LevelFileException(file, "Tuning.MonsterDifficultyMul", "must not be negative");
     }
@@ -104,6 +115,12 @@ public static class LevelFile
 
     static T Required<T>(string file, T? value, string field) where T : class =>
         value ?? throw new LevelFileException(file, field, "is missing (null)");
+
+    static void OnGround(string file, Vector3 p, float half, string field)
+    {
+        if (MathF.Abs(p.X) > half || MathF.Abs(p.Z) > half)
+            throw new LevelFileException(file, field, $"({p.X}, {p.Z}) lies off the ground, which reaches {half} from the centre");
+    }
 
     static void Positive(string file, Vector3 v, string field)
     {

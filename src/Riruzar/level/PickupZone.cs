@@ -44,22 +44,27 @@ public sealed class PickupZone : Component
     {
         if (!enablePickup || !other.SceneObject.CompareTag(Tags.Player)) return;
         enablePickup = false;
-        StartTask(PickupTask(other.SceneObject));
+        StartTask(PickupTask());
     }
 
-    IEnumerator PickupTask(SceneObject vehicle)
+    IEnumerator PickupTask()
     {
         MeventDispatcher<Mevent>.Instance.DispatchMevent(new Mevent(MeventType.PickupZoneActivated));
         Dependencies.Get<AudioPlayer>()?.Play(AudioPlayer.ID.LevelComplete, 0.5f);
         var score = Dependencies.Get<ScoreManager>();
         if (score != null) score.Enabled = false;
 
-        var control = vehicle.GetComponent<CarUserControl>();
+        var player = Dependencies.Get<Player>();
+        var vehicle = player.Exists() ? player!.SceneObject : null;
+        var control = vehicle?.GetComponent<CarUserControl>();
         if (control != null) control.Enabled = false;
-        vehicle.GetComponent<CarController>()?.Move(0f, 0f, 1f);
+        var antiStuck = vehicle?.GetComponent<AntiStuck>();
+        if (antiStuck != null) antiStuck.SteerDirection = 0f;
+        vehicle?.GetComponent<CarController>()?.Move(0f, 0f, 1f);
         yield return Wait.Seconds(0.2f);
 
-        var body = vehicle.GetComponent<Rigidbody>();
+        // Only the horizontal motion is taken away: a vehicle falling onto the zone keeps falling.
+        var body = vehicle?.GetComponent<Rigidbody>();
         if (body.Exists()) body!.Velocity = body.Velocity with { X = 0f, Z = 0f };
         yield return Wait.Seconds(0.5f);
 

@@ -14,8 +14,10 @@ public sealed class PlayerSpawn : Component
 
     protected override void Start()
     {
+        var player = Dependencies.Get<Player>();
         var game = Dependencies.Get<Game>();
-        var body = game?.Vehicle?.GetComponent<Rigidbody>();
+        // The player's own first frame may not have run yet: take the body from its object.
+        var body = player.Exists() ? player!.GetComponent<Rigidbody>() : null;
         if (game == null || body == null) return;
         var ship = game.DropShipPrefab != null ? Templates.Instantiate(game.DropShipPrefab).GetComponent<DropShip>() : null;
         if (ship == null)
