@@ -50,7 +50,7 @@ public static class TestDriveScene
 
         var car = Templates.Instantiate(RiruzarCarTemplate.Build());
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        ActionButtons.Add(UiKit.Canvas());
+        ActionButtons.Add(canvas);
         VehicleEffects.AttachDustTail(car);
 
         ChaseCameraRig.Create();
