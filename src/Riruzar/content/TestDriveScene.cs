@@ -51,7 +51,6 @@ public static class TestDriveScene
         var car = Templates.Instantiate(RiruzarCarTemplate.Build());
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
         ActionButtons.Add(canvas);
-        VehicleEffects.AttachDustTail(car);
 
         ChaseCameraRig.Create();
     }
