@@ -46,6 +46,7 @@ public static partial class GameHost
             input.Read();
             Input.Input.BeginFrame(input.Snapshot);
             if (Prepare(o, setup, data, out string scene) is int code) return code;
+            Audio.AudioOutput.Start();
             Scenes.Load(scene);
 
             int frames = RunFrames(o, data, input, ref capture, out double wall);
@@ -58,6 +59,7 @@ public static partial class GameHost
         finally
         {
             if (capture.Id != 0) Raylib.UnloadRenderTexture(capture);
+            Audio.AudioOutput.Stop();
             Renderer.Shutdown();
             Raylib.CloseWindow();
         }

@@ -6,7 +6,7 @@ namespace Riruzar.Engine.Rendering;
 
 /// <summary>
 /// Draws the scene from <see cref="Camera.Main"/> in a window: a shadow map from the sun, opaque renderers, then
-/// transparent ones back to front, debug lines, then <see cref="DrawOverlay"/>. Only the window host calls it.
+/// transparent ones back to front, particles, debug lines, then <see cref="DrawOverlay"/>. Only the window host calls it.
 /// Our world is left-handed and raylib's right-handed: the view matrix mirrors z, which keeps x right and y up
 /// on screen and leaves counter-clockwise front faces counter-clockwise on screen.
 /// </summary>
@@ -80,6 +80,7 @@ public static partial class Renderer
     {
         GpuMeshes.Clear();
         ShutdownShadows();
+        ShutdownParticles();
         if (litShader.Id != 0) Raylib.UnloadShader(litShader);
         litShader = default;
         BeforePresent = null;
@@ -133,6 +134,7 @@ public static partial class Renderer
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        DrawParticles(camera, view);
         foreach (ref readonly var line in DebugDraw.Lines) Raylib.DrawLine3D(line.From, line.To, GpuMeshes.ToBytes(line.Color));
         End3D();
     }

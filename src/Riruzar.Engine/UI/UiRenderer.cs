@@ -20,10 +20,8 @@ public static unsafe class UiRenderer
     {
         if (hooked) return;
         hooked = true;
-        Renderer.DrawOverlay += DrawWindow;
+        Renderer.DrawOverlay += Draw;
     }
-
-    static void DrawWindow(int width, int height) => Draw(width, height);
 
     /// <summary>Lays out for and draws into a target of the given pixel size (the window or a render texture).</summary>
     public static void Draw(int pixelWidth, int pixelHeight)

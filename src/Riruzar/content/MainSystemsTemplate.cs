@@ -10,7 +10,9 @@ public static class MainSystemsTemplate
     {
         var systems = SceneObject.CreateTemplate("MainSystems");
         systems.AddComponent<Persistent>();
+        systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
+        Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
         systems.AddComponent<Startup>();
         return systems;

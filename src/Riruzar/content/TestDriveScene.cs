@@ -1,5 +1,4 @@
 using System.Numerics;
-using brix;
 using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
@@ -27,6 +26,9 @@ public static class TestDriveScene
     {
         var random = new Random(11);
         new SceneObject("Input").AddComponent<TouchInputV2>();
+        var canvas = UiKit.Canvas();
+        DialogTemplates.AddGameMenuOpener(canvas);
+        canvas.AddComponent<DevDialogKey>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, 35f, 0f);
@@ -48,13 +50,10 @@ public static class TestDriveScene
 
         var car = Templates.Instantiate(RiruzarCarTemplate.Build());
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        car.GetComponent<CarController>()!.Topspeed = RiruzarCarTemplate.TopSpeedKph;
+        ActionButtons.Add(UiKit.Canvas());
+        VehicleEffects.AttachDustTail(car);
 
-        var cameraObject = new SceneObject("MainCamera");
-        cameraObject.AddComponent<Camera>();
-        var follow = cameraObject.AddComponent<TestDriveCamera>();
-        follow.Target = car.Transform;
-        follow.Snap();
+        ChaseCameraRig.Create();
     }
 
     // A little fixed per-cell variation so the flat ground shows motion.

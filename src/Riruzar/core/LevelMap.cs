@@ -32,8 +32,9 @@ public sealed class LevelMap : Component
     /// <summary>Starts loading <paramref name="levelName"/>; the change itself happens frames later.</summary>
     public void LoadLevel(string levelName)
     {
-        // The scene loader with its loading screen is not there yet: load the scene directly.
-        Scenes.Load(levelName);
+        var loader = Dependencies.Get<SceneLoader>();
+        if (loader != null) loader.LoadScene(levelName, true);
+        else Scenes.Load(levelName);
         CurrentLevel = levelName;
     }
 

@@ -9,8 +9,11 @@ public static class FlowScenes
     /// <summary>The scene the program starts in.</summary>
     public const string First = "Init";
 
-    /// <summary>Where the first scene goes on to.</summary>
-    public const string AfterFirst = "TestDrive";
+    /// <summary>The scene the first scene goes on to when none is asked for.</summary>
+    public const string DefaultNext = "TestDrive";
+
+    /// <summary>Where the first scene goes on to (a scene named on the command line, else <see cref="DefaultNext"/>).</summary>
+    public static string AfterFirst { get; set; } = DefaultNext;
 
     public static void Register()
     {

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Riruzar.Engine.Rendering.Particles;
+
+namespace Riruzar.Engine.Rendering;
+
+public static partial class Renderer
+{
+    /// <summary>Quads per batch check: well inside raylib's default batch.</summary>
+    const int ParticleChunk = 1000;
+
+    static readonly List<SystemDepth> particleOrder = new();
+    static readonly SystemDepthComparer particleBackToFront = new();
+    static Texture2D particleTexture;
+
+    struct SystemDepth
+    {
+        public ParticleSystem System;
+        public float Depth;
+    }
+
+    sealed class SystemDepthComparer : IComparer<SystemDepth>
+    {
+        public int Compare(SystemDepth a, SystemDepth b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    /// <summary>
+    /// Camera-facing quads with a soft round sprite, unlit and alpha-blended, after the transparent meshes:
+    /// systems back to front, tested against the scene's depth without writing it.
+    /// </summary>
+    static void DrawParticles(Camera camera, Matrix4x4 view)
+    {
+        particleOrder.Clear();
+        foreach (var s in ParticleRegistry.Systems)
+        {
+            if (s.ParticleCount == 0 || !s.IsActiveAndEnabled) continue;
+            float depth = Vector3.Transform(s.Transform.Position, view).Z;
+            particleOrder.Add(new SystemDepth { System = s, Depth = depth });
+        }
+        if (particleOrder.Count == 0) return;
+        particleOrder.Sort(particleBackToFront);
+        if (particleTexture.Id == 0) particleTexture = SoftDot();
+
+        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var entry in particleOrder) DrawSystem(entry.System, right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void DrawSystem(ParticleSystem s, Vector3 right, Vector3 up)
+    {
+        bool local = s.SimulationSpace == ParticleSpace.Local;
+        Matrix4x4 toWorld = local ? s.Transform.LocalToWorld : Matrix4x4.Identity;
+        float scale = local ? MaxScale(toWorld) : 1f;
+        var particles = s.Particles;
+        for (int start = 0; start < particles.Length; start += ParticleChunk)
+        {
+            int end = System.Math.Min(particles.Length, start + ParticleChunk);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.SetTexture(particleTexture.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = start; i < end; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float age = p.NormalizedAge;
+                Color c = p.Color * s.ColorAt(age);
+                float half = 0.5f * p.Size * s.SizeAt(age) * scale;
+                if (c.A <= 0f || half <= 0f) continue;
+                float turn = p.Rotation * Math.MathUtil.Deg2Rad, cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+                Vector3 r = (right * cos + up * sin) * half, u = (up * cos - right * sin) * half;
+                Vector3 centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var bytes = GpuMeshes.ToBytes(c);
+                Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, bytes.A);
+                Corner(centre - r - u, 0f, 1f);
+                Corner(centre + r - u, 1f, 1f);
+                Corner(centre + r + u, 1f, 0f);
+                Corner(centre - r + u, 0f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A white disc fading out to its rim.</summary>
+    static Texture2D SoftDot()
+    {
+        var image = Raylib.GenImageGradientRadial(32, 32, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    static void ShutdownParticles()
+    {
+        if (particleTexture.Id != 0) Raylib.UnloadTexture(particleTexture);
+        particleTexture = default;
+        particleOrder.Clear();
+    }
+}

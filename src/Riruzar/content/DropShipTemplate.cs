@@ -1,0 +1,151 @@
+using System.Numerics;
+using Riruzar.Engine.Audio;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
+using Riruzar.Engine.Rendering;
+using Riruzar.Engine.Rendering.Particles;
+
+/// <summary>
+/// The drop ship: a chunky white hull with orange bands, rear engine pods and four downward lift jets with
+/// glowing flames, and four clamps that hold the vehicle under its belly. The root is where the vehicle's root
+/// hangs, so carrying is a plain copy of the ship's pose.
+/// </summary>
+public static class DropShipTemplate
+{
+    static readonly Color HullColor = Color.FromHex("#E4E7EA");
+    static readonly Color BandColor = Color.FromHex("#FF7A1A");
+    static readonly Color DarkColor = Color.FromHex("#3A3F4A");
+    static readonly Color GlassColor = Color.FromHex("#1C2B3E");
+    static readonly Color ClampColor = Color.FromHex("#FFD23C");
+    static readonly Color FlameColor = new(1f, 0.55f, 0.15f, 0.85f);
+    static readonly Color FlameCoreColor = Color.FromHex("#FFF0A0");
+    static readonly Color DustColor = Color.FromHex("#F0CFA8");
+
+    static AudioClip? engineClip;
+
+    public static SceneObject Create()
+    {
+        var root = SceneObject.CreateTemplate("DropShip");
+        var ship = root.AddComponent<DropShip>();
+        var audio = root.AddComponent<AudioSource>();
+        audio.Clip = engineClip ??= EngineSound.Create();
+        audio.Loop = true;
+        audio.Volume = 0f;
+        ship.Audio = audio;
+
+        var model = new SceneObject("Model", root);
+        BuildHull(model);
+        var exhausts = new List<Transform>();
+        BuildEngines(model, exhausts);
+        BuildClamps(model);
+
+        var engine = root.AddComponent<DropShipEngine>();
+        engine.Audio = audio;
+        engine.Exhausts = exhausts.ToArray();
+
+        ship.DustParticles = BuildDust(root);
+        return root;
+    }
+
+    static void BuildHull(SceneObject model)
+    {
+        Part(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), HullColor);
+        Part(model, "Spine", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), HullColor);
+        Part(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), HullColor, new Vector3(90f, 0f, 0f));
+        Part(model, "Cockpit", MeshBuilder.Box(new Vector3(1.3f, 0.5f, 1.1f)), new Vector3(0f, 3.0f, 1.9f), GlassColor);
+        Part(model, "BandFront", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, 1.2f), BandColor);
+        Part(model, "BandRear", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, -1.6f), BandColor);
+        Part(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), BandColor);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string s = side < 0 ? "Left" : "Right";
+            Part(model, "Wing" + s, MeshBuilder.Box(new Vector3(2.2f, 0.18f, 2.4f)), new Vector3(side * 2.5f, 2.4f, -0.6f), HullColor);
+            var light = Part(model, "Light" + s, MeshBuilder.Sphere(0.14f, 3), new Vector3(side * 3.65f, 2.45f, 0.5f),
+                side < 0 ? Color.FromHex("#FF3030") : Color.FromHex("#30FF60"));
+            light.GetComponent<MeshRenderer>()!.Lit = false;
+        }
+    }
+
+    static void BuildEngines(SceneObject model, List<Transform> exhausts)
+    {
+        var pod = MeshBuilder.Cylinder(0.55f, 2.6f, 10);
+        var nozzle = MeshBuilder.Cylinder(0.34f, 0.4f, 8);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string s = side < 0 ? "Left" : "Right";
+            Part(model, "Pod" + s, pod, new Vector3(side * 3.3f, 2.4f, -0.8f), DarkColor, new Vector3(90f, 0f, 0f));
+            // A pivot turned so its -y runs out of the back of the pod.
+            exhausts.Add(Flame(model, "Exhaust" + s, new Vector3(side * 3.3f, 2.4f, -2.1f), new Vector3(90f, 0f, 0f), 0.45f, 1.8f));
+            for (int end = -1; end <= 1; end += 2)
+            {
+                var at = new Vector3(side * 1.2f, 1.6f, end * 1.9f);
+                Part(model, "LiftJet" + s + (end < 0 ? "Rear" : "Front"), nozzle, at, DarkColor);
+                exhausts.Add(Flame(model, "LiftFlame" + s + (end < 0 ? "Rear" : "Front"), at - new Vector3(0f, 0.2f, 0f), Vector3.Zero, 0.3f, 1.3f));
+            }
+        }
+    }
+
+    /// <summary>Four struts down the sides of the vehicle, each with a claw under its hull edge.</summary>
+    static void BuildClamps(SceneObject model)
+    {
+        var strut = MeshBuilder.Box(new Vector3(0.14f, 1.45f, 0.22f));
+        var claw = MeshBuilder.Box(new Vector3(0.3f, 0.12f, 0.22f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.75f : 0.75f, z = i < 2 ? 0.35f : -0.35f;
+            Part(model, "Strut" + i, strut, new Vector3(x, 1.03f, z), ClampColor);
+            Part(model, "Claw" + i, claw, new Vector3(x * 0.87f, 0.3f, z), ClampColor);
+        }
+    }
+
+    /// <summary>A flame hanging from a pivot: an orange cone with a bright core, pointing along the pivot's -y.</summary>
+    static Transform Flame(SceneObject parent, string name, Vector3 position, Vector3 euler, float radius, float length)
+    {
+        var pivot = new SceneObject(name, parent);
+        pivot.Transform.LocalPosition = position;
+        pivot.Transform.LocalRotation = MathUtil.Euler(euler);
+        var outer = Part(pivot, "Outer", MeshBuilder.Cone(radius, length, 8), new Vector3(0f, -length * 0.5f, 0f), FlameColor, new Vector3(180f, 0f, 0f));
+        var core = Part(pivot, "Core", MeshBuilder.Cone(radius * 0.55f, length * 0.6f, 6), new Vector3(0f, -length * 0.3f, 0f), FlameCoreColor, new Vector3(180f, 0f, 0f));
+        foreach (var flame in new[] { outer, core })
+        {
+            var r = flame.GetComponent<MeshRenderer>()!;
+            r.Lit = false;
+            r.CastShadows = false;
+        }
+        return pivot.Transform;
+    }
+
+    /// <summary>Sandy puffs rolling out low over the ground and fading as they swell.</summary>
+    static ParticleSystem BuildDust(SceneObject root)
+    {
+        var dustObject = new SceneObject("Dust", root);
+        var particles = dustObject.AddComponent<ParticleSystem>();
+        particles.MaxParticles = 160;
+        particles.EmissionRate = 0f;
+        particles.StartLifetime = new Vector2(1.2f, 2.2f);
+        particles.StartSpeed = new Vector2(5f, 10f);
+        particles.StartSize = new Vector2(1.2f, 2.2f);
+        particles.RotationSpeed = new Vector2(-40f, 40f);
+        // Nearly flat out from under the ship (the emitter's +z points up).
+        particles.SpreadAngle = 82f;
+        particles.ShapeRadius = 1.5f;
+        particles.Drag = 1.4f;
+        particles.StartColor = DustColor;
+        particles.SizeOverLife = [0.5f, 1.3f, 2f, 2.6f];
+        particles.ColorOverLife = [new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.75f), new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0f)];
+        var dust = dustObject.AddComponent<DustCloud>();
+        dust.Source = root.Transform;
+        return particles;
+    }
+
+    static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color, Vector3? euler = null)
+    {
+        var part = new SceneObject(name, parent);
+        part.Transform.LocalPosition = position;
+        if (euler is { } e) part.Transform.LocalRotation = MathUtil.Euler(e);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+        return part;
+    }
+}
