@@ -9,6 +9,7 @@ return GameHost.Run(args, new GameSetup
     {
         FlowScenes.Register();
         TestDriveScene.Register();
+        LevelScenes.Register();
         // A scene asked for on the command line still starts behind the global systems.
         if (options.Scene != null && options.Scene != FlowScenes.First && Scenes.IsRegistered(options.Scene))
         {

@@ -38,7 +38,6 @@ public static partial class GameHost
             Raylib.SetWindowMinSize(320, 240);
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
             if (!Renderer.Initialise()) return 1;
-            Audio.AudioOutput.Start();
 
             var input = new RaylibInput();
             // raylib takes its own screenshot into the working directory when its frame end sees F12 go down;
@@ -47,6 +46,7 @@ public static partial class GameHost
             input.Read();
             Input.Input.BeginFrame(input.Snapshot);
             if (Prepare(o, setup, data, out string scene) is int code) return code;
+            Audio.AudioOutput.Start();
             Scenes.Load(scene);
 
             int frames = RunFrames(o, data, input, ref capture, out double wall);

@@ -21,6 +21,9 @@ internal sealed class RaylibInput
         Raylib_cs.GamepadButton.LeftFaceLeft, Raylib_cs.GamepadButton.LeftFaceRight,
     ];
 
+    // A press and release between two reads (a quick tap, or synthetic input) still counts as down for one frame.
+    readonly bool[] keysPressedSinceRead = new bool[keyCodes.Length];
+    readonly bool[] buttonsPressedSinceRead = new bool[3];
     float carriedWheel;
 
     public InputSnapshot Snapshot { get; } = new();
@@ -30,19 +33,28 @@ internal sealed class RaylibInput
     {
         carriedWheel += Raylib.GetMouseWheelMove();
         Raylib.PollInputEvents();
+        for (int i = 1; i < keyCodes.Length; i++)
+            keysPressedSinceRead[i] |= keyCodes[i] != KeyboardKey.Null && Raylib.IsKeyPressed(keyCodes[i]);
+        for (int b = 0; b < 3; b++) buttonsPressedSinceRead[b] |= Raylib.IsMouseButtonPressed((MouseButton)b);
     }
 
     public void Read()
     {
         var s = Snapshot;
-        for (int i = 1; i < keyCodes.Length; i++) s.Keys[i] = keyCodes[i] != KeyboardKey.Null && Raylib.IsKeyDown(keyCodes[i]);
+        for (int i = 1; i < keyCodes.Length; i++)
+        {
+            s.Keys[i] = keyCodes[i] != KeyboardKey.Null && (Raylib.IsKeyDown(keyCodes[i]) || Raylib.IsKeyPressed(keyCodes[i]) || keysPressedSinceRead[i]);
+            keysPressedSinceRead[i] = false;
+        }
         s.ScreenWidth = Raylib.GetRenderWidth();
         s.ScreenHeight = Raylib.GetRenderHeight();
         Vector2 mouse = Raylib.GetMousePosition();
         s.MousePosition = new Vector2(mouse.X, s.ScreenHeight - mouse.Y);
-        s.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        s.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        s.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        for (int b = 0; b < 3; b++)
+        {
+            s.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b) || Raylib.IsMouseButtonPressed((MouseButton)b) || buttonsPressedSinceRead[b];
+            buttonsPressedSinceRead[b] = false;
+        }
         s.MouseWheel = carriedWheel + Raylib.GetMouseWheelMove();
         carriedWheel = 0f;
         s.MousePresent = true;

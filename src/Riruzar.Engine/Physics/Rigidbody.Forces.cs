@@ -44,7 +44,10 @@ public sealed partial class Rigidbody
     public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) =>
         AddTorque(Transform.TransformDirection(localTorque), mode);
 
-    /// <summary>A force at a world point: the force plus the torque about the centre of mass.</summary>
+    /// <summary>
+    /// A force at a world point: the force plus the torque about the centre of mass. As with <see cref="AddTorque"/>,
+    /// Acceleration and VelocityChange ignore the inertia for the turn as well as the mass for the push.
+    /// </summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         var b = Dynamic();
@@ -56,15 +59,16 @@ public sealed partial class Rigidbody
             case ForceMode.Force:
                 b.PendingForce += force;
                 b.PendingTorque += Vector3.Cross(arm, force);
+                body.SetActivationState(true);
                 break;
-            case ForceMode.Acceleration:
-                b.PendingForce += force * body.Mass;
-                b.PendingTorque += Vector3.Cross(arm, force * body.Mass);
+            case ForceMode.Impulse:
+                body.ApplyImpulse(J(force), J(worldPoint), true);
                 break;
-            case ForceMode.Impulse: body.ApplyImpulse(J(force), J(worldPoint), true); break;
-            case ForceMode.VelocityChange: body.ApplyImpulse(J(force * body.Mass), J(worldPoint), true); break;
+            default:
+                AddForce(force, mode);
+                AddTorque(Vector3.Cross(arm, force), mode);
+                break;
         }
-        body.SetActivationState(true);
     }
 
     PhysicsBody? Dynamic()

@@ -114,7 +114,11 @@ public static partial class JsonMapper
     {
         Expect(ref reader, JsonTokenType.StartArray, typeof(Array));
         var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-        while (Next(ref reader) != JsonTokenType.EndArray) list.Add(ReadValue(ref reader, element));
+        while (Next(ref reader) != JsonTokenType.EndArray)
+        {
+            try { list.Add(ReadValue(ref reader, element)); }
+            catch (JsonException e) { throw AtPath("[" + list.Count.ToString(CultureInfo.InvariantCulture) + "]", e); }
+        }
         return list;
     }
 
@@ -141,8 +145,13 @@ public static partial class JsonMapper
         {
             var member = Find(members, ref reader);
             Next(ref reader);
-            if (member is { Settable: true }) member.SetValue(target, ReadValue(ref reader, member.Type));
-            else reader.Skip();
+            if (member is not { Settable: true })
+            {
+                reader.Skip();
+                continue;
+            }
+            try { member.SetValue(target, ReadValue(ref reader, member.Type)); }
+            catch (JsonException e) { throw AtPath(member.Name, e); }
         }
         return target;
     }
@@ -193,6 +202,19 @@ public static partial class JsonMapper
     {
         if (!reader.Read()) throw new JsonException("the document ends too early");
         return reader.TokenType;
+    }
+
+    /// <summary>Puts the member or element where a value failed in front of the reason: "Pickups[2].Position: ...".</summary>
+    static JsonException AtPath(string step, JsonException inner)
+    {
+        string reason = inner.Message;
+        string path = step;
+        if (inner.Path is { Length: > 0 } innerPath)
+        {
+            reason = reason.Substring(innerPath.Length + 2);
+            path = innerPath[0] == '[' ? step + innerPath : step + "." + innerPath;
+        }
+        return new JsonException(path + ": " + reason, path, null, null, inner.InnerException);
     }
 
     static JsonException Fail(ref Utf8JsonReader reader, string what) =>

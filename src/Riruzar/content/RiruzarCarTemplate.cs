@@ -9,7 +9,7 @@ using Riruzar.Engine.Rendering;
 /// The starter vehicle: a light, low four-wheel-drive rover, quick to top speed and hard to roll.
 /// The root rests about half a metre above the ground.
 /// </summary>
-public static class RiruzarCarTemplate
+public static partial class RiruzarCarTemplate
 {
     /// <summary>The rover's speed limit without boost (the car's speed unit is km/h).</summary>
     public const float TopSpeedKph = 45f;
@@ -46,7 +46,6 @@ public static class RiruzarCarTemplate
         AddPart(root, "Cabin", MeshBuilder.Box(new Vector3(0.9f, 0.35f, 0.9f)), new Vector3(0f, 0.52f, -0.2f), CabinColor);
         AddPart(root, "Bumper", MeshBuilder.Box(new Vector3(1.3f, 0.14f, 0.2f)), new Vector3(0f, 0.05f, 1.12f), TrimColor);
         AddPart(root, "Rack", MeshBuilder.Box(new Vector3(1.1f, 0.08f, 0.5f)), new Vector3(0f, 0.4f, 0.7f), TrimColor);
-        AddPart(root, "Mast", MeshBuilder.Box(new Vector3(0.05f, 0.6f, 0.05f)), new Vector3(0.45f, 0.75f, -0.55f), TrimColor);
 
         // Low centre of mass: the rover leans in turns but does not roll over.
         var centre = new SceneObject("CenterOfMass", root);
@@ -86,6 +85,8 @@ public static class RiruzarCarTemplate
         }
 
         root.AddComponent<CarUserControl>();
+        AddPlayer(root);
+        VehicleEffects.AttachDustTail(root);
         SetLayer(root.Transform, Layers.Player);
         controller.Validate();
         return root;

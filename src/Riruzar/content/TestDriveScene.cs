@@ -1,5 +1,4 @@
 using System.Numerics;
-using brix;
 using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
@@ -51,7 +50,7 @@ public static class TestDriveScene
 
         var car = Templates.Instantiate(RiruzarCarTemplate.Build());
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        car.GetComponent<CarController>()!.Topspeed = RiruzarCarTemplate.TopSpeedKph;
+        ActionButtons.Add(canvas);
 
         ChaseCameraRig.Create();
     }

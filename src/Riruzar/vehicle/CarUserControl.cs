@@ -20,6 +20,7 @@ public sealed class CarUserControl : Component
     float steerLeft;
     float steerRight;
     CarController car = null!;
+    AntiStuck? antiStuck;
     TouchInputV2? touch;
     Persistent? persistent;
     readonly GameSettings fallbackSettings = new();
@@ -41,6 +42,7 @@ public sealed class CarUserControl : Component
         steerLeft = steerRight = 0f;
         car = GetComponent<CarController>()
             ?? throw new InvalidOperationException($"Vehicle '{Name}': CarUserControl needs a CarController on the same object.");
+        antiStuck = GetComponent<AntiStuck>();
         touch = Dependencies.Get<TouchInputV2>(false);
         persistent = Dependencies.Get<Persistent>(false);
     }
@@ -84,5 +86,6 @@ public sealed class CarUserControl : Component
         Steering = steerRight - steerLeft;
         Handbrake = steerLeft > 0f && steerRight > 0f ? BothSidesHandbrake : 0f;
         car.Move(Steering, throttle, Handbrake);
+        if (antiStuck != null) antiStuck.SteerDirection = Steering;
     }
 }

@@ -58,6 +58,7 @@ public sealed partial class ParticleSystem : Component
     float playTime;
     float emitDebt;
     uint random = 1;
+    bool seeded;
 
     static ParticleSystem() => Runtime.Resetting += () => nextSeed = 1;
 
@@ -72,7 +73,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>The live particles, in no particular order; valid until the system next changes.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
-    /// <summary>Starts an emission cycle from the beginning, with its burst.</summary>
+    /// <summary>Starts an emission cycle from the beginning, with its burst (done on the first frame with <see cref="PlayOnAwake"/>).</summary>
     public void Play()
     {
         IsPlaying = true;
@@ -94,20 +95,38 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Emits <paramref name="particleCount"/> particles with the system's start values.</summary>
     public void Emit(int particleCount)
     {
+        EnsurePool();
         for (int i = 0; i < particleCount && count < particles.Length; i++) Spawn(default);
     }
 
     /// <summary>Emits <paramref name="particleCount"/> particles, with the values set in <paramref name="overrides"/>.</summary>
     public void Emit(in EmitParams overrides, int particleCount = 1)
     {
+        EnsurePool();
         for (int i = 0; i < particleCount && count < particles.Length; i++) Spawn(overrides);
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => random = nextSeed++ * 2654435761u;
+
+    // Builders set fields after adding the component, so the pool and seed are settled on first use.
+    void EnsurePool()
     {
-        particles = new Particle[System.Math.Max(0, MaxParticles)];
-        random = Seed != 0 ? Seed : nextSeed++ * 2654435761u;
-        if (random == 0) random = 1;
+        if (!seeded)
+        {
+            seeded = true;
+            if (Seed != 0) random = Seed;
+        }
+        int size = System.Math.Max(0, MaxParticles);
+        if (particles.Length == size) return;
+        var resized = new Particle[size];
+        count = System.Math.Min(count, size);
+        particles.AsSpan(0, count).CopyTo(resized);
+        particles = resized;
+    }
+
+    protected override void Start()
+    {
+        EnsurePool();
         if (PlayOnAwake) Play();
     }
 
@@ -129,7 +148,8 @@ public sealed partial class ParticleSystem : Component
                 IsPlaying = false;
             }
             emitDebt += EmissionRate * System.Math.Max(0f, emitTime);
-            int due = (int)emitDebt;
+            // A hair of slack so float sums such as 20 x 0.5 s give the 10 they mean.
+            int due = (int)(emitDebt + 1e-3f);
             emitDebt -= due;
             Emit(due);
         }

@@ -37,6 +37,8 @@ sealed class DropShipRig : IMeventListener<Mevent>
 
         var car = Templates.Instantiate(RiruzarCarTemplate.Build());
         car.Transform.Position = new Vector3(0f, 1000f, 0f);
+        // With the player state the rover drives off at full speed once released; these tests watch it land.
+        car.GetComponent<global::brix.CarUserControl>()!.Enabled = false;
         Cargo = car.GetComponent<Rigidbody>()!;
 
         var spawn = new SceneObject("PlayerSpawn");

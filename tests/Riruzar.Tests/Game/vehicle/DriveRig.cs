@@ -44,6 +44,8 @@ sealed class DriveRig
         if (scripted)
         {
             UserControl.Enabled = false;
+            // The player state would rewrite the torque multiplier and speed limit these tests set.
+            Car.GetComponent<Player>()!.Enabled = false;
             Driver = Car.AddComponent<ScriptedDriver>();
             Driver.Car = Controller;
         }

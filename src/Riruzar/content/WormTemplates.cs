@@ -1,0 +1,159 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
+using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
+using Riruzar.Engine.Rendering.Particles;
+
+/// <summary>
+/// The two worms: a surface worm (a toothed head leading a tapering chain of banded segments) and an underground
+/// ambusher with the shadow that gives it away. Purple skin so they read against the rust ground and the blue rover.
+/// </summary>
+public static class WormTemplates
+{
+    static readonly Color SkinColor = Color.FromHex("#7E4A8C");
+    static readonly Color BandColor = Color.FromHex("#5C3068");
+    static readonly Color LipColor = Color.FromHex("#C2607A");
+    static readonly Color MouthColor = Color.FromHex("#24101C");
+    static readonly Color ToothColor = Color.FromHex("#F2EBD9");
+    static readonly Color EyeColor = Color.FromHex("#F5E04A");
+    static readonly Color DustColor = Color.FromHex("#C98A62");
+
+    static readonly AudioPlayer.ID[] HurtSounds = [AudioPlayer.ID.Hurt1, AudioPlayer.ID.Hurt2, AudioPlayer.ID.Hurt3];
+
+    // The chain lies along +z; meshes built along y are pitched onto it.
+    static readonly Quaternion AlongZ = MathUtil.Euler(90f, 0f, 0f);
+
+    public static SceneObject BuildWorm1()
+    {
+        var root = SceneObject.CreateTemplate(MonsterTemplates.Worm);
+        root.Layer = Layers.Monster;
+        AddKinematicBody(root);
+        var head = root.AddComponent<SphereCollider>();
+        head.Radius = 1.4f;
+        var worm = root.AddComponent<Worm1>();
+        worm.ObstacleMask = Layers.ObstacleMask;
+        // Quick turns when slow, wide arcs at full speed.
+        worm.TurnSpeedCurve = AnimationCurve.Linear(0f, 1f, 1f, 0.5f);
+
+        AddPart(root, "Head", MeshBuilder.Capsule(1.3f, 3.4f, 14, SkinColor), Vector3.Zero, AlongZ);
+        AddPart(root, "Lip", MeshBuilder.Cylinder(1.1f, 0.35f, 14, LipColor), new Vector3(0f, 0f, 1.45f), AlongZ);
+        AddPart(root, "Mouth", MeshBuilder.Cylinder(0.85f, 0.1f, 14, MouthColor), new Vector3(0f, 0f, 1.66f), AlongZ);
+        AddTeeth(root, 8, 0.7f, new Vector3(0f, 0f, 1.6f), AlongZ);
+        AddPart(root, "EyeLeft", MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(-0.75f, 0.75f, 0.8f), Quaternion.Identity);
+        AddPart(root, "EyeRight", MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(0.75f, 0.75f, 0.8f), Quaternion.Identity);
+
+        AddHurter(root, 2.2f, 6f);
+        AddDust(root);
+        worm.BodyPart = BuildSegment(root);
+        return root;
+    }
+
+    static SceneObject BuildSegment(SceneObject head)
+    {
+        var segment = new SceneObject("BodyPart", head) { Layer = Layers.Monster };
+        segment.SetActive(false);
+        AddKinematicBody(segment);
+        var capsule = segment.AddComponent<CapsuleCollider>();
+        capsule.Direction = 2;
+        capsule.Radius = 1.1f;
+        capsule.Height = 2.8f;
+        AddPart(segment, "Skin", MeshBuilder.Capsule(1.1f, 2.8f, 12, SkinColor), Vector3.Zero, AlongZ);
+        AddPart(segment, "Band", MeshBuilder.Cylinder(1.16f, 0.4f, 12, BandColor), new Vector3(0f, 0f, 0.5f), AlongZ);
+        return segment;
+    }
+
+    public static SceneObject BuildUndergroundWorm()
+    {
+        var root = SceneObject.CreateTemplate(MonsterTemplates.Underground);
+        root.Layer = Layers.Monster;
+        AddKinematicBody(root);
+        var worm = root.AddComponent<UndergroundWorm>();
+        worm.ObstacleMask = Layers.ObstacleMask;
+
+        var body = new SceneObject("WormRoot", root) { Layer = Layers.Monster };
+        body.Transform.LocalPosition = new Vector3(0f, worm.WormYFromTo.X, 0f);
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 1.3f;
+        capsule.Height = 7f;
+        AddPart(body, "Skin", MeshBuilder.Capsule(1.3f, 7f, 14, SkinColor), Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 3; i++)
+            AddPart(body, "Band", MeshBuilder.Cylinder(1.36f, 0.4f, 14, BandColor), new Vector3(0f, -2.4f + i * 1.3f, 0f), Quaternion.Identity);
+        var face = AlongZ;
+        AddPart(body, "Lip", MeshBuilder.Cylinder(0.8f, 0.3f, 12, LipColor), new Vector3(0f, 2.2f, 1.1f), face);
+        AddPart(body, "Mouth", MeshBuilder.Cylinder(0.6f, 0.1f, 12, MouthColor), new Vector3(0f, 2.2f, 1.26f), face);
+        AddTeeth(body, 6, 0.5f, new Vector3(0f, 2.2f, 1.22f), face);
+        AddPart(body, "EyeLeft", MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(-0.55f, 3.05f, 0.95f), Quaternion.Identity);
+        AddPart(body, "EyeRight", MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(0.55f, 3.05f, 0.95f), Quaternion.Identity);
+        worm.WormRoot = body;
+        AddHurter(body, 2f, 4f);
+
+        var shadow = new SceneObject("ShadowRoot", root);
+        var shadowRenderer = AddPart(shadow, "Shadow", MeshBuilder.Cylinder(3f, 0.04f, 20, Color.Black), new Vector3(0f, 0.04f, 0f), Quaternion.Identity);
+        shadowRenderer.Color = new Color(1f, 1f, 1f, 0.5f);
+        shadowRenderer.Lit = false;
+        shadowRenderer.CastShadows = false;
+        worm.ShadowRoot = shadow;
+        return root;
+    }
+
+    // The overlap test every physics step bites reliably whatever part of the vehicle touches the head.
+    static brix.Hurter AddHurter(SceneObject obj, float radius, float push)
+    {
+        var hurter = obj.AddComponent<brix.Hurter>();
+        hurter.HurtSfxIDs = HurtSounds;
+        hurter.UseCustomCollisionDetection = true;
+        hurter.OverlapRadius = radius;
+        hurter.HitMask = Layers.Mask(Layers.Player);
+        hurter.PushForceStrength = push;
+        return hurter;
+    }
+
+    static void AddDust(SceneObject head)
+    {
+        var dust = new SceneObject("Dust", head);
+        var particles = dust.AddComponent<ParticleSystem>();
+        particles.EmissionRate = 0f;
+        particles.MaxParticles = 96;
+        particles.StartLifetime = new Vector2(1.2f, 2f);
+        particles.StartSize = new Vector2(1.2f, 2.2f);
+        particles.ShapeRadius = 1f;
+        particles.GravityModifier = 0.15f;
+        particles.Drag = 1.5f;
+        particles.StartColor = DustColor;
+        particles.SizeOverLife = [0.6f, 1f, 1.4f];
+        particles.ColorOverLife = [DustColor.WithAlpha(0.8f), DustColor.WithAlpha(0f)];
+        dust.AddComponent<WormTailEmitter>();
+    }
+
+    static void AddKinematicBody(SceneObject obj)
+    {
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Mass = 500f;
+    }
+
+    // Teeth around the mouth rim, leaning inward like a lamprey's.
+    static void AddTeeth(SceneObject parent, int count, float ring, Vector3 centre, Quaternion facing)
+    {
+        var tooth = MeshBuilder.Cone(0.13f, 0.5f, 6, ToothColor);
+        for (int i = 0; i < count; i++)
+        {
+            float angle = i * MathF.Tau / count;
+            var rim = new Vector3(MathF.Cos(angle) * ring, 0f, MathF.Sin(angle) * ring);
+            var lean = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(-rim.Z, 0f, rim.X)), -0.5f);
+            AddPart(parent, "Tooth", tooth, centre + Vector3.Transform(rim, facing), facing * lean);
+        }
+    }
+
+    static MeshRenderer AddPart(SceneObject parent, string name, Mesh mesh, Vector3 position, Quaternion rotation)
+    {
+        var part = new SceneObject(name, parent);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalRotation = rotation;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        return renderer;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using brix.animation;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
+using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
+
+public static partial class LevelScenes
+{
+    const float PickupRadius = 2.2f;
+    const float TapeCircle = 0.9f;
+
+    static readonly Color TapeColor = Color.FromHex("#FFD23C");
+    static readonly Color TapeHubColor = Color.FromHex("#FF6B2C");
+    static readonly Color GlowColor = new(1f, 0.86f, 0.25f, 0.4f);
+    static readonly Color BeamColor = new(1f, 0.9f, 0.4f, 0.22f);
+    static readonly Color PadColor = Color.FromHex("#2E3A40");
+    static readonly Color PadRimColor = Color.FromHex("#3CFFB4");
+    static readonly Color ZoneGlowColor = new(0.24f, 1f, 0.7f, 0.3f);
+    static readonly Color ZoneBeamColor = new(0.24f, 1f, 0.7f, 0.18f);
+
+    static void AddPickup(SceneObject parent, LevelDefinition.PickupData data)
+    {
+        var root = new SceneObject("Pickup", parent) { Layer = Layers.Pickup };
+        root.Transform.Position = data.Position;
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = PickupRadius;
+        trigger.Center = new Vector3(0f, 1f, 0f);
+
+        var ring = new SceneObject("GlowRing", root);
+        Part(ring, "Disc", MeshBuilder.Cylinder(PickupRadius, 0.06f, 20), new Vector3(0f, 0.04f, 0f), GlowColor, lit: false);
+        Part(ring, "Beam", MeshBuilder.Cylinder(0.35f, 14f, 8), new Vector3(0f, 7f, 0f), BeamColor, lit: false);
+
+        var spinner = new SceneObject("Tapes", root);
+        spinner.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        var rotator = spinner.AddComponent<Rotator>();
+        rotator.Speed = 120f;
+        var reel = MeshBuilder.Cylinder(0.45f, 0.22f, 10);
+        var hub = MeshBuilder.Cylinder(0.16f, 0.26f, 6);
+        var tapes = new Transform[data.Tapes];
+        for (int i = 0; i < tapes.Length; i++)
+        {
+            float angle = MathF.Tau * i / Math.Max(1, tapes.Length);
+            var tape = new SceneObject("Tape", spinner);
+            tape.Transform.LocalPosition = tapes.Length == 1 ? Vector3.Zero
+                : new Vector3(MathF.Sin(angle) * TapeCircle, 0.15f * (i % 2), MathF.Cos(angle) * TapeCircle);
+            tape.Transform.LocalRotation = MathUtil.Euler(90f, angle * 180f / MathF.PI, 0f);
+            Part(tape, "Reel", reel, Vector3.Zero, TapeColor);
+            Part(tape, "Hub", hub, Vector3.Zero, TapeHubColor);
+            tapes[i] = tape.Transform;
+        }
+
+        var pickup = root.AddComponent<Pickup>();
+        pickup.GlowRing = ring;
+        pickup.TapeRotator = rotator;
+        pickup.Tapes = tapes;
+    }
+
+    static void AddZone(LevelDefinition.ZoneData data)
+    {
+        var root = new SceneObject("PickupZone") { Layer = Layers.Trigger };
+        root.Transform.Position = data.Position;
+        root.Transform.Rotation = MathUtil.Euler(0f, data.Yaw, 0f);
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = data.Size;
+        trigger.Center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
+
+        float radius = MathF.Min(data.Size.X, data.Size.Z) * 0.5f;
+        Part(root, "Pad", MeshBuilder.Cylinder(radius, 0.1f, 24), new Vector3(0f, 0.03f, 0f), PadColor);
+        Part(root, "Rim", MeshBuilder.Cylinder(radius + 0.3f, 0.06f, 24), new Vector3(0f, 0.01f, 0f), PadRimColor);
+
+        var open = new SceneObject("OpenGlow", root);
+        Part(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), ZoneGlowColor, lit: false);
+        Part(open, "Beam", MeshBuilder.Cylinder(radius * 0.35f, 40f, 12), new Vector3(0f, 20f, 0f), ZoneBeamColor, lit: false);
+        root.AddComponent<PickupZone>().PickupEnabledObjects = [open];
+    }
+
+    static void AddObstacle(SceneObject parent, LevelDefinition.ObstacleData data)
+    {
+        var obj = new SceneObject(data.Kind, parent) { Layer = Layers.Obstacle };
+        obj.Transform.Position = data.Position;
+        obj.Transform.Rotation = MathUtil.Euler(data.Rotation);
+        switch (data.Kind)
+        {
+            case "Rock": Obstacles.Rock(obj, data); break;
+            case "Wall": Obstacles.Wall(obj, data.Scale); break;
+            case "Ramp": Obstacles.Ramp(obj, data.Scale); break;
+            default: Obstacles.Structure(obj, data.Shape, data.Scale); break;
+        }
+    }
+
+    internal static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color, bool lit = true)
+    {
+        var part = new SceneObject(name, parent);
+        part.Transform.LocalPosition = position;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+        renderer.Lit = lit;
+        if (color.A < 1f || !lit)
+        {
+            renderer.CastShadows = false;
+            renderer.ReceiveShadows = false;
+        }
+        return renderer;
+    }
+}

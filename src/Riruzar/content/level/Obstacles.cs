@@ -1,0 +1,98 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
+using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
+
+/// <summary>The obstacle kinds of level files: rocks of four shapes, walls, ramps and three structures, each with a collider.</summary>
+static class Obstacles
+{
+    const float RockBase = 2f;
+
+    static readonly Color RockColor = Color.FromHex("#3A2E2C");
+    static readonly Color WallColor = Color.FromHex("#6B5A52");
+    static readonly Color RampColor = Color.FromHex("#8A6F5E");
+    static readonly Color MetalColor = Color.FromHex("#9AA3A8");
+    static readonly Color RoofColor = Color.FromHex("#D9643A");
+
+    public static void Rock(SceneObject obj, LevelDefinition.ObstacleData data)
+    {
+        var shape = data.Shape switch
+        {
+            "Flat" => new Vector3(1.3f, 0.35f, 1.1f),
+            "Tall" => new Vector3(0.8f, 1.6f, 0.8f),
+            "Spire" => new Vector3(0.55f, 2.6f, 0.55f),
+            _ => new Vector3(1f, 0.7f, 0.9f),
+        };
+        var size = shape * RockBase * data.Scale;
+        // Sunk a sixth into the ground so it reads as bedrock, not a pebble set down.
+        obj.Transform.Position += new Vector3(0f, size.Y * 0.17f, 0f);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Rock(data.Seed, size, 0.35f, out var points);
+        renderer.Color = RockColor;
+        obj.AddComponent<ConvexCollider>().Points = points;
+    }
+
+    public static void Wall(SceneObject obj, Vector3 size)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        LevelScenes.Part(obj, "Block", MeshBuilder.Box(size), box.Center, WallColor);
+    }
+
+    /// <summary>A slab rising along +z: scale is width, height reached and run.</summary>
+    public static void Ramp(SceneObject obj, Vector3 scale)
+    {
+        const float thickness = 0.4f;
+        float length = MathF.Sqrt(scale.Y * scale.Y + scale.Z * scale.Z);
+        float pitch = MathF.Atan2(scale.Y, scale.Z) * 180f / MathF.PI;
+        var slab = new SceneObject("Slab", obj) { Layer = Layers.Obstacle };
+        // Negative pitch lifts the far (+z) end; the slab's top face meets the ground at the near end.
+        slab.Transform.LocalRotation = MathUtil.Euler(-pitch, 0f, 0f);
+        slab.Transform.LocalPosition = new Vector3(0f, scale.Y * 0.5f - thickness * 0.5f, 0f);
+        var size = new Vector3(scale.X, thickness, length);
+        slab.AddComponent<BoxCollider>().Size = size;
+        LevelScenes.Part(slab, "Deck", MeshBuilder.Box(size), Vector3.Zero, RampColor);
+    }
+
+    public static void Structure(SceneObject obj, string shape, Vector3 scale)
+    {
+        switch (shape)
+        {
+            case "Dome":
+            {
+                float radius = 4f * scale.X;
+                var sphere = obj.AddComponent<SphereCollider>();
+                sphere.Radius = radius;
+                sphere.Center = new Vector3(0f, -radius * 0.35f, 0f);
+                LevelScenes.Part(obj, "Dome", MeshBuilder.Sphere(radius, 2), sphere.Center, MetalColor);
+                break;
+            }
+            case "Hut":
+            {
+                var size = new Vector3(5f, 3f, 4f) * scale;
+                var box = obj.AddComponent<BoxCollider>();
+                box.Size = size;
+                box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+                LevelScenes.Part(obj, "Walls", MeshBuilder.Box(size), box.Center, MetalColor);
+                LevelScenes.Part(obj, "Roof", MeshBuilder.Box(new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f)),
+                    new Vector3(0f, size.Y + 0.15f, 0f), RoofColor);
+                break;
+            }
+            default:
+            {
+                float radius = 1.5f * scale.X;
+                float height = 12f * scale.Y;
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Radius = radius;
+                capsule.Height = height;
+                capsule.Center = new Vector3(0f, height * 0.5f, 0f);
+                LevelScenes.Part(obj, "Shaft", MeshBuilder.Cylinder(radius, height, 10), capsule.Center, MetalColor);
+                LevelScenes.Part(obj, "Cap", MeshBuilder.Cone(radius * 1.4f, 2.5f * scale.Y, 10),
+                    new Vector3(0f, height + 1.25f * scale.Y, 0f), RoofColor);
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Physics;
+
+/// <summary>
+/// Helps a stuck vehicle: nearly stopped with something right in front for a while, it spins about the vertical in
+/// the direction the player steers; lying on its side or roof with at most one wheel down, it is turned upright.
+/// </summary>
+public sealed class AntiStuck : Component
+{
+    const float MaxSpinRate = 5f;
+    const float TiltedUpY = 0.35f;
+    const float UpsideDownUpY = 0.1f;
+
+    /// <summary>Probe origin, in the vehicle's space.</summary>
+    public Vector3 FrontPos = new(0f, 0f, 1f);
+    /// <summary>Probe length along the vehicle's forward axis.</summary>
+    public float RayDist = 2f;
+    /// <summary>What counts as blocking.</summary>
+    public int RaycastMask = Layers.ObstacleMask | 1 << Layers.Default;
+    /// <summary>Below this speed the vehicle may be stuck.</summary>
+    public float VelocityThreshold = 1f;
+    /// <summary>Blocked seconds before the spin help starts.</summary>
+    public float StuckTimeThreshold = 1f;
+    /// <summary>Yaw-rate change per frame of spin help at full steering, radians per second.</summary>
+    public float TorqueForce = 1.2f;
+    public bool UseCapsuleCast;
+    /// <summary>Half length of the probe capsule, along the vehicle's right axis.</summary>
+    public float CapsuleHeightHalf = 1f;
+    public float CapsuleRadius = 0.75f;
+    /// <summary>Righting strength: x when tilted, y when nearly upside down.</summary>
+    public Vector2 CorrectionForces = new(0.2f, 0.5f);
+    /// <summary>Righting only while the roll and pitch rate is below this, radians per second.</summary>
+    public float CorrectionAngularThreshold = 2.5f;
+
+    float stuckTime;
+    Rigidbody body = null!;
+    Player? player;
+
+    /// <summary>Steering input, -1 left to 1 right; set each physics step by the driver.</summary>
+    public float SteerDirection { get; set; }
+
+    public float StuckTime => stuckTime;
+
+    protected override void Start()
+    {
+        body = GetComponent<Rigidbody>()
+            ?? throw new InvalidOperationException($"Vehicle '{Name}': AntiStuck needs a Rigidbody on the same object.");
+        player = GetComponent<Player>();
+    }
+
+    protected override void Update()
+    {
+        var t = Transform;
+        if (body.Velocity.LengthSquared() < VelocityThreshold * VelocityThreshold)
+        {
+            stuckTime = Blocked(t) ? stuckTime + Time.DeltaTime : 0f;
+            if (stuckTime > StuckTimeThreshold && MathF.Abs(body.AngularVelocity.Y) < MaxSpinRate)
+                body.AddTorque(new Vector3(0f, SteerDirection * TorqueForce, 0f), ForceMode.VelocityChange);
+        }
+        else stuckTime = 0f;
+
+        var up = t.Up;
+        var spin = body.AngularVelocity;
+        int grounded = player?.WheelsGroundedCount ?? 0;
+        if (up.Y < TiltedUpY && grounded <= 1 && new Vector2(spin.X, spin.Z).Length() < CorrectionAngularThreshold)
+        {
+            float a = up.Y < UpsideDownUpY ? CorrectionForces.Y : CorrectionForces.X;
+            var position = t.Position;
+            body.AddForceAtPosition(new Vector3(0f, a, 0f), position + up, ForceMode.VelocityChange);
+            body.AddForceAtPosition(new Vector3(0f, -a, 0f), position - up, ForceMode.VelocityChange);
+        }
+    }
+
+    bool Blocked(Transform t)
+    {
+        var forward = t.Forward;
+        if (!UseCapsuleCast) return Physics.Raycast(t.TransformPoint(FrontPos), forward, out _, RayDist, RaycastMask);
+        var side = new Vector3(CapsuleHeightHalf, 0f, 0f);
+        return Physics.CapsuleCast(t.TransformPoint(FrontPos + side), t.TransformPoint(FrontPos - side), CapsuleRadius,
+            forward, out _, RayDist, RaycastMask);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+using Riruzar.Engine.Rendering;
+using Riruzar.Engine.Rendering.Particles;
+
+namespace Riruzar.Tests.Engine.Rendering;
+
+public class ParticleSystemTests
+{
+    /// <summary>A system that only emits when told, so counts are exact.</summary>
+    static ParticleSystem Make(Action<ParticleSystem>? configure = null)
+    {
+        var s = new SceneObject("fx").AddComponent<ParticleSystem>();
+        s.EmissionRate = 0f;
+        s.StartLifetime = new Vector2(1f, 1f);
+        s.StartSpeed = Vector2.Zero;
+        configure?.Invoke(s);
+        return s;
+    }
+
+    [Fact]
+    public void Emits_what_is_asked_up_to_the_pool_and_particles_expire_at_their_lifetime()
+    {
+        var sim = new Simulation();
+        var s = Make(p => p.MaxParticles = 10);
+        s.Emit(4);
+        s.Emit(new EmitParams { StartLifetime = 0.5f }, 2);
+        Assert.Equal(6, s.ParticleCount);
+        s.Emit(20);
+        Assert.Equal(10, s.ParticleCount);
+
+        s.Clear();
+        s.Emit(4);
+        s.Emit(new EmitParams { StartLifetime = 0.5f }, 2);
+        sim.StepSeconds(0.45f);
+        Assert.Equal(6, s.ParticleCount);
+        sim.StepSeconds(0.1f);
+        Assert.Equal(4, s.ParticleCount);
+        sim.StepSeconds(0.5f);
+        Assert.Equal(0, s.ParticleCount);
+    }
+
+    [Fact]
+    public void Looping_rate_emits_per_second_and_a_one_shot_destroys_itself_after_its_duration_and_last_particle()
+    {
+        var sim = new Simulation();
+        var looping = Make(p => { p.EmissionRate = 30f; p.StartLifetime = new Vector2(10f, 10f); });
+        var once = Make(p =>
+        {
+            p.Looping = false;
+            p.Duration = 0.5f;
+            p.EmissionRate = 20f;
+            p.Burst = 5;
+            p.DestroyOnFinish = true;
+            p.StartLifetime = new Vector2(0.3f, 0.3f);
+        });
+        sim.Step();
+        sim.StepSeconds(2f);
+        Assert.InRange(looping.ParticleCount, 58, 62);
+        Assert.True(once.IsDestroyed, "the finished one-shot effect is gone");
+
+        looping.Stop();
+        int before = looping.ParticleCount;
+        sim.StepSeconds(1f);
+        Assert.Equal(before, looping.ParticleCount);
+        Assert.False(looping.IsPlaying);
+    }
+
+    [Fact]
+    public void One_shot_emits_its_burst_and_rate_for_its_duration_only()
+    {
+        var sim = new Simulation();
+        var once = Make(p => { p.Looping = false; p.Duration = 0.5f; p.EmissionRate = 20f; p.Burst = 5; p.StartLifetime = new Vector2(9f, 9f); });
+        sim.StepSeconds(2f);
+        Assert.InRange(once.ParticleCount, 14, 16);
+        Assert.False(once.IsPlaying);
+        Assert.True(once.IsAlive);
+    }
+
+    [Fact]
+    public void Gravity_and_velocity_move_particles_like_a_thrown_stone()
+    {
+        var sim = new Simulation();
+        var s = Make(p => { p.GravityModifier = 1f; p.StartLifetime = new Vector2(5f, 5f); });
+        s.Transform.Position = new Vector3(1f, 2f, 3f);
+        s.Emit(new EmitParams { Velocity = new Vector3(2f, 5f, 0f) });
+        sim.StepSeconds(1f);
+        var p = s.Particles[0];
+        // Explicit Euler at 1/60 s lands within a few centimetres of the exact parabola.
+        var exact = new Vector3(1f + 2f, 2f + 5f - 0.5f * 9.81f, 3f);
+        Assert.True(Vector3.Distance(exact, p.Position) < 0.1f, $"at {p.Position}, exact {exact}");
+        Assert.Equal(5f - 9.81f, p.Velocity.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Start_directions_stay_in_the_spread_cone_around_the_objects_forward()
+    {
+        var sim = new Simulation();
+        var s = Make(p => { p.StartSpeed = new Vector2(3f, 3f); p.SpreadAngle = 20f; p.MaxParticles = 200; });
+        s.Transform.EulerAngles = new Vector3(0f, 90f, 0f); // forward is +x
+        s.Emit(200);
+        float cosLimit = MathF.Cos(20.01f * MathF.PI / 180f);
+        foreach (var p in s.Particles)
+        {
+            Assert.Equal(3f, p.Velocity.Length(), 1e-3f);
+            Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitX) >= cosLimit, $"{p.Velocity} leaves the cone");
+        }
+    }
+
+    [Fact]
+    public void Colour_and_size_over_life_interpolate_their_keys()
+    {
+        var s = Make(p =>
+        {
+            p.ColorOverLife = [Color.White, new Color(1f, 0.5f, 0f, 0f)];
+            p.SizeOverLife = [1f, 3f, 0f];
+        });
+        Assert.Equal(Color.White, s.ColorAt(0f));
+        Assert.Equal(new Color(1f, 0.75f, 0.5f, 0.5f), s.ColorAt(0.5f));
+        Assert.Equal(0f, s.ColorAt(1f).A);
+        Assert.Equal(2f, s.SizeAt(0.25f), 1e-5f);
+        Assert.Equal(3f, s.SizeAt(0.5f), 1e-5f);
+        Assert.Equal(0f, s.SizeAt(1.5f), 1e-5f);
+        s.ColorOverLife = [];
+        Assert.Equal(Color.White, s.ColorAt(0.7f));
+    }
+
+    [Fact]
+    public void Local_space_particles_ride_with_the_emitter_and_world_ones_stay()
+    {
+        var sim = new Simulation();
+        var local = Make(p => { p.SimulationSpace = ParticleSpace.Local; p.StartLifetime = new Vector2(5f, 5f); });
+        var world = Make(p => p.StartLifetime = new Vector2(5f, 5f));
+        local.Emit(1);
+        world.Emit(1);
+        local.Transform.Position = world.Transform.Position = new Vector3(10f, 0f, 0f);
+        sim.Step();
+        Assert.Equal(Vector3.Zero, local.Particles[0].Position);
+        Assert.Equal(Vector3.Zero, world.Particles[0].Position);
+        Assert.Equal(new Vector3(10f, 0f, 0f), local.Transform.TransformPoint(local.Particles[0].Position));
+    }
+
+    [Fact]
+    public void A_busy_emitter_reuses_its_pool_without_allocating()
+    {
+        var sim = new Simulation();
+        var s = Make(p =>
+        {
+            p.EmissionRate = 600f;
+            p.StartLifetime = new Vector2(0.2f, 0.4f);
+            p.StartSpeed = new Vector2(1f, 4f);
+            p.GravityModifier = 0.5f;
+            p.SizeOverLife = [1f, 2f];
+            p.MaxParticles = 300;
+        });
+        sim.StepSeconds(1f);
+        var burst = new EmitParams { Velocity = Vector3.UnitY, StartColor = Color.Red };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            s.Emit(burst, 3);
+            sim.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(s.ParticleCount, 150, 300);
+        // The runtime's own per-frame bookkeeping is allowed a little; particles must add nothing that grows.
+        Assert.True(allocated < 300 * 64, $"{allocated} bytes over 300 frames");
+    }
+}

@@ -1,0 +1,115 @@
+using Riruzar.Engine.Core;
+using Riruzar.Tests.Engine.Storage;
+
+namespace Riruzar.Tests.Game.level;
+
+public sealed class LevelFileTests
+{
+    const string Good = """
+        {
+          "Spawn": { "Position": { "X": 0, "Y": 1, "Z": 0 }, "Yaw": 0 },
+          "Pickups": [ { "Position": { "X": 0, "Y": 0, "Z": 20 }, "Tapes": 3 }, { "Position": { "X": 5, "Y": 0, "Z": 40 }, "Tapes": 2 } ],
+          "Zone": { "Position": { "X": 0, "Y": 0, "Z": 60 }, "Size": { "X": 8, "Y": 4, "Z": 8 } },
+          "Obstacles": [ { "Kind": "Rock", "Shape": "Tall", "Position": { "X": 3, "Y": 0, "Z": 10 } } ],
+          "Monsters": [ { "Monster": "Worm1", "SpawnDelay": 4 } ],
+          "Tuning": { "MonsterSpawnRadius": 200 }
+        }
+        """;
+
+    public static TheoryData<string, string, string> BadFields => new()
+    {
+        { "\"Tapes\": 2", "\"Tapes\": \"two\"", "Pickups[1].Tapes" },
+        { "\"Tapes\": 2", "\"Tapes\": 99", "Pickups[1].Tapes" },
+        { "\"Z\": 20 }", "\"Z\": \"far\" }", "Pickups[0].Position.Z" },
+        { "\"Kind\": \"Rock\"", "\"Kind\": \"Boulder\"", "Obstacles[0].Kind" },
+        { "\"Shape\": \"Tall\"", "\"Shape\": \"Dome\"", "Obstacles[0].Shape" },
+        { "\"Y\": 4,", "\"Y\": 0,", "Zone.Size" },
+        { "\"Monster\": \"Worm1\"", "\"Monster\": \"\"", "Monsters[0].Monster" },
+        { "\"SpawnDelay\": 4", "\"SpawnDelay\": true", "Monsters[0].SpawnDelay" },
+        { "\"MonsterSpawnRadius\": 200", "\"MonsterSpawnRadius\": -1", "Tuning.MonsterSpawnRadius" },
+        { "\"Spawn\": {", "\"Spawn\": null, \"Unused\": {", "Spawn" },
+        { "\"Pickups\": [ {", "\"Pickups\": [ null, {", "Pickups[0]" },
+        { "\"Z\": 60 }", "\"Z\": 260 }", "Zone.Position" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFields))]
+    public void ABadFileNamesTheFileAndTheField(string find, string replace, string field)
+    {
+        Assert.Contains(find, Good);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Good.Replace(find, replace), "bad.json"));
+        Assert.Equal("bad.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains("bad.json", e.Message);
+        Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void AGoodFileMapsEveryPart()
+    {
+        var level = LevelFile.Parse(Good, "good.json");
+        Assert.Equal(2, level.Pickups.Count);
+        Assert.Equal(2, level.Pickups[1].Tapes);
+        Assert.Equal(60f, level.Zone.Position.Z);
+        Assert.Equal(System.Numerics.Vector3.One, level.Obstacles[0].Scale);
+        Assert.Equal(("Worm1", 4f, -1), (level.Monsters[0].Monster, level.Monsters[0].SpawnDelay, level.Monsters[0].SpawnPickupDelay));
+        Assert.Equal(200f, level.Tuning.MonsterSpawnRadius);
+        Assert.Null(level.Tuning.GroundSize);
+    }
+
+    [Fact]
+    public void MalformedOrMissingFilesNameTheFile()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("broken.json"), "{ \"Spawn\": ");
+        Assert.Contains(dir.File("broken.json"), Assert.Throws<LevelFileException>(() => LevelFile.Load(dir.File("broken.json"))).Message);
+        Assert.Contains(dir.File("absent.json"), Assert.Throws<LevelFileException>(() => LevelFile.Load(dir.File("absent.json"))).Message);
+    }
+
+    [Fact]
+    public void EveryLevelOfTheListBuildsFromItsFileOrTheGenericOne()
+    {
+        using var rig = new LevelRig();
+        LevelScenes.Register();
+        var map = new SceneObject("Global").AddComponent<LevelMap>();
+        Assert.Equal(20, map.LevelCount);
+        foreach (string id in map.LevelNames)
+        {
+            Assert.True(Scenes.IsRegistered(id), id);
+            var expected = LevelFile.Load(LevelFile.PathFor(id));
+            rig.Simulation.Load(id);
+            rig.Simulation.Step(2);
+            var manager = Dependencies.Get<PickupManager>()!;
+            Assert.Equal(expected.Pickups.Count, manager.TotalPickupCount);
+            Assert.NotNull(Dependencies.Get<PickupZone>());
+            Assert.NotNull(Dependencies.Get<Player>());
+            Assert.Equal(expected.Obstacles.Count, SceneObject.Find("Obstacles")!.Transform.Children.Count);
+            Assert.Equal(Tags.Ground, SceneObject.Find("Ground")!.Tag);
+        }
+        Assert.True(File.Exists(LevelFile.PathOf("Level_tutorial")));
+        Assert.True(File.Exists(LevelFile.PathOf("Level_0_first")));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void ALevelWithABadFileGoesToTheMenu()
+    {
+        using var rig = new LevelRig();
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("Level_easy.json"), "{ \"Pickups\": [ { \"Tapes\": -1 } ] }");
+        LevelFile.Folder = dir.Path;
+        try
+        {
+            LevelScenes.Register();
+            Scenes.Register("Menu", () => new SceneObject("MenuMarker"));
+            rig.Simulation.Load("Level_easy");
+            rig.Simulation.Step(3);
+            Assert.Equal("Menu", Scenes.ActiveName);
+            Assert.Contains(rig.Errors, e => e.Contains("Level_easy.json", StringComparison.Ordinal) && e.Contains("Pickups[0].Tapes", StringComparison.Ordinal));
+        }
+        finally
+        {
+            LevelFile.Folder = LevelFile.DefaultFolder;
+        }
+    }
+}

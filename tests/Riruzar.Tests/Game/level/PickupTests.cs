@@ -1,0 +1,99 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+
+namespace Riruzar.Tests.Game.level;
+
+public sealed class PickupTests
+{
+    const float Frame = 0.02f;
+
+    [Fact]
+    public void TapesFlyInTurnAndThePickupGoesOnceAllAreCaptured()
+    {
+        using var rig = new LevelRig();
+        var manager = new SceneObject("Pickups").AddComponent<PickupManager>();
+        // Tapes 20 units above the pickup, so they have a long way to fly to a collector on the ground.
+        var pickup = LevelRig.Pickup(manager.SceneObject, new Vector3(0f, 0f, 10f), 5, new Vector3(0f, 20f, 0f));
+        var player = LevelRig.Probe(Tags.Player, new Vector3(0f, 0f, -10f));
+        rig.Simulation.Step(2, Frame);
+
+        LevelRig.MoveTo(player, new Vector3(0f, 0f, 10f));
+        Assert.True(rig.Simulation.StepUntil(() => pickup.Collected, 5, Frame));
+        var start = pickup.Tapes.Select(t => t.Position).ToArray();
+
+        // Until 0.4 s after collection (the collecting frame counts) the fifth tape has not moved; just after, it has.
+        rig.Simulation.StepSeconds(0.36f, Frame);
+        Assert.Equal(start[4], pickup.Tapes[4].Position);
+        Assert.NotEqual(start[0], pickup.Tapes[0].Position);
+        rig.Simulation.Step(3, Frame);
+        Assert.NotEqual(start[4], pickup.Tapes[4].Position);
+        // No tape jumps more than the capture radius in a frame.
+        Assert.True(Vector3.Distance(start[4], pickup.Tapes[4].Position) <= 3 * Pickup.Marg + 1e-4f);
+
+        Assert.True(rig.Simulation.StepUntil(() => pickup.SceneObject.IsDestroyed, 200, Frame));
+        Assert.All(pickup.Tapes, t => Assert.False(t.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void OnlyThePlayerCollectsAndOnlyOnce()
+    {
+        using var rig = new LevelRig();
+        var manager = new SceneObject("Pickups").AddComponent<PickupManager>();
+        var pickup = LevelRig.Pickup(manager.SceneObject, new Vector3(0f, 0f, 10f), 0);
+        LevelRig.Pickup(manager.SceneObject, new Vector3(50f, 0f, 0f), 0);
+        int collected = 0;
+        pickup.OnCollected += _ => collected++;
+        var stranger = LevelRig.Probe("Untagged", new Vector3(0f, 0f, 10f));
+        var player = LevelRig.Probe(Tags.Player, new Vector3(0f, 0f, -10f));
+        rig.Simulation.Step(5, Frame);
+        Assert.Equal(0, collected);
+
+        LevelRig.MoveTo(player, new Vector3(0f, 0f, 10f));
+        rig.Simulation.Step(1, Frame);
+        LevelRig.MoveTo(player, new Vector3(0f, 0f, -10f));
+        rig.Simulation.Step(1, Frame);
+        LevelRig.MoveTo(player, new Vector3(0f, 0f, 10f));
+        rig.Simulation.Step(3, Frame);
+
+        Assert.Equal(1, collected);
+        Assert.Equal(1, manager.PickupsLeft);
+        // Without tapes the pickup is gone the frame after it was collected.
+        Assert.True(pickup.SceneObject.IsDestroyed);
+        Assert.DoesNotContain(MeventType.AllPickupsCollected, rig.Events);
+        Assert.True(stranger.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLastPickupNotifiesZeroBeforeAllPickupsCollected()
+    {
+        using var rig = new LevelRig();
+        var manager = new SceneObject("Pickups").AddComponent<PickupManager>();
+        var order = new List<string>();
+        manager.OnPickupsUpdate += left => order.Add("left " + left);
+        var pickup = LevelRig.Pickup(manager.SceneObject, new Vector3(0f, 0f, 10f), 2);
+        var player = LevelRig.Probe(Tags.Player, new Vector3(0f, 0f, -10f));
+        rig.Simulation.Step(2, Frame);
+        // Subscribed after the manager (which subscribes on its first frame): it sees what the manager has done.
+        pickup.OnCollected += _ => order.Add("events so far: " + rig.Events.Count);
+
+        LevelRig.MoveTo(player, new Vector3(0f, 0f, 10f));
+        rig.Simulation.Step(2, Frame);
+
+        // The count, its notification and the event all happen inside the pickup's own notification.
+        Assert.Equal(["left 1", "left 0", "events so far: 1"], order);
+        Assert.Equal([MeventType.AllPickupsCollected], rig.Events);
+        Assert.Equal(1, manager.TotalPickupCount);
+    }
+
+    [Fact]
+    public void ALevelWithoutPickupsReportsZeroAndNeverRaisesAllCollected()
+    {
+        using var rig = new LevelRig();
+        var manager = new SceneObject("Pickups").AddComponent<PickupManager>();
+        var seen = new List<int>();
+        manager.OnPickupsUpdate += seen.Add;
+        rig.Simulation.Step(10, Frame);
+        Assert.Equal([0], seen);
+        Assert.Empty(rig.Events);
+    }
+}

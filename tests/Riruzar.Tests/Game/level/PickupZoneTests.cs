@@ -1,0 +1,76 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+
+namespace Riruzar.Tests.Game.level;
+
+public sealed class PickupZoneTests
+{
+    const float Frame = 0.02f;
+    static readonly Vector3 Inside = new(0f, 1f, 0f);
+    static readonly Vector3 Outside = new(0f, 1f, -30f);
+    static readonly Vector3 AtPickup = new(30f, 1f, 0f);
+
+    [Fact]
+    public void FiresOnceAndOnlyOnAFreshEntryAfterTheLastPickup()
+    {
+        using var rig = new LevelRig();
+        var zone = LevelRig.Zone(Vector3.Zero, new Vector3(6f, 4f, 6f));
+        var manager = new SceneObject("Pickups").AddComponent<PickupManager>();
+        LevelRig.Pickup(manager.SceneObject, AtPickup, 0);
+        var player = LevelRig.Probe(Tags.Player, Outside);
+        rig.Simulation.Step(2, Frame);
+        Assert.False(zone.PickupEnabledObjects[0].ActiveSelf);
+
+        // Closed: driving in does nothing.
+        Visit(rig, player, Inside);
+        Assert.False(zone.IsOpen);
+
+        // Opened while the vehicle stands inside: still nothing until it leaves and comes back.
+        LevelRig.MoveTo(player, Inside);
+        rig.Simulation.Step(3, Frame);
+        // A collector standing in both volumes at once would blur the case: the zone is far from the pickup.
+        var pickupCollector = LevelRig.Probe(Tags.Player, Outside);
+        Visit(rig, pickupCollector, AtPickup);
+        Assert.True(zone.IsOpen);
+        Assert.True(zone.PickupEnabledObjects[0].ActiveSelf);
+        rig.Simulation.Step(5, Frame);
+        Assert.DoesNotContain(MeventType.PickupZoneActivated, rig.Events);
+
+        Visit(rig, player, Outside);
+        Visit(rig, player, Inside);
+        Visit(rig, player, Outside);
+        Visit(rig, player, Inside);
+
+        Assert.Single(rig.Events, e => e == MeventType.PickupZoneActivated);
+        Assert.False(zone.IsOpen);
+    }
+
+    [Fact]
+    public void TheRecordedTimeIsTheTimerAtEntry()
+    {
+        using var rig = new LevelRig();
+        var score = new SceneObject("Game").AddComponent<ScoreManager>();
+        LevelRig.Zone(Vector3.Zero, new Vector3(6f, 4f, 6f));
+        new SceneObject("Pickups").AddComponent<PickupManager>();
+        var player = LevelRig.Probe(Tags.Player, Outside);
+        rig.Simulation.StepSeconds(3f, Frame);
+
+        LevelRig.MoveTo(player, Inside);
+        Assert.True(rig.Simulation.StepUntil(() => rig.Events.Contains(MeventType.PickupZoneActivated), 5, Frame));
+        float atEntry = score.Score;
+        float gameTimeAtEntry = Time.GameTime;
+
+        Assert.True(rig.Simulation.StepUntil(() => rig.Events.Contains(MeventType.LevelComplete), 200, Frame));
+        // Braking (0.2 + 0.5 s) and the closing second passed, and none of it was counted.
+        Assert.True(Time.GameTime - gameTimeAtEntry >= 1.7f - 1e-3f);
+        Assert.Equal(atEntry, score.Score);
+        Assert.InRange(atEntry, 2.9f, 3.1f);
+        Assert.False(score.Enabled);
+    }
+
+    static void Visit(LevelRig rig, Riruzar.Engine.Physics.Rigidbody body, Vector3 where)
+    {
+        LevelRig.MoveTo(body, where);
+        rig.Simulation.Step(3, Frame);
+    }
+}
