@@ -12,7 +12,7 @@ namespace Riruzar.Engine.Physics.Internal;
 internal static class PairTable
 {
     /// <summary>The table size kept while few pairs are live; it grows again at half full.</summary>
-    const int SmallSize = 1024;
+    const int SmallSize = 256;
     /// <summary>Shrink only when the pairs fit the small table with room to spare.</summary>
     const int MaxPairsToShrink = SmallSize / 8;
 
