@@ -12,7 +12,8 @@ namespace Riruzar.Tests.Game.content;
 /// The test drive as the host runs it (behind the global systems), with the right band held so the rover circles
 /// out among the rocks. Prints frame times and the speed-up over real time; asserts only what cannot be flaky:
 /// the rover really drives, and after warm-up a frame allocates nothing.
-/// Re-measure with: dotnet test Riruzar.slnx -c Release --filter TestDriveBenchmark --logger "console;verbosity=detailed"
+/// Re-measure with the game's own compilation mode (it runs without tiered compilation, the test host with it):
+/// DOTNET_TieredCompilation=0 dotnet test Riruzar.slnx -c Release --filter TestDriveBenchmark --logger "console;verbosity=detailed"
 /// </summary>
 public class TestDriveBenchmarkTests(ITestOutputHelper output)
 {
