@@ -122,8 +122,16 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent != null)
+        {
+            Position = position;
+            Rotation = rotation;
+            return;
+        }
+        // A root takes both at once: the hierarchy below is marked changed once, not twice.
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

@@ -257,9 +257,7 @@ internal static partial class PhysicsWorld
             b.PendingTorque = Vector3.Zero;
             if (!body.IsActive) continue;
             var rotation = body.Orientation.ToN();
-            var t = b.Owner.Transform;
-            t.Rotation = rotation;
-            t.Position = body.Position.ToN() - Vector3.Transform(b.ComOffset, rotation);
+            b.Owner.Transform.SetPositionAndRotation(body.Position.ToN() - Vector3.Transform(b.ComOffset, rotation), rotation);
         }
         // After all writes, since a nested body moves with its parent's transform.
         foreach (var b in movingBodies) b.SeenVersion = b.Owner.Transform.Version;
