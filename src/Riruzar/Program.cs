@@ -10,6 +10,7 @@ return GameHost.Run(args, new GameSetup
         FlowScenes.Register();
         TestDriveScene.Register();
         LevelScenes.Register();
+        if (options.Autopilot) AutopilotRun.Install(options);
         // A scene asked for on the command line still starts behind the global systems.
         if (options.Scene != null && options.Scene != FlowScenes.First && Scenes.IsRegistered(options.Scene))
         {
