@@ -4,9 +4,10 @@ using Riruzar.Engine.Physics;
 
 public sealed partial class Autopilot
 {
-    /// <summary>Headings tried on each side of the straight line to the target, this many degrees apart.</summary>
+    /// <summary>Headings tried on each side of the straight line to the target, this many degrees apart; all the way
+    /// round, so a dead end shows its way out (the first free one, nearest the target, is taken).</summary>
     public float HeadingStep = 12f;
-    public int HeadingsPerSide = 8;
+    public int HeadingsPerSide = 15;
     /// <summary>How far ahead, in metres, obstacles are looked for.</summary>
     public float LookAhead = 16f;
     /// <summary>Radius of the swept probe: about half the vehicle's width plus a margin.</summary>

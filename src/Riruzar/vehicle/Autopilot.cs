@@ -33,6 +33,8 @@ public sealed partial class Autopilot : Component, IInputSource
     /// <summary>Length of a recovery: a short brake, then a hard turn.</summary>
     public float RecoverSeconds = 1.8f;
     public float RecoverBrakeSeconds = 0.3f;
+    /// <summary>A way out more than this many degrees to one side decides the recovery's turn.</summary>
+    public float RecoverAngle = 20f;
     /// <summary>Targets placed by hand, driven through in order; when given they replace the level's targets.</summary>
     public Vector3[] Waypoints = [];
     /// <summary>How near, in metres on the ground plane, counts as reaching a waypoint.</summary>
@@ -89,12 +91,12 @@ public sealed partial class Autopilot : Component, IInputSource
 
         bool grounded = player.WheelsGroundedCount >= 2;
         float speed = player.Body.Velocity.Length();
-        if (Recovering(grounded, speed)) return;
-
         float yaw = Yaw(player.Transform.Forward);
         float heading = ChooseHeading(player.Transform.Position, Yaw(target - position), Vector3.Distance(target, position), out float freeAhead);
         float turnRate = player.Body.AngularVelocity.Y * (180f / MathF.PI);
         float error = MathUtil.DeltaAngle(yaw + turnRate * TurnLead, heading);
+        if (Recovering(grounded, speed, error)) return;
+
         if (MathF.Abs(error) > BrakeAngle && speed > BrakeSpeed) left = right = true;
         else if (error > SteerDeadZone) right = true;
         else if (error < -SteerDeadZone) left = true;
@@ -105,8 +107,12 @@ public sealed partial class Autopilot : Component, IInputSource
         if (player.TimeLeftUntilDecoyRecharged <= 0f && WormWithin(player.Transform.Position, DecoyDistance)) down = true;
     }
 
-    /// <summary>Counts time spent stalled on the wheels; once too long, brakes briefly and turns hard, each time the other way.</summary>
-    bool Recovering(bool grounded, float speed)
+    /// <summary>
+    /// Counts time spent stalled on the wheels; once too long, brakes briefly and then turns hard (the vehicle's stuck
+    /// help spins it while its nose is blocked): toward the way out when that lies well to one side, else the other
+    /// way from last time.
+    /// </summary>
+    bool Recovering(bool grounded, float speed, float error)
     {
         if (recoverTime > 0f)
         {
@@ -120,7 +126,7 @@ public sealed partial class Autopilot : Component, IInputSource
         if (stuckTime < StuckSeconds) return false;
         stuckTime = 0f;
         recoverTime = RecoverSeconds;
-        recoverSide = -recoverSide;
+        recoverSide = MathF.Abs(error) > RecoverAngle ? MathF.Sign(error) : -recoverSide;
         Recoveries++;
         return true;
     }
