@@ -15,6 +15,8 @@ internal static class GpuMeshes
     internal sealed class Entry
     {
         public Raylib_cs.Mesh Gpu;
+        public bool Indexed;
+        public int IndexCount;
         public int Version;
         public int LastUsed;
         public Vector3 Center;
@@ -63,47 +65,62 @@ internal static class GpuMeshes
         entries.Clear();
     }
 
+    /// <summary>
+    /// Uploads positions and colours, with corners that agree in both shared through 16-bit indices when they fit.
+    /// Normals stay behind: the shader lights each face flat from its own slope, so flat-shaded meshes need not
+    /// repeat their corners, which keeps vertex work (the dear part on software rasterisers) small.
+    /// </summary>
     static void Upload(Mesh mesh, Entry entry)
     {
-        // Unindexed: flat shading repeats vertices anyway, and 16-bit indices would cap large grounds.
         int count = mesh.Triangles.Length / 3 * 3;
-        var gpu = new Raylib_cs.Mesh(count, count / 3);
+        bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        var corners = new Dictionary<(Vector3, Raylib_cs.Color), ushort>();
+        var order = new List<(Vector3 Position, Raylib_cs.Color Color)>();
+        var indices = new ushort[count];
+        bool indexed = true;
+        for (int t = 0; t < count && indexed; t++)
+        {
+            int v = mesh.Triangles[t];
+            var key = (mesh.Vertices[v], hasColors ? ToBytes(mesh.Colors[v]) : white);
+            if (!corners.TryGetValue(key, out ushort index))
+            {
+                if (order.Count > ushort.MaxValue) { indexed = false; break; }
+                index = (ushort)order.Count;
+                corners.Add(key, index);
+                order.Add(key);
+            }
+            indices[t] = index;
+        }
+
+        int vertexCount = indexed ? order.Count : count;
+        var gpu = new Raylib_cs.Mesh(vertexCount, count / 3);
         gpu.AllocVertices();
-        gpu.AllocNormals();
         gpu.AllocColors();
         var positions = gpu.VerticesAs<Vector3>();
-        var normals = gpu.NormalsAs<Vector3>();
         var colors = gpu.ColorsAs<Raylib_cs.Color>();
-        bool hasNormals = mesh.Normals.Length == mesh.Vertices.Length;
-        bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int t = 0; t < count; t += 3)
+        for (int i = 0; i < vertexCount; i++)
         {
-            int a = mesh.Triangles[t], b = mesh.Triangles[t + 1], c = mesh.Triangles[t + 2];
-            Vector3 face = FaceNormal(mesh.Vertices[a], mesh.Vertices[b], mesh.Vertices[c]);
-            for (int k = 0; k < 3; k++)
-            {
-                int v = mesh.Triangles[t + k];
-                positions[t + k] = mesh.Vertices[v];
-                normals[t + k] = hasNormals ? mesh.Normals[v] : face;
-                colors[t + k] = hasColors ? ToBytes(mesh.Colors[v]) : new Raylib_cs.Color(255, 255, 255, 255);
-                min = Vector3.Min(min, mesh.Vertices[v]);
-                max = Vector3.Max(max, mesh.Vertices[v]);
-            }
+            (positions[i], colors[i]) = indexed ? order[i] : (mesh.Vertices[mesh.Triangles[i]], hasColors ? ToBytes(mesh.Colors[mesh.Triangles[i]]) : white);
+        }
+        if (indexed)
+        {
+            gpu.AllocIndices();
+            indices.CopyTo(gpu.IndicesAs<ushort>());
+        }
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
         }
         Raylib.UploadMesh(ref gpu, false);
         entry.Gpu = gpu;
+        entry.Indexed = indexed;
+        entry.IndexCount = count;
         entry.Version = mesh.Version;
         entry.Center = (min + max) * 0.5f;
         entry.Radius = (max - min).Length() * 0.5f;
-    }
-
-    /// <summary>Outward normal of a front face (counter-clockwise seen from outside, left-handed).</summary>
-    static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 n = Vector3.Cross(c - a, b - a);
-        float length = n.Length();
-        return length > 1e-12f ? n / length : Vector3.UnitY;
     }
 
     public static Raylib_cs.Color ToBytes(Color c) => new(

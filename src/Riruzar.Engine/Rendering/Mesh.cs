@@ -10,6 +10,7 @@ namespace Riruzar.Engine.Rendering;
 public sealed class Mesh
 {
     public Vector3[] Vertices = [];
+    /// <summary>Per-vertex normals for code that reads the surface; the renderer lights every face flat from its own slope.</summary>
     public Vector3[] Normals = [];
     /// <summary>Per-vertex colours multiplied with the renderer's colour; empty means white.</summary>
     public Color[] Colors = [];

@@ -10,18 +10,14 @@ public static partial class Renderer
     const int ParticleChunk = 1000;
 
     static readonly List<SystemDepth> particleOrder = new();
-    static readonly SystemDepthComparer particleBackToFront = new();
+    // A cached delegate: sorting with an IComparer allocates a delegate on every call.
+    static readonly Comparison<SystemDepth> particleBackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
     static Texture2D particleTexture;
 
     struct SystemDepth
     {
         public ParticleSystem System;
         public float Depth;
-    }
-
-    sealed class SystemDepthComparer : IComparer<SystemDepth>
-    {
-        public int Compare(SystemDepth a, SystemDepth b) => b.Depth.CompareTo(a.Depth);
     }
 
     /// <summary>

@@ -97,7 +97,7 @@ public static partial class Renderer
             Vector3 c = Vector3.Transform(Vector3.Transform(mesh.Center, world), view);
             float radius = mesh.Radius * MaxScale(world);
             if (MathF.Abs(c.X) > half + radius || MathF.Abs(c.Y) > half + radius || c.Z + radius < 0f || c.Z - radius > far) continue;
-            DrawMesh(mesh, world, viewProjection, depthMvp, -1, -1);
+            DrawMesh(mesh, world, viewProjection, depthMvp, -1);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();

@@ -44,7 +44,7 @@ public static partial class Renderer
 
     struct Locations
     {
-        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
+        public int Mvp, Model, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
@@ -60,7 +60,6 @@ public static partial class Renderer
         {
             Mvp = Raylib.GetShaderLocation(litShader, "mvp"),
             Model = Raylib.GetShaderLocation(litShader, "matModel"),
-            Normal = Raylib.GetShaderLocation(litShader, "matNormal"),
             ObjectColor = Raylib.GetShaderLocation(litShader, "objectColor"),
             Lit = Raylib.GetShaderLocation(litShader, "lit"),
             Receive = Raylib.GetShaderLocation(litShader, "receiveShadows"),
@@ -148,7 +147,7 @@ public static partial class Renderer
         Rlgl.SetUniform(loc.ObjectColor, &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(loc.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(loc.Receive, &receive, (int)ShaderUniformDataType.Float, 1);
-        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
+        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model);
         DrawnObjects++;
     }
 
@@ -156,15 +155,14 @@ public static partial class Renderer
     /// Draws with the current shader, which stays bound across draws (raylib's DrawMesh switches programs and
     /// textures around every call, which software rasterisers pay dearly for). Matrices go in raylib's layout.
     /// </summary>
-    static void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc, int normalLoc)
+    static unsafe void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc)
     {
         Matrix4x4 model = Matrix4x4.Transpose(world);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(model, viewProjection));
         if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, model);
-        // The normal matrix is the inverse transpose of the model matrix; in raylib's layout that is our inverse.
-        if (normalLoc >= 0 && Matrix4x4.Invert(world, out var inverse)) Rlgl.SetUniformMatrix(normalLoc, inverse);
         Rlgl.EnableVertexArray(mesh.Gpu.VaoId);
-        Rlgl.DrawVertexArray(0, mesh.Gpu.VertexCount);
+        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
+        else Rlgl.DrawVertexArray(0, mesh.IndexCount);
     }
 
     /// <summary>Sorts this frame's visible renderers into opaque and transparent lists.</summary>

@@ -3,37 +3,36 @@ namespace Riruzar.Engine.Rendering;
 /// <summary>GLSL 330 sources of the scene shaders. Lighting happens in world space with flat per-face normals.</summary>
 internal static class Shaders
 {
-    // Normals and colours are flat (one per face, as the meshes are built), and fog is worked out per vertex:
-    // fewer values to interpolate keeps software rasterisers fast.
+    // Faces are lit flat from the slope of their own surface (screen-space derivatives), so meshes need no
+    // per-face normals and corners can be shared; fog is worked out per vertex. Positions are taken relative to
+    // the eye so the derivatives keep their precision far from the origin.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec3 viewPosition;
         uniform vec3 fog;
-        flat out vec3 worldNormal;
+        out vec3 fromEye;
         flat out vec4 color;
         out vec3 lightPosition;
         out float fogAmount;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            worldNormal = normalize(mat3(matNormal) * vertexNormal);
+            fromEye = world.xyz - viewPosition;
             color = vertexColor;
             lightPosition = (lightVP * world).xyz * 0.5 + 0.5;
-            fogAmount = fog.z * clamp((distance(world.xyz, viewPosition) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
+            fogAmount = fog.z * clamp((length(fromEye) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        flat in vec3 worldNormal;
+        in vec3 fromEye;
         flat in vec4 color;
         in vec3 lightPosition;
         in float fogAmount;
@@ -65,7 +64,9 @@ internal static class Shaders
         {
             vec4 base = objectColor * color;
             if (lit < 0.5) { finalColor = base; return; }
-            float diffuse = max(dot(worldNormal, -sunDirection), 0.0);
+            // Screen x right and y up: this cross product points out of the face towards the eye.
+            vec3 n = normalize(cross(dFdy(fromEye), dFdx(fromEye)));
+            float diffuse = max(dot(n, -sunDirection), 0.0);
             if (receiveShadows > 0.5 && diffuse > 0.0) diffuse *= Shadow(diffuse);
             vec3 rgb = base.rgb * (ambient + sunColor * diffuse);
             finalColor = vec4(mix(rgb, fogColor, fogAmount), base.a);

@@ -36,7 +36,10 @@ public static partial class RiruzarCarTemplate
         spine2.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         AddPart(spine2, "Helmet", MeshBuilder.Sphere(0.15f, 4), new Vector3(0f, 0.13f, 0f), CabinColor);
         AddPart(spine2, "Visor", MeshBuilder.Box(new Vector3(0.2f, 0.09f, 0.06f)), new Vector3(0f, 0.14f, 0.12f), VisorColor);
-        RagdollEffect.Attach(driver, spine1, spine2);
+        // A gentle lean: the rover's few m/s^2 would pin the default multiplier at its limit.
+        var lean = RagdollEffect.Attach(driver, spine1, spine2);
+        lean.AngleMul = new Vector3(-4f, -4f, -4f);
+        lean.AngleMax = new Vector3(12f, 12f, 12f);
     }
 
     /// <summary>A whip antenna pivoting at its base, with a bright tip, swaying with the car.</summary>

@@ -31,6 +31,7 @@ public static partial class RiruzarCarTemplate
             wheel.AddComponent<Rigidbody>().Mass = 15f;
             wheel.AddComponent<BoxCollider>().Size = new Vector3(WheelRadius * 1.8f, WheelWidth, WheelRadius * 1.8f);
         }
+        PartExplosion.Attach(wreck, VehicleEffects.BuildExplosion());
         return wreck;
     }
 

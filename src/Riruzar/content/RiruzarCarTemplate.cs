@@ -86,6 +86,7 @@ public static partial class RiruzarCarTemplate
 
         root.AddComponent<CarUserControl>();
         AddPlayer(root);
+        VehicleEffects.AttachDustTail(root);
         SetLayer(root.Transform, Layers.Player);
         controller.Validate();
         return root;

@@ -50,8 +50,7 @@ public static class TestDriveScene
 
         var car = Templates.Instantiate(RiruzarCarTemplate.Build());
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
-        ActionButtons.Add(UiKit.Canvas());
-        VehicleEffects.AttachDustTail(car);
+        ActionButtons.Add(canvas);
 
         ChaseCameraRig.Create();
     }

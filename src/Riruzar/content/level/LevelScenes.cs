@@ -58,9 +58,13 @@ public static partial class LevelScenes
         var obstacles = new SceneObject("Obstacles");
         foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle);
 
-        // The monster manager goes here, fed from level.Monsters.
+        MonsterSchedule.AddManager(null, level);
 
         ChaseCameraRig.Create();
+
+        var canvas = UiKit.Canvas();
+        DialogTemplates.AddGameMenuOpener(canvas);
+        ActionButtons.Add(canvas);
 
         DevOverlay.Add();
     }

@@ -44,6 +44,10 @@ public sealed class WindowTests : IDisposable
         box.SceneObject.AddComponent<Repaint>();
         box.Transform.Position = new Vector3(0f, 2f, 0f) + Vector3.Transform(new Vector3(0f, 0f, 12f), MathUtil.Euler(0f, 25f, 0f));
 
+        var behind = new SceneObject("behind").AddComponent<MeshRenderer>();
+        behind.Mesh = box.Mesh;
+        behind.Transform.Position = new Vector3(0f, 2f, -10f);
+
         var glass = new SceneObject("glass").AddComponent<MeshRenderer>();
         glass.Mesh = MeshBuilder.Sphere(1f, 6);
         glass.Color = new Color(0f, 1f, 0f, 0.4f);
@@ -78,6 +82,8 @@ public sealed class WindowTests : IDisposable
         // Rows run top to bottom: the warm ground below, the blue clear colour above.
         Assert.True(groundBelow > image.Width * image.Height / 5, "the ground fills the bottom of the picture");
         Assert.True(skyAbove > image.Width * image.Height / 5, "the sky fills the top of the picture");
+
+        Assert.Equal(3, Renderer.DrawnObjects); // ground, box and glass; the box behind the camera is culled
 
         var r0 = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal(40, r0.GetProperty("frames").GetInt32());

@@ -64,6 +64,8 @@ public sealed class LevelPlayTests(ITestOutputHelper output)
             var clock = Stopwatch.StartNew();
             levels.LoadLevel(levelId);
             rig.Simulation.Step(1, Frame);
+            // This scripted driver knows the route, not how to escape worms: the level flow is tested without them.
+            Dependencies.Get<MonsterManager>()!.EnableSpawning = false;
             var pickups = Dependencies.Get<PickupManager>()!;
             var player = Dependencies.Get<Player>()!;
             var driver = new TouchDriver(rig.Simulation, definition);

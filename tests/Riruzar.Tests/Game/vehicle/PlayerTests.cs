@@ -147,6 +147,8 @@ public class PlayerTests
         rig.Player.Hurt(150f);
         rig.Sim.Step();
         Assert.False(rig.Car.ActiveSelf);
+        // The revival comes from the failed panel, seconds after the wreck has burst apart around the spot.
+        rig.Sim.StepSeconds(2f);
         float boostTimer = rig.Player.TimeLeftUntilBoostRecharged;
         rig.Sim.StepSeconds(3f); // the offer of a revival takes a while; the wreck has flown apart
 
