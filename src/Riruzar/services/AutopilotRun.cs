@@ -14,6 +14,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
     /// <summary>Seconds a death may wait for a revival before the level counts as lost.</summary>
     public float ReviveWait = 3f;
     public bool QuitWhenDone;
+    /// <summary>A vehicle this far below the ground has left the world: the level is lost.</summary>
+    public float FallDepth = -50f;
 
     bool ending;
 
@@ -62,7 +64,14 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         var game = Dependencies.Get<Game>(true);
         if (game.Exists()) Deaths = game!.DeathsThisLevel;
         var player = Dependencies.Get<Player>(true);
-        if (player.Exists()) Health = player!.CurrentHealth;
+        if (!player.Exists()) return;
+        Health = player!.CurrentHealth;
+        // A vehicle pushed through the ground falls for ever and never dies: the run would not end.
+        if (QuitWhenDone && !ending && player.Transform.Position.Y < FallDepth)
+        {
+            Log.Warning($"Autopilot: the vehicle fell out of the world at {player.Transform.Position}.");
+            StartTask(QuitAfter(0f, false));
+        }
     }
 
     public void OnMevent(Mevent mevent)

@@ -24,8 +24,6 @@ public sealed partial class Autopilot : Component, IInputSource
     public float BoostAngle = 6f;
     /// <summary>Free road and distance to the target needed for a boost, in metres.</summary>
     public float BoostDistance = 40f;
-    /// <summary>A worm closer than this, in metres, gets a decoy.</summary>
-    public float DecoyDistance = 15f;
     /// <summary>Below this speed (m/s) on its wheels the vehicle may be stuck.</summary>
     public float StuckSpeed = 1f;
     /// <summary>Seconds below <see cref="StuckSpeed"/> before recovering.</summary>
@@ -55,6 +53,9 @@ public sealed partial class Autopilot : Component, IInputSource
     public bool HasTarget { get; private set; }
 
     public Vector3 Target { get; private set; }
+
+    /// <summary>Dodging a worm this frame.</summary>
+    public bool Evading { get; private set; }
 
     protected override void OnEnable() => Input.AddSource(this);
 
@@ -92,7 +93,14 @@ public sealed partial class Autopilot : Component, IInputSource
         bool grounded = player.WheelsGroundedCount >= 2;
         float speed = player.Body.Velocity.Length();
         float yaw = Yaw(player.Transform.Forward);
-        float heading = ChooseHeading(player.Transform.Position, Yaw(target - position), Vector3.Distance(target, position), out float freeAhead);
+        float wanted = Yaw(target - position), reach = Vector3.Distance(target, position);
+        Evading = Threat(position, yaw, out float escape, out float threatDistance);
+        if (Evading)
+        {
+            wanted = escape;
+            reach = LookAhead;
+        }
+        float heading = ChooseHeading(player.Transform.Position, wanted, reach, out float freeAhead);
         float turnRate = player.Body.AngularVelocity.Y * (180f / MathF.PI);
         float error = MathUtil.DeltaAngle(yaw + turnRate * TurnLead, heading);
         if (Recovering(grounded, speed, error)) return;
@@ -104,7 +112,7 @@ public sealed partial class Autopilot : Component, IInputSource
         if (grounded && MathF.Abs(error) < BoostAngle && player.TimeLeftUntilBoostRecharged <= 0f
             && freeAhead >= BoostDistance && Vector3.Distance(target, position) > BoostDistance)
             up = true;
-        if (player.TimeLeftUntilDecoyRecharged <= 0f && WormWithin(player.Transform.Position, DecoyDistance)) down = true;
+        if (player.TimeLeftUntilDecoyRecharged <= 0f && threatDistance < DecoyDistance) down = true;
     }
 
     /// <summary>
@@ -129,19 +137,6 @@ public sealed partial class Autopilot : Component, IInputSource
         recoverSide = MathF.Abs(error) > RecoverAngle ? MathF.Sign(error) : -recoverSide;
         Recoveries++;
         return true;
-    }
-
-    static bool WormWithin(Vector3 position, float distance)
-    {
-        var monsters = Dependencies.Get<MonsterManager>(true);
-        if (!monsters.Exists()) return false;
-        var list = monsters!.Monsters;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var m = list[i];
-            if (m.Exists() && m.SceneObject.ActiveInHierarchy && Vector3.DistanceSquared(m.Pos, position) < distance * distance) return true;
-        }
-        return false;
     }
 
     static Vector3 Flat(Vector3 v) => v with { Y = 0f };
