@@ -13,7 +13,6 @@ public static class RiruzarGame
             FlowScenes.Register();
             TestDriveScene.Register();
             LevelScenes.Register();
-            if (options.Seed is int seed) BaseMonster.Random = new Random(seed);
             if (options.Autopilot) AutopilotRun.Install(options);
             // A scene asked for on the command line still starts behind the global systems.
             if (options.Scene != null && options.Scene != FlowScenes.First && Scenes.IsRegistered(options.Scene))
