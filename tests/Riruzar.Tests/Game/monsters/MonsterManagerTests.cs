@@ -120,7 +120,7 @@ public class MonsterManagerTests
     }
 
     [Fact]
-    public void TheOpenZoneStopsSpawningAndSwitchesOffEveryWormCollider()
+    public void TheOpenZoneStopsSpawningAndMakesEveryWormHarmless()
     {
         var rig = new MonsterRig();
         rig.Manager.SpawnQueue = [Entry(0f), Entry(2f)];
@@ -131,6 +131,7 @@ public class MonsterManagerTests
         rig.Sim.Step(20, Frame);
         Assert.Equal(1, rig.Manager.SpawnedCount);
         Assert.All(worm.BodyParts, part => Assert.False(part.GetComponent<Riruzar.Engine.Physics.Collider>()!.Enabled));
+        Assert.False(worm.GetComponentInChildren<global::brix.Hurter>()!.Enabled); // it bites by overlap, so it must stop too
     }
 
     [Fact]
