@@ -86,13 +86,13 @@ public static partial class LevelScenes
     {
         var gameObject = new SceneObject("Game");
         var map = gameObject.AddComponent<VehicleMap>();
-        var car = RiruzarCarTemplate.Build();
+        var car = LevelAssets.Car;
         // Every selectable vehicle drives the starter rover until the others are built.
         foreach (var type in Enum.GetValues<VehicleType>())
             if (type != VehicleType.None) map.Items.Add(new ObjectMapItem((int)type, car));
         var game = gameObject.AddComponent<Game>();
-        game.DropShipPrefab = DropShipTemplate.Create();
-        game.DropArmPrefab = DropArmTemplate.Create();
+        game.DropShipPrefab = LevelAssets.DropShip;
+        game.DropArmPrefab = LevelAssets.DropArm;
         gameObject.AddComponent<ScoreManager>();
     }
 

@@ -25,6 +25,8 @@ public static class FlowScenes
     {
         var global = new SceneObject("GlobalGameObject") { Tag = MainInit.GlobalTag };
         global.AddComponent<MainInit>().MainSystems = MainSystemsTemplate.Build();
+        // Start-up already waits here; the levels' templates built now are not built during a level's load.
+        LevelAssets.Prepare();
         new SceneObject("Start").AddComponent<LoadScene>().Scene = AfterFirst;
     }
 
