@@ -51,13 +51,9 @@ public static class WormTemplates
 
     static SceneObject BuildSegment(SceneObject head)
     {
+        // Drawn only: the chain follows the head's path, and the head alone touches and bites.
         var segment = new SceneObject("BodyPart", head) { Layer = Layers.Monster };
         segment.SetActive(false);
-        AddKinematicBody(segment);
-        var capsule = segment.AddComponent<CapsuleCollider>();
-        capsule.Direction = 2;
-        capsule.Radius = 1.1f;
-        capsule.Height = 2.8f;
         AddPart(segment, "Skin", MeshBuilder.Capsule(1.1f, 2.8f, 12, SkinColor), Vector3.Zero, AlongZ);
         AddPart(segment, "Band", MeshBuilder.Cylinder(1.16f, 0.4f, 12, BandColor), new Vector3(0f, 0f, 0.5f), AlongZ);
         return segment;

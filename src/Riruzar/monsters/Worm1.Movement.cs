@@ -84,18 +84,24 @@ public sealed partial class Worm1
     {
         int count = bodyParts.Count;
         if (count < 2) return;
-        var headLook = bodyParts[0].Position - bodyParts[1].Position;
-        if (headLook.LengthSquared() > 1e-8f) bodyParts[0].Rotation = MathUtil.LookRotation(headLook, Vector3.UnitY);
+        var previous = Pos;
+        var headLook = previous - bodyParts[1].Position;
+        if (headLook.LengthSquared() > 1e-8f) Transform.Rotation = MathUtil.LookRotation(headLook, Vector3.UnitY);
         for (int k = 1; k < count; k++)
         {
             float s = wormScale - 0.05f * (k - 1);
             var part = bodyParts[k];
-            var off = bodyParts[k - 1].Position - part.Position + new Vector3(0f, -0.25f, 0f) * ((float)k / count);
+            var position = part.Position;
+            var off = previous - position + new Vector3(0f, -0.25f, 0f) * ((float)k / count);
             float d = off.Length();
-            if (d < 1e-6f) continue;
-            var move = off / d * (d - s * SegmentLen);
-            part.Position += move;
-            if (move.LengthSquared() > 0.0001f) part.Rotation = MathUtil.LookRotation(move, Vector3.UnitY);
+            if (d >= 1e-6f)
+            {
+                var move = off / d * (d - s * SegmentLen);
+                position += move;
+                if (move.LengthSquared() > 0.0001f) part.SetPositionAndRotation(position, MathUtil.LookRotation(move, Vector3.UnitY));
+                else part.Position = position;
+            }
+            previous = position;
         }
     }
 

@@ -30,7 +30,7 @@ public sealed partial class Worm1 : BaseMonster
     public float SpeedSlowDownFromTurn = 13f;
     /// <summary>Factor on the turning rate by relative speed: 0 at MinSpeed, 1 at MaxSpeed.</summary>
     public AnimationCurve TurnSpeedCurve = AnimationCurve.Constant(1f);
-    /// <summary>Model of a body segment (rigid body and capsule); cloned, then destroyed.</summary>
+    /// <summary>Model of a body segment (drawn only: the head alone touches and bites); cloned, then destroyed.</summary>
     public SceneObject? BodyPart;
     /// <summary>Blocked time after which the worm relocates; half of it starts a dive.</summary>
     public float StuckTimeLimit = 4f;
@@ -47,7 +47,8 @@ public sealed partial class Worm1 : BaseMonster
     float currentSpeed;
     float currentTargetPlayerDist;
     float wormScale = 1f;
-    readonly List<Rigidbody> bodyParts = new();
+    /// <summary>[0] the head, then the segments from front to tail, posed by the chain step.</summary>
+    readonly List<Transform> bodyParts = new();
     float animTime;
     Vector3 lastMoveDir = Vector3.UnitZ;
     Vector3 lastAcceptedMoveDir = Vector3.UnitZ;
@@ -65,7 +66,7 @@ public sealed partial class Worm1 : BaseMonster
     internal bool IsDiving => stuckOrDivingTime > StuckTimeLimit * 0.5f;
     internal int AttacksSinceDive => attacksSinceDive;
     internal float Age => age;
-    internal IReadOnlyList<Rigidbody> BodyParts => bodyParts;
+    internal IReadOnlyList<Transform> BodyParts => bodyParts;
 
     protected override void OnCreate()
     {
@@ -89,7 +90,7 @@ public sealed partial class Worm1 : BaseMonster
         animTime = 0f;
         lastMoveDir = Vector3.UnitZ;
         bodyParts.Clear();
-        if (body != null) bodyParts.Add(body);
+        bodyParts.Add(Transform);
         wormScale = 0.8f + 0.4f * (float)Random.NextDouble();
         Transform.LocalScale *= wormScale;
         BuildSegments();
@@ -108,9 +109,8 @@ public sealed partial class Worm1 : BaseMonster
             part.Transform.Position = previous + new Vector3(0f, 0f, -1f) * (SegmentLen * r);
             part.Transform.Rotation = Quaternion.Identity;
             part.Transform.LocalScale *= r;
-            if (part.GetComponent<CapsuleCollider>() is { } capsule) capsule.Radius *= r;
             part.SetActive(true);
-            if (part.GetComponent<Rigidbody>() is { } segmentBody) bodyParts.Add(segmentBody);
+            bodyParts.Add(part.Transform);
             previous = part.Transform.Position;
         }
         BodyPart.Destroy();
@@ -123,7 +123,7 @@ public sealed partial class Worm1 : BaseMonster
         if (hurter != null) hurter.OnDamageMade -= OnDamageMade;
         for (int i = 1; i < bodyParts.Count; i++)
         {
-            if (bodyParts[i].Exists()) bodyParts[i].SceneObject.Destroy();
+            if (bodyParts[i].SceneObject.Exists()) bodyParts[i].SceneObject.Destroy();
         }
     }
 
@@ -212,14 +212,5 @@ public sealed partial class Worm1 : BaseMonster
     {
         stuckOrDivingTime = StuckTimeLimit * 0.5f + 0.001f;
         currentSpeed *= 0.5f;
-    }
-
-    public override void StandDown()
-    {
-        base.StandDown();
-        for (int i = 1; i < bodyParts.Count; i++)
-        {
-            if (bodyParts[i].Exists() && bodyParts[i].GetComponent<Collider>() is { } collider) collider.Enabled = false;
-        }
     }
 }
