@@ -49,6 +49,8 @@ public sealed partial class Worm1 : BaseMonster
     float wormScale = 1f;
     /// <summary>[0] the head, then the segments from front to tail, posed by the chain step.</summary>
     readonly List<Transform> bodyParts = new();
+    /// <summary>World positions of the parts, kept by the chain step (only it moves the segments).</summary>
+    Vector3[] partPositions = [];
     float animTime;
     Vector3 lastMoveDir = Vector3.UnitZ;
     Vector3 lastAcceptedMoveDir = Vector3.UnitZ;
@@ -115,6 +117,8 @@ public sealed partial class Worm1 : BaseMonster
         }
         BodyPart.Destroy();
         BodyPart = null;
+        partPositions = new Vector3[bodyParts.Count];
+        for (int k = 0; k < bodyParts.Count; k++) partPositions[k] = bodyParts[k].Position;
     }
 
     protected override void OnDestroy()
@@ -145,8 +149,7 @@ public sealed partial class Worm1 : BaseMonster
         {
             ChaseStep(dt);
         }
-        Pos = headPosition;
-        SegmentStep();
+        SegmentStep(headPosition);
         var target = CurrentTarget();
         bool farAndOld = target != null && age > RelocateAge && Vector3.Distance(Pos, target.Position) > OutOfViewDist;
         if (farAndOld || stuckOrDivingTime > StuckTimeLimit) Relocate(Vector3.Zero, false);
@@ -163,7 +166,6 @@ public sealed partial class Worm1 : BaseMonster
             stuckOrDivingTime = StuckTimeLimit + 1f;
             return false;
         }
-        Pos = candidate;
         headPosition = candidate;
         lastMoveDir = MathUtil.NormalizeSafe(targetPos - candidate);
         if (lastMoveDir == Vector3.Zero) lastMoveDir = Vector3.UnitZ;
@@ -174,7 +176,7 @@ public sealed partial class Worm1 : BaseMonster
         stuckOrDivingTime = 0f;
         currentSpeed = Speed;
         currentTargetPlayerDist = TargetPlayerDist;
-        SegmentStep();
+        SegmentStep(candidate);
         return true;
     }
 
