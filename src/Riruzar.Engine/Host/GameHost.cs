@@ -68,6 +68,8 @@ public static partial class GameHost
     {
         Application.DataDirectory = data;
         Application.IsHeadless = options.Headless;
+        if (options.Seed is int seed) Math.GameRandom.Seed = seed;
+        Math.GameRandom.Restart();
         setup.Register?.Invoke(options);
         scene = options.Scene ?? setup.DefaultScene;
         if (Scenes.IsRegistered(scene)) return null;

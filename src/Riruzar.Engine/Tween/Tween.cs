@@ -14,6 +14,7 @@ internal sealed class Tween
     public Transform? Transform;
     public Graphic? Graphic;
     public AlphaGroup? Group;
+    public Audio.AudioSource? Source;
     public RectTransform? Rect;
     public Func<float>? Getter;
     public Action<float>? Setter;
@@ -38,6 +39,7 @@ internal sealed class Tween
         Transform = null;
         Graphic = null;
         Group = null;
+        Source = null;
         Rect = null;
         Getter = null;
         Setter = null;
@@ -68,6 +70,7 @@ internal sealed class Tween
             case TweenKind.GraphicAlpha: From = new Vector4(Graphic!.Color.A, 0f, 0f, 0f); break;
             case TweenKind.GroupAlpha: From = new Vector4(Group!.Alpha, 0f, 0f, 0f); break;
             case TweenKind.AnchoredPosition: From = new Vector4(Rect!.AnchoredPosition3D, 0f); break;
+            case TweenKind.AudioVolume: From = new Vector4(Source!.Volume, 0f, 0f, 0f); break;
         }
     }
 
@@ -87,6 +90,7 @@ internal sealed class Tween
             case TweenKind.GraphicAlpha: Graphic!.Color = Graphic.Color.WithAlpha(v.X); break;
             case TweenKind.GroupAlpha: Group!.Alpha = v.X; break;
             case TweenKind.AnchoredPosition: Rect!.AnchoredPosition3D = V3(v); break;
+            case TweenKind.AudioVolume: Source!.Volume = v.X; break;
         }
     }
 

@@ -13,4 +13,5 @@ internal enum TweenKind
     GraphicAlpha,
     GroupAlpha,
     AnchoredPosition,
+    AudioVolume,
 }

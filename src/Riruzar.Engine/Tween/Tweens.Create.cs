@@ -73,6 +73,15 @@ public static partial class Tweens
         return new TweenHandle(t);
     }
 
+    /// <summary>The volume of an audio source (music fades, engine sounds).</summary>
+    public static TweenHandle Volume(Audio.AudioSource source, float to, float duration)
+    {
+        var t = Create(TweenKind.AudioVolume, source.SceneObject, duration);
+        t.Source = source;
+        t.To = new Vector4(to, 0f, 0f, 0f);
+        return new TweenHandle(t);
+    }
+
     /// <summary>The alpha of an alpha group (everything beneath it fades together).</summary>
     public static TweenHandle Alpha(AlphaGroup group, float to, float duration)
     {

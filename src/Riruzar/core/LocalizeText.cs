@@ -1,6 +1,7 @@
 using Riruzar.Engine.Core;
+using Riruzar.Engine.UI;
 
-/// <summary>Fills the text on its own object from the translation of <see cref="Key"/> once, on its first frame.</summary>
+/// <summary>Fills the label on its own object from the translation of <see cref="Key"/> once, on its first frame.</summary>
 public sealed class LocalizeText : Component
 {
     public string Key = "";
@@ -13,12 +14,12 @@ public sealed class LocalizeText : Component
 
     public void UpdateText()
     {
-        var target = SceneObject.GetComponent<ITextTarget>();
-        if (target == null)
+        var label = SceneObject.GetComponent<Text>();
+        if (label == null)
         {
             Log.Warning($"LocalizeText on \"{Name}\" has no text to fill");
             return;
         }
-        target.Text = Localization.Get(Key);
+        label.Content = Localization.Get(Key);
     }
 }

@@ -8,9 +8,6 @@ using Riruzar.Engine.Physics;
 /// </summary>
 public abstract class BaseMonster : Component
 {
-    /// <summary>Shared by all monsters; tests seed it for repeatable placements.</summary>
-    internal static Random Random { get; set; } = new();
-
     static readonly Collider[] overlapBuffer = new Collider[1];
     static readonly List<Collider> colliderBuffer = new();
 

@@ -93,7 +93,7 @@ public sealed partial class Worm1 : BaseMonster
         lastMoveDir = Vector3.UnitZ;
         bodyParts.Clear();
         bodyParts.Add(Transform);
-        wormScale = 0.8f + 0.4f * (float)Random.NextDouble();
+        wormScale = 0.8f + 0.4f * GameRandom.Value;
         Transform.LocalScale *= wormScale;
         BuildSegments();
         Monsters.Add(this);
@@ -183,8 +183,8 @@ public sealed partial class Worm1 : BaseMonster
     /// <summary>A place out of view beside the target's heading, turned back towards the centre near the edge.</summary>
     Vector3 PlaceNear(Vector3 targetPos, Vector3 targetForward)
     {
-        float angle = LocationAngleOffset.X + (LocationAngleOffset.Y - LocationAngleOffset.X) * (float)Random.NextDouble();
-        if (Random.NextDouble() > 0.5) angle = -angle;
+        float angle = LocationAngleOffset.X + (LocationAngleOffset.Y - LocationAngleOffset.X) * GameRandom.Value;
+        if (GameRandom.Value > 0.5f) angle = -angle;
         var f = MathUtil.NormalizeSafe(new Vector3(targetForward.X, 0f, targetForward.Z));
         if (f == Vector3.Zero) f = Vector3.UnitZ;
         var d = Vector3.Transform(f, MathUtil.AngleAxis(angle, Vector3.UnitY));

@@ -47,6 +47,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void AnAudioSourceVolumeFadesFromItsCurrentValue()
+    {
+        var sim = new Simulation();
+        var source = new SceneObject("Music").AddComponent<Riruzar.Engine.Audio.AudioSource>();
+        source.Volume = 0.8f;
+        Tweens.Volume(source, 0f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale(true);
+        sim.StepSeconds(0.5f);
+        Assert.InRange(source.Volume, 0.35f, 0.45f);
+        sim.StepSeconds(0.6f);
+        Assert.Equal(0f, source.Volume);
+    }
+
+    [Fact]
     public void RotationTakesTheShortWayAndADestroyedTargetEndsSilently()
     {
         var sim = new Simulation();

@@ -81,16 +81,11 @@ public sealed class LocalizationTests : IDisposable
         Localization.AssetDirectory = shippedAssets;
         Localization.LoadTranslations("text_en");
         var obj = new SceneObject("Label");
-        var label = obj.AddComponent<TextStub>();
+        var label = obj.AddComponent<Riruzar.Engine.UI.Text>();
         var localize = obj.AddComponent<LocalizeText>();
         localize.Key = "locked";
         simulation.Step();
-        Assert.Equal("Locked", label.Text);
+        Assert.Equal("Locked", label.Content);
         Assert.False(localize.Enabled);
-    }
-
-    sealed class TextStub : Component, ITextTarget
-    {
-        public string Text { get; set; } = "";
     }
 }

@@ -1,3 +1,4 @@
+using Riruzar.Engine.Math;
 using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;
@@ -18,7 +19,8 @@ sealed class MonsterRig
     {
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
-        BaseMonster.Random = new Random(seed);
+        GameRandom.Seed = seed;
+        GameRandom.Restart();
         new SceneObject("Input").AddComponent<TouchInputV2>();
         var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
         var box = ground.AddComponent<BoxCollider>();
