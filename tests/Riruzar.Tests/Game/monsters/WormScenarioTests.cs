@@ -97,7 +97,7 @@ public class WormScenarioTests(ITestOutputHelper output)
     {
         var rig = SixWorms();
         // The first game seconds run in freshly compiled code; the steady state is what a long run sees.
-        rig.Sim.StepSeconds(20f);
+        rig.Sim.StepSeconds(60f);
         const int runs = 5;
         const float seconds = 12f;
         var ratios = new double[runs];
