@@ -35,6 +35,12 @@ public sealed class Transform
     /// <summary>Goes up by one whenever the world pose of this transform changes (physics uses it to spot teleports).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set on transforms that own a physics body: any change to their pose also bumps <see cref="WatchedChanges"/>.</summary>
+    internal bool Watched { get; set; }
+
+    /// <summary>Goes up whenever a watched transform changes, so physics skips its sync when no body moved.</summary>
+    internal static int WatchedChanges { get; private set; }
+
     public Transform Root
     {
         get
@@ -227,6 +233,7 @@ public sealed class Transform
     {
         worldDirty = true;
         Version++;
+        if (Watched) WatchedChanges++;
         foreach (var child in children) child.MarkDirty();
     }
 

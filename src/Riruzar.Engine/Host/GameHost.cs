@@ -47,6 +47,7 @@ public static partial class GameHost
             Options = options;
             string data = DataDirectory.Resolve(options.DataDir);
             sinks = new LogSinks(data);
+            StartJitProfile(data);
             RunReport.Clear();
             Scenes.ClearRegistry();
             return options.Headless ? RunHeadless(options, setup, data) : RunWindow(options, setup, data);
@@ -60,6 +61,25 @@ public static partial class GameHost
         finally
         {
             sinks?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Start-up compiles the same methods every run: the runtime records them here and, from the next run on,
+    /// compiles them ahead on other cores while the first scenes load. A folder that cannot be made only costs speed.
+    /// </summary>
+    static void StartJitProfile(string data)
+    {
+        try
+        {
+            string folder = Path.Combine(data, "cache");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No start-up profile: {e.Message}");
         }
     }
 

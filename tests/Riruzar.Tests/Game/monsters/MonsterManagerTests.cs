@@ -120,7 +120,7 @@ public class MonsterManagerTests
     }
 
     [Fact]
-    public void TheOpenZoneStopsSpawningAndSwitchesOffEveryWormCollider()
+    public void TheOpenZoneStopsSpawningAndMakesEveryWormHarmless()
     {
         var rig = new MonsterRig();
         rig.Manager.SpawnQueue = [Entry(0f), Entry(2f)];
@@ -133,6 +133,7 @@ public class MonsterManagerTests
         var colliders = worm.BodyParts.SelectMany(part => part.SceneObject.GetComponentsInChildren<Riruzar.Engine.Physics.Collider>(true)).ToList();
         Assert.NotEmpty(colliders);
         Assert.All(colliders, collider => Assert.False(collider.Enabled));
+        Assert.False(worm.GetComponentInChildren<global::brix.Hurter>()!.Enabled); // it bites by overlap, so it must stop too
     }
 
     [Fact]
