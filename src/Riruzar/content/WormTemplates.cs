@@ -34,6 +34,13 @@ public static class WormTemplates
         worm.ObstacleMask = Layers.ObstacleMask;
         // Quick turns when slow, wide arcs at full speed.
         worm.TurnSpeedCurve = AnimationCurve.Linear(0f, 1f, 1f, 0.5f);
+        // Paced for the rover's 12.5 m/s: it can outrun a worm on a straight, and a worm that falls back catches up in the turns.
+        worm.Speed = 11f;
+        worm.SpeedAfterAttack = 6f;
+        worm.MinSpeed = 6f;
+        worm.MaxSpeed = 20f;
+        worm.SpeedChangeUp = 5f;
+        worm.SpeedChangeDown = 12f;
 
         // One mesh for the whole head: the worm moves it every frame, so fewer objects mean less to update and draw.
         var head = new MeshMerger();
