@@ -16,7 +16,9 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
+    Matrix4x4 worldToLocal = Matrix4x4.Identity;
     bool worldDirty = true;
+    bool inverseDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -101,12 +103,18 @@ public sealed class Transform
         get { UpdateWorld(); return localToWorld; }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until the pose changes (children placed in world space ask for it often).</summary>
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
-            return inverse;
+            UpdateWorld();
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseDirty = false;
+            }
+            return worldToLocal;
         }
     }
 
@@ -120,17 +128,19 @@ public sealed class Transform
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Sets the world pose at once: the same as setting <see cref="Position"/> then <see cref="Rotation"/>, with one update of the children.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        if (Parent != null)
+        if (Parent == null)
         {
-            Position = position;
-            Rotation = rotation;
-            return;
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
         }
-        // A root takes both at once: the hierarchy below is marked changed once, not twice.
-        localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
         MarkDirty();
     }
 
@@ -242,5 +252,6 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
         worldDirty = false;
+        inverseDirty = true;
     }
 }
