@@ -48,7 +48,7 @@ public static partial class GameHost
             string data = DataDirectory.Resolve(options.DataDir);
             sinks = new LogSinks(data);
             StartJitProfile(data);
-            EnginePrecompiler.Start();
+            StartupPrecompiler.Start();
             RunReport.Clear();
             Scenes.ClearRegistry();
             return options.Headless ? RunHeadless(options, setup, data) : RunWindow(options, setup, data);

@@ -15,11 +15,12 @@ public static class LevelAssets
 
     public static SceneObject DropArm => dropArm ??= DropArmTemplate.Create();
 
-    /// <summary>Builds whatever is not built yet.</summary>
+    /// <summary>Builds whatever is not built yet, and paints the level's button sprites.</summary>
     public static void Prepare()
     {
         _ = Car;
         _ = DropShip;
         _ = DropArm;
+        ActionButtons.PaintSprites();
     }
 }

@@ -19,6 +19,16 @@ public static class ActionButtons
     static Sprite Glow => glow ??= SpritePainter.Create("ActionGlow", 128, 128)
         .Ring(new Vector2(64f), 60f, 10f, Color.White).Sprite;
 
+    /// <summary>Paints the buttons' sprites now, so the first level's load does not.</summary>
+    public static void PaintSprites()
+    {
+        _ = Ready;
+        _ = Glow;
+        _ = UiSprites.RoundButton;
+        _ = UiSprites.Boost;
+        _ = UiSprites.Decoy;
+    }
+
     /// <summary>Adds both buttons to <paramref name="canvas"/>.</summary>
     public static void Add(SceneObject canvas)
     {
