@@ -48,7 +48,7 @@ public static class TestDriveScene
         var rocks = new SceneObject("Rocks");
         for (int i = 0; i < RockCount; i++) AddRock(rocks, random);
 
-        var car = Templates.Instantiate(RiruzarCarTemplate.Build());
+        var car = Templates.Instantiate(LevelAssets.Car);
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
         ActionButtons.Add(canvas);
 
