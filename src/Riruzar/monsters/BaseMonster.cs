@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
 using Riruzar.Engine.Physics;
 
 /// <summary>
@@ -70,6 +71,27 @@ public abstract class BaseMonster : Component
         SceneObject.GetComponentsInChildren(hurterBuffer, true);
         foreach (var hurter in hurterBuffer) hurter.Enabled = false;
         hurterBuffer.Clear();
+    }
+
+    /// <summary>
+    /// A ground point <paramref name="distance"/> from the target, turned off its heading by a random angle between the
+    /// two of <paramref name="angleRange"/> (degrees) to a random side, mirrored back through the target beyond the play area.
+    /// </summary>
+    protected Vector3 PlaceAround(Vector3 targetPos, Vector3 targetForward, Vector2 angleRange, float distance)
+    {
+        float angle = angleRange.X + (angleRange.Y - angleRange.X) * GameRandom.Value;
+        if (GameRandom.Value > 0.5f) angle = -angle;
+        var f = MathUtil.NormalizeSafe(new Vector3(targetForward.X, 0f, targetForward.Z));
+        if (f == Vector3.Zero) f = Vector3.UnitZ;
+        var d = Vector3.Transform(f, MathUtil.AngleAxis(angle, Vector3.UnitY));
+        var candidate = targetPos + d * distance;
+        candidate.Y = 0f;
+        if (candidate.Length() > SpawnRadius)
+        {
+            candidate = targetPos - MathUtil.NormalizeSafe(candidate) * distance;
+            candidate.Y = 0f;
+        }
+        return candidate;
     }
 
     /// <summary>Retreats; a monster that cannot dive ignores it.</summary>

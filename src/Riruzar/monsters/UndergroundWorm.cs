@@ -77,7 +77,7 @@ public sealed class UndergroundWorm : BaseMonster
         SetUp();
         var target = CurrentTarget();
         var targetPos = target?.Position ?? Vector3.Zero;
-        var candidate = useOverridePos ? overridePos : PlaceAhead(targetPos, target?.Forward ?? Vector3.UnitZ);
+        var candidate = useOverridePos ? overridePos : PlaceAround(targetPos, target?.Forward ?? Vector3.UnitZ, LocationAngleOffset, AheadOfPlayerDist);
         if (IsLocationIntersectingWithObstacle(candidate, 6f))
         {
             forceRelocation = true;
@@ -104,20 +104,4 @@ public sealed class UndergroundWorm : BaseMonster
         return true;
     }
 
-    Vector3 PlaceAhead(Vector3 targetPos, Vector3 targetForward)
-    {
-        float angle = LocationAngleOffset.X + (LocationAngleOffset.Y - LocationAngleOffset.X) * GameRandom.Value;
-        if (GameRandom.Value > 0.5f) angle = -angle;
-        var f = MathUtil.NormalizeSafe(new Vector3(targetForward.X, 0f, targetForward.Z));
-        if (f == Vector3.Zero) f = Vector3.UnitZ;
-        var d = Vector3.Transform(f, MathUtil.AngleAxis(angle, Vector3.UnitY));
-        var candidate = targetPos + d * AheadOfPlayerDist;
-        candidate.Y = 0f;
-        if (candidate.Length() > SpawnRadius)
-        {
-            candidate = targetPos - MathUtil.NormalizeSafe(candidate) * AheadOfPlayerDist;
-            candidate.Y = 0f;
-        }
-        return candidate;
-    }
 }

@@ -160,7 +160,7 @@ public sealed partial class Worm1 : BaseMonster
         SetUp();
         var target = CurrentTarget();
         var targetPos = target?.Position ?? Vector3.Zero;
-        var candidate = useOverridePos ? overridePos : PlaceNear(targetPos, target?.Forward ?? Vector3.UnitZ);
+        var candidate = useOverridePos ? overridePos : PlaceAround(targetPos, target?.Forward ?? Vector3.UnitZ, LocationAngleOffset, OutOfViewDist);
         if (IsLocationIntersectingWithObstacle(candidate, 10f))
         {
             stuckOrDivingTime = StuckTimeLimit + 1f;
@@ -180,23 +180,6 @@ public sealed partial class Worm1 : BaseMonster
         return true;
     }
 
-    /// <summary>A place out of view beside the target's heading, turned back towards the centre near the edge.</summary>
-    Vector3 PlaceNear(Vector3 targetPos, Vector3 targetForward)
-    {
-        float angle = LocationAngleOffset.X + (LocationAngleOffset.Y - LocationAngleOffset.X) * GameRandom.Value;
-        if (GameRandom.Value > 0.5f) angle = -angle;
-        var f = MathUtil.NormalizeSafe(new Vector3(targetForward.X, 0f, targetForward.Z));
-        if (f == Vector3.Zero) f = Vector3.UnitZ;
-        var d = Vector3.Transform(f, MathUtil.AngleAxis(angle, Vector3.UnitY));
-        var candidate = targetPos + d * OutOfViewDist;
-        candidate.Y = 0f;
-        if (candidate.Length() > SpawnRadius)
-        {
-            candidate = targetPos - MathUtil.NormalizeSafe(candidate) * OutOfViewDist;
-            candidate.Y = 0f;
-        }
-        return candidate;
-    }
 
     /// <summary>A bite counts towards the dive only when it starts a contact; any damage makes the worm fall back.</summary>
     public void OnDamageMade(float damage, bool initAttack)
