@@ -180,7 +180,6 @@ public sealed partial class Worm1 : BaseMonster
         return true;
     }
 
-
     /// <summary>A bite counts towards the dive only when it starts a contact; any damage makes the worm fall back.</summary>
     public void OnDamageMade(float damage, bool initAttack)
     {
