@@ -103,5 +103,4 @@ public sealed class UndergroundWorm : BaseMonster
         }
         return true;
     }
-
 }
