@@ -19,19 +19,21 @@ internal static class GpuMeshes
         public int IndexCount;
         public int Version;
         public int LastUsed;
+        /// <summary>Never let go for disuse (merged meshes, which stay until they are rebuilt).</summary>
+        public bool Keep;
         public Vector3 Center;
         public float Radius;
     }
 
     public static int Count => entries.Count;
 
-    /// <summary>The uploaded mesh, or null when it has no triangles.</summary>
-    public static Entry? Get(Mesh mesh)
+    /// <summary>The uploaded mesh, or null when it has no triangles; <paramref name="keep"/> keeps it through disuse.</summary>
+    public static Entry? Get(Mesh mesh, bool keep = false)
     {
         if (mesh.Triangles.Length < 3 || mesh.Vertices.Length == 0) return null;
         if (!entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { Version = mesh.Version - 1 };
+            entry = new Entry { Version = mesh.Version - 1, Keep = keep };
             entries.Add(mesh, entry);
         }
         if (entry.Version != mesh.Version)
@@ -49,13 +51,20 @@ internal static class GpuMeshes
         frame++;
         if (frame % KeepUnusedFrames != 0) return;
         foreach (var (mesh, entry) in entries)
-            if (frame - entry.LastUsed > KeepUnusedFrames) stale.Add(mesh);
+            if (!entry.Keep && frame - entry.LastUsed > KeepUnusedFrames) stale.Add(mesh);
         foreach (var mesh in stale)
         {
             Raylib.UnloadMesh(entries[mesh].Gpu);
             entries.Remove(mesh);
         }
         stale.Clear();
+    }
+
+    /// <summary>Lets go of a mesh's upload now (a merged mesh that was rebuilt).</summary>
+    public static void Release(Mesh mesh)
+    {
+        if (!entries.Remove(mesh, out var entry)) return;
+        if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
     }
 
     public static void Clear()

@@ -90,14 +90,19 @@ public static partial class Renderer
         Rlgl.SetCullFace(0);
         foreach (var r in SceneRegistry.Renderers)
         {
-            if (r.Mesh == null || !r.CastShadows || !r.IsActiveAndEnabled || r.Color.A < 1f) continue;
+            if (r.Batched || r.Mesh == null || !r.CastShadows || !r.IsActiveAndEnabled || r.Color.A < 1f) continue;
             var mesh = GpuMeshes.Get(r.Mesh);
             if (mesh == null) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
             Vector3 c = Vector3.Transform(Vector3.Transform(mesh.Center, world), view);
-            float radius = mesh.Radius * MaxScale(world);
-            if (MathF.Abs(c.X) > half + radius || MathF.Abs(c.Y) > half + radius || c.Z + radius < 0f || c.Z - radius > far) continue;
-            DrawMesh(mesh, world, viewProjection, depthMvp, -1);
+            if (InShadowBox(c, mesh.Radius * MaxScale(world), half, far)) DrawMesh(mesh, world, viewProjection, depthMvp, -1);
+        }
+        foreach (var chunk in StaticBatch.Chunks)
+        {
+            if (!chunk.Casters) continue;
+            var mesh = GpuMeshes.Get(chunk.Mesh, keep: true);
+            if (mesh != null && InShadowBox(Vector3.Transform(mesh.Center, view), mesh.Radius, half, far))
+                DrawMesh(mesh, Matrix4x4.Identity, viewProjection, depthMvp, -1);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -105,6 +110,9 @@ public static partial class Renderer
         End3D();
         Raylib.EndTextureMode();
     }
+
+    static bool InShadowBox(Vector3 c, float radius, float half, float far) =>
+        MathF.Abs(c.X) <= half + radius && MathF.Abs(c.Y) <= half + radius && c.Z + radius >= 0f && c.Z - radius <= far;
 
     static unsafe void SetFrameUniforms(Camera camera, Light? sun, bool shadows)
     {
