@@ -10,6 +10,10 @@ internal static class GpuMeshes
 
     static readonly Dictionary<Mesh, Entry> entries = new();
     static readonly List<Mesh> stale = new();
+    // Upload's working buffers, kept so a mesh that changes every frame uploads without garbage.
+    static readonly Dictionary<(Vector3, uint), ushort> corners = new();
+    static readonly List<(Vector3 Position, uint Color)> order = new();
+    static ushort[] indices = [];
     static int frame;
 
     internal sealed class Entry
@@ -84,14 +88,14 @@ internal static class GpuMeshes
         int count = mesh.Triangles.Length / 3 * 3;
         bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
         var white = new Raylib_cs.Color(255, 255, 255, 255);
-        var corners = new Dictionary<(Vector3, Raylib_cs.Color), ushort>();
-        var order = new List<(Vector3 Position, Raylib_cs.Color Color)>();
-        var indices = new ushort[count];
+        corners.Clear();
+        order.Clear();
+        if (indices.Length < count) indices = new ushort[System.Math.Max(count, indices.Length * 2)];
         bool indexed = true;
         for (int t = 0; t < count && indexed; t++)
         {
             int v = mesh.Triangles[t];
-            var key = (mesh.Vertices[v], hasColors ? ToBytes(mesh.Colors[v]) : white);
+            var key = (mesh.Vertices[v], Pack(hasColors ? ToBytes(mesh.Colors[v]) : white));
             if (!corners.TryGetValue(key, out ushort index))
             {
                 if (order.Count > ushort.MaxValue) { indexed = false; break; }
@@ -110,12 +114,13 @@ internal static class GpuMeshes
         var colors = gpu.ColorsAs<Raylib_cs.Color>();
         for (int i = 0; i < vertexCount; i++)
         {
-            (positions[i], colors[i]) = indexed ? order[i] : (mesh.Vertices[mesh.Triangles[i]], hasColors ? ToBytes(mesh.Colors[mesh.Triangles[i]]) : white);
+            if (indexed) (positions[i], colors[i]) = (order[i].Position, Unpack(order[i].Color));
+            else (positions[i], colors[i]) = (mesh.Vertices[mesh.Triangles[i]], hasColors ? ToBytes(mesh.Colors[mesh.Triangles[i]]) : white);
         }
         if (indexed)
         {
             gpu.AllocIndices();
-            indices.CopyTo(gpu.IndicesAs<ushort>());
+            indices.AsSpan(0, count).CopyTo(gpu.IndicesAs<ushort>());
         }
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var p in positions)
@@ -131,6 +136,11 @@ internal static class GpuMeshes
         entry.Center = (min + max) * 0.5f;
         entry.Radius = (max - min).Length() * 0.5f;
     }
+
+    // Colours as one number in the corner key: raylib's colour struct has no equality of its own, so hashing it would box.
+    static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    static Raylib_cs.Color Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
 
     public static Raylib_cs.Color ToBytes(Color c) => new(
         (byte)(System.Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
