@@ -32,6 +32,7 @@ internal static class Shaders
 
     public const string LitFragment = """
         #version 330
+        #extension GL_ARB_texture_gather : enable
         in vec3 fromEye;
         flat in vec4 color;
         in vec3 lightPosition;
@@ -47,17 +48,23 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // The sun's light matrix is orthographic, so no divide by w.
+        // The sun's light matrix is orthographic, so no divide by w. Four depths around the point soften the
+        // edge; one gather fetches the same four texels as the four lookups, at a quarter of the cost where
+        // texturing is done in software.
         float Shadow(float ndl)
         {
             vec3 p = lightPosition;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0015 * (1.0 - ndl), 0.0004);
+        #ifdef GL_ARB_texture_gather
+            return dot(step(vec4(p.z - bias), textureGather(shadowMap, p.xy)), vec4(0.25));
+        #else
             float lit = 0.0;
             for (int x = -1; x <= 1; x += 2)
                 for (int y = -1; y <= 1; y += 2)
                     lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * 0.5 * shadowTexel).r ? 0.0 : 1.0;
             return lit * 0.25;
+        #endif
         }
 
         void main()
