@@ -126,7 +126,10 @@ public static partial class Renderer
         Rlgl.EnableShader(litShader.Id);
         // Near things first, so the depth test spares shading what they hide.
         opaque.Sort(frontToBack);
+        // raylib leaves blending on; opaque surfaces skip reading back what lies under them.
+        Rlgl.DisableColorBlend();
         foreach (var item in opaque) Draw(item, viewProjection);
+        Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             transparent.Sort(backToFront);
