@@ -54,7 +54,6 @@ internal static class Shaders
         float Shadow(float ndl)
         {
             vec3 p = lightPosition;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0015 * (1.0 - ndl), 0.0004);
         #ifdef GL_ARB_texture_gather
             return dot(step(vec4(p.z - bias), textureGather(shadowMap, p.xy)), vec4(0.25));
@@ -74,7 +73,11 @@ internal static class Shaders
             // Screen x right and y up: this cross product points out of the face towards the eye.
             vec3 n = normalize(cross(dFdy(fromEye), dFdx(fromEye)));
             float diffuse = max(dot(n, -sunDirection), 0.0);
-            if (receiveShadows > 0.5 && diffuse > 0.0) diffuse *= Shadow(diffuse);
+            // A loop where an if would do: a software rasteriser runs both sides of an if for a whole block of
+            // pixels but leaves a loop once no pixel in the block runs it, so only pixels inside the shadow map pay.
+            vec3 p = lightPosition;
+            bool shadowed = receiveShadows > 0.5 && diffuse > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
+            for (int i = 0; i < 1 && shadowed; i++) diffuse *= Shadow(diffuse);
             vec3 rgb = base.rgb * (ambient + sunColor * diffuse);
             finalColor = vec4(mix(rgb, fogColor, fogAmount), base.a);
         }
