@@ -45,7 +45,7 @@ public static partial class Renderer
 
     struct Locations
     {
-        public int Mvp, Model, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
+        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
@@ -61,6 +61,7 @@ public static partial class Renderer
         {
             Mvp = Raylib.GetShaderLocation(litShader, "mvp"),
             Model = Raylib.GetShaderLocation(litShader, "matModel"),
+            Normal = Raylib.GetShaderLocation(litShader, "matNormal"),
             ObjectColor = Raylib.GetShaderLocation(litShader, "objectColor"),
             Lit = Raylib.GetShaderLocation(litShader, "lit"),
             Receive = Raylib.GetShaderLocation(litShader, "receiveShadows"),
@@ -151,7 +152,7 @@ public static partial class Renderer
         Rlgl.SetUniform(loc.ObjectColor, &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(loc.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(loc.Receive, &receive, (int)ShaderUniformDataType.Float, 1);
-        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model);
+        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
         DrawnObjects++;
     }
 
@@ -159,11 +160,13 @@ public static partial class Renderer
     /// Draws with the current shader, which stays bound across draws (raylib's DrawMesh switches programs and
     /// textures around every call, which software rasterisers pay dearly for). Matrices go in raylib's layout.
     /// </summary>
-    static unsafe void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc)
+    static unsafe void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc = -1, int normalLoc = -1)
     {
         Matrix4x4 model = Matrix4x4.Transpose(world);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(model, viewProjection));
         if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, model);
+        // The inverse of the model matrix in the shader's layout; normals multiply it from the left.
+        if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
         Rlgl.EnableVertexArray(mesh.Gpu.VaoId);
         if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
         else Rlgl.DrawVertexArray(0, mesh.IndexCount);

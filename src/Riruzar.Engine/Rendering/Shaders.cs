@@ -3,29 +3,32 @@ namespace Riruzar.Engine.Rendering;
 /// <summary>GLSL 330 sources of the scene shaders. Lighting happens in world space with flat per-face normals.</summary>
 internal static class Shaders
 {
-    // Faces are lit flat from the slope of their own surface (screen-space derivatives), so meshes need no
-    // per-face normals and corners can be shared; fog is worked out per vertex. Positions are taken relative to
-    // the eye so the derivatives keep their precision far from the origin.
+    // Every corner carries its face's normal, so a face's sunlight is worked out once per corner and passed on
+    // flat (the last corner's); fog is worked out per vertex too. Per-pixel work is what software rasterisers
+    // pay for. matNormal is the inverse of the model matrix, which turns normals right under any scale.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec3 viewPosition;
+        uniform vec3 sunDirection;
         uniform vec3 fog;
-        out vec3 fromEye;
         flat out vec4 color;
+        flat out float diffuse;
         out vec3 lightPosition;
         out float fogAmount;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fromEye = world.xyz - viewPosition;
             color = vertexColor;
+            diffuse = max(dot(normalize(vertexNormal * mat3(matNormal)), -sunDirection), 0.0);
             lightPosition = (lightVP * world).xyz * 0.5 + 0.5;
-            fogAmount = fog.z * clamp((length(fromEye) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
+            fogAmount = fog.z * clamp((length(world.xyz - viewPosition) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,14 +36,13 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         #extension GL_ARB_texture_gather : enable
-        in vec3 fromEye;
         flat in vec4 color;
+        flat in float diffuse;
         in vec3 lightPosition;
         in float fogAmount;
         uniform vec4 objectColor;
         uniform float lit;
         uniform float receiveShadows;
-        uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
@@ -70,15 +72,13 @@ internal static class Shaders
         {
             vec4 base = objectColor * color;
             if (lit < 0.5) { finalColor = base; return; }
-            // Screen x right and y up: this cross product points out of the face towards the eye.
-            vec3 n = normalize(cross(dFdy(fromEye), dFdx(fromEye)));
-            float diffuse = max(dot(n, -sunDirection), 0.0);
+            float light = diffuse;
             // A loop where an if would do: a software rasteriser runs both sides of an if for a whole block of
             // pixels but leaves a loop once no pixel in the block runs it, so only pixels inside the shadow map pay.
             vec3 p = lightPosition;
-            bool shadowed = receiveShadows > 0.5 && diffuse > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
-            for (int i = 0; i < 1 && shadowed; i++) diffuse *= Shadow(diffuse);
-            vec3 rgb = base.rgb * (ambient + sunColor * diffuse);
+            bool shadowed = receiveShadows > 0.5 && light > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
+            for (int i = 0; i < 1 && shadowed; i++) light *= Shadow(light);
+            vec3 rgb = base.rgb * (ambient + sunColor * light);
             finalColor = vec4(mix(rgb, fogColor, fogAmount), base.a);
         }
         """;
