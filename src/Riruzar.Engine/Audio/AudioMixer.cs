@@ -21,7 +21,6 @@ public static class AudioMixer
     static readonly List<AudioSource> sources = new();
     static readonly float[] mixBlock = new float[BlockSize];
     static readonly float[] sourceBlock = new float[BlockSize];
-    static readonly float[] discard = new float[BlockSize];
     static double pendingSamples;
 
     static AudioMixer()
@@ -36,7 +35,9 @@ public static class AudioMixer
         while (output.Length > 0)
         {
             int n = System.Math.Min(output.Length, BlockSize);
-            RenderBlock(output[..n]);
+            var mix = MixBlock(n);
+            float volume = AudioListener.Volume;
+            for (int i = 0; i < n; i++) output[i] = SoftClip(mix[i] * volume);
             output = output[n..];
         }
     }
@@ -58,21 +59,21 @@ public static class AudioMixer
 
     internal static void Remove(AudioSource source) => sources.Remove(source);
 
-    static void RenderBlock(Span<float> output)
+    /// <summary>Sums the next <paramref name="length"/> samples of every source (advancing them) into the mix block.</summary>
+    static Span<float> MixBlock(int length)
     {
-        var mix = mixBlock.AsSpan(0, output.Length);
+        var mix = mixBlock.AsSpan(0, length);
         mix.Clear();
         if (!AudioListener.Pause)
         {
-            var scratch = sourceBlock.AsSpan(0, output.Length);
+            var scratch = sourceBlock.AsSpan(0, length);
             for (int i = 0; i < sources.Count; i++)
             {
                 var source = sources[i];
                 if (!source.IsDestroyed) source.MixInto(mix, scratch);
             }
         }
-        float volume = AudioListener.Volume;
-        for (int i = 0; i < output.Length; i++) output[i] = SoftClip(mix[i] * volume);
+        return mix;
     }
 
     static void OnFrame()
@@ -85,10 +86,11 @@ public static class AudioMixer
         pendingSamples += Time.UnscaledDeltaTime * (double)SampleRate;
         int count = (int)pendingSamples;
         pendingSamples -= count;
+        // Sources advance exactly as when heard; the unheard mix skips the final volume and clip.
         while (count > 0)
         {
             int n = System.Math.Min(count, BlockSize);
-            Render(discard.AsSpan(0, n));
+            MixBlock(n);
             count -= n;
         }
     }

@@ -24,6 +24,8 @@ public static class Runtime
     static readonly Stopwatch clock = Stopwatch.StartNew();
     static float accumulator;
     static int batchDepth;
+    /// <summary>A component was destroyed since the lists were last swept.</summary>
+    static bool sweepNeeded;
 
     /// <summary>Seconds of real time since start-up; hosts may replace it (tests use a manual clock).</summary>
     public static Func<float> Clock { get; set; } = () => (float)clock.Elapsed.TotalSeconds;
@@ -59,6 +61,7 @@ public static class Runtime
         timedDestroys.Clear();
         batched.Clear();
         batchDepth = 0;
+        sweepNeeded = false;
         accumulator = 0f;
         InFrame = false;
         Time.Reset();
@@ -288,6 +291,8 @@ public static class Runtime
             destroyQueue.Clear();
             foreach (var o in objects) DestroyNow(o);
         }
+        if (!sweepNeeded) return;
+        sweepNeeded = false;
         Compact(live);
         Compact(updaters);
         Compact(lateUpdaters);
@@ -320,6 +325,7 @@ public static class Runtime
         Tasks.StopAll(c);
         if (c.Created) Safely(c, static x => x.CallOnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
+        sweepNeeded = true;
         if (detach) c.SceneObject.RemoveComponent(c);
     }
 
@@ -328,6 +334,7 @@ public static class Runtime
         foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
         foreach (var c in obj.Components) c.IsDestroyed = true;
         obj.IsDestroyed = true;
+        sweepNeeded = true;
     }
 
     /// <summary>Destroys every root not marked to survive, at once.</summary>

@@ -16,7 +16,9 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
+    Matrix4x4 worldToLocal = Matrix4x4.Identity;
     bool worldDirty = true;
+    bool inverseDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -32,6 +34,12 @@ public sealed class Transform
 
     /// <summary>Goes up by one whenever the world pose of this transform changes (physics uses it to spot teleports).</summary>
     public int Version { get; private set; }
+
+    /// <summary>Set on transforms that own a physics body: any change to their pose also bumps <see cref="WatchedChanges"/>.</summary>
+    internal bool Watched { get; set; }
+
+    /// <summary>Goes up whenever a watched transform changes, so physics skips its sync when no body moved.</summary>
+    internal static int WatchedChanges { get; private set; }
 
     public Transform Root
     {
@@ -95,12 +103,18 @@ public sealed class Transform
         get { UpdateWorld(); return localToWorld; }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until the pose changes (children placed in world space ask for it often).</summary>
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
-            return inverse;
+            UpdateWorld();
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseDirty = false;
+            }
+            return worldToLocal;
         }
     }
 
@@ -114,10 +128,20 @@ public sealed class Transform
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Sets the world pose at once: the same as setting <see cref="Position"/> then <see cref="Rotation"/>, with one update of the children.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -209,6 +233,7 @@ public sealed class Transform
     {
         worldDirty = true;
         Version++;
+        if (Watched) WatchedChanges++;
         foreach (var child in children) child.MarkDirty();
     }
 
@@ -227,5 +252,6 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
         worldDirty = false;
+        inverseDirty = true;
     }
 }

@@ -47,6 +47,7 @@ public static partial class GameHost
             Options = options;
             string data = DataDirectory.Resolve(options.DataDir);
             sinks = new LogSinks(data);
+            StartJitProfile(data);
             RunReport.Clear();
             Scenes.ClearRegistry();
             return options.Headless ? RunHeadless(options, setup, data) : RunWindow(options, setup, data);
@@ -63,11 +64,32 @@ public static partial class GameHost
         }
     }
 
+    /// <summary>
+    /// Start-up compiles the same methods every run: the runtime records them here and, from the next run on,
+    /// compiles them ahead on other cores while the first scenes load. A folder that cannot be made only costs speed.
+    /// </summary>
+    static void StartJitProfile(string data)
+    {
+        try
+        {
+            string folder = Path.Combine(data, "cache");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No start-up profile: {e.Message}");
+        }
+    }
+
     /// <summary>Registers the game and checks the start scene; returns an exit code, or null to go on.</summary>
     static int? Prepare(HostOptions options, GameSetup setup, string data, out string scene)
     {
         Application.DataDirectory = data;
         Application.IsHeadless = options.Headless;
+        if (options.Seed is int seed) Math.GameRandom.Seed = seed;
+        Math.GameRandom.Restart();
         setup.Register?.Invoke(options);
         scene = options.Scene ?? setup.DefaultScene;
         if (Scenes.IsRegistered(scene)) return null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Riruzar.Engine.Core;
 
 namespace Riruzar.Engine.Input;
 
@@ -11,6 +12,7 @@ public static class Input
     static readonly InputSnapshot current = new();
     static readonly InputSnapshot previous = new();
     static readonly Touch[] touches = new Touch[InputSnapshot.MaxTouches];
+    static readonly List<IInputSource> sources = new();
     static int touchCount;
     static Vector2 lastMouse;
     static bool mouseTouchActive;
@@ -61,13 +63,31 @@ public static class Input
     /// <summary>Whether the finger is over an interface element (false when no toolkit answers).</summary>
     public static bool IsPointerOverInterface(int fingerId) => PointerOverInterface?.Invoke(fingerId) ?? false;
 
-    /// <summary>Takes the devices' state for the coming frame.</summary>
+    /// <summary>Takes the devices' state for the coming frame, with what each source adds.</summary>
     public static void BeginFrame(InputSnapshot snapshot)
     {
         previous.CopyFrom(current);
         current.CopyFrom(snapshot);
+        for (int i = sources.Count - 1; i >= 0; i--)
+        {
+            try { sources[i].Contribute(current); }
+            catch (Exception e)
+            {
+                // A broken source would fail every frame: it is dropped after the first report.
+                Log.Exception(e, "Input source");
+                sources.RemoveAt(i);
+            }
+        }
         BuildTouches();
     }
+
+    /// <summary>Adds a source that contributes to every frame's snapshot from the next frame on (once only).</summary>
+    public static void AddSource(IInputSource source)
+    {
+        if (!sources.Contains(source)) sources.Add(source);
+    }
+
+    public static void RemoveSource(IInputSource source) => sources.Remove(source);
 
     /// <summary>Forgets all state (a fresh run).</summary>
     public static void Reset()
@@ -77,6 +97,7 @@ public static class Input
         touchCount = 0;
         mouseTouchActive = false;
         PointerOverInterface = null;
+        sources.Clear();
     }
 
     static void BuildTouches()

@@ -19,7 +19,8 @@ public sealed class ConvexCollider : Collider
         }
         var points = new JVector[Points.Length];
         for (int i = 0; i < points.Length; i++) points[i] = Vector3.Transform(Points[i], toBody).ToJ();
-        // The points are already in the body frame: no shift toward their centre.
-        shapes.Add(new PointCloudShape(points) { Shift = JVector.Zero });
+        // The points are already in the body frame; the shape keeps them unshifted (Jitter2 2.13 does not shift
+        // on construction, and setting Shift would compute the mass properties a second time).
+        shapes.Add(new PointCloudShape(points));
     }
 }

@@ -64,6 +64,8 @@ public sealed partial class Rigidbody : Component
         }
         set
         {
+            // Setting the same point again is common (kept in step with a marker) and must not rebuild the body.
+            if (CustomCenterOfMass == value) return;
             CustomCenterOfMass = value;
             if (Body != null) Body.ShapesDirty = true;
             PhysicsWorld.MarkTopologyDirty();

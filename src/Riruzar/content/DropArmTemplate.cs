@@ -22,7 +22,7 @@ public static class DropArmTemplate
     public static SceneObject Create()
     {
         var root = SceneObject.CreateTemplate("DropArm");
-        root.AddComponent<DropArm>();
+        root.AddComponent<DropArm>().CameraSnapDrop = 0f;
 
         var model = new SceneObject("Model", root);
         Part(model, "Hull", MeshBuilder.Box(new Vector3(3.6f, 0.9f, 6f)), new Vector3(0f, 4.9f, -1.4f), HullColor);

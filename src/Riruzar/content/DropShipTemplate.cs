@@ -27,6 +27,8 @@ public static class DropShipTemplate
     {
         var root = SceneObject.CreateTemplate("DropShip");
         var ship = root.AddComponent<DropShip>();
+        // Our chase camera rides low behind the rover; looking at the spawn itself keeps the arriving ship in view.
+        ship.CameraSnapDrop = 0f;
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = engineClip ??= EngineSound.Create();
         audio.Loop = true;

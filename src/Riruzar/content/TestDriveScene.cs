@@ -38,8 +38,8 @@ public static class TestDriveScene
 
         var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
         var groundBox = ground.AddComponent<BoxCollider>();
-        groundBox.Center = new Vector3(0f, -0.5f, 0f);
-        groundBox.Size = new Vector3(GroundColliderSize, 1f, GroundColliderSize);
+        groundBox.Center = new Vector3(0f, -10f, 0f);
+        groundBox.Size = new Vector3(GroundColliderSize, 20f, GroundColliderSize);
         groundBox.Friction = 0.8f;
         var groundRenderer = ground.AddComponent<MeshRenderer>();
         groundRenderer.Mesh = MeshBuilder.Ground(GroundSize, 120, (_, _) => 0f, (centre, _) => Shade(GroundColor, centre));

@@ -29,19 +29,28 @@ public static class WormTemplates
         var root = SceneObject.CreateTemplate(MonsterTemplates.Worm);
         root.Layer = Layers.Monster;
         AddKinematicBody(root);
-        var head = root.AddComponent<SphereCollider>();
-        head.Radius = 1.4f;
+        root.AddComponent<SphereCollider>().Radius = 1.4f;
         var worm = root.AddComponent<Worm1>();
         worm.ObstacleMask = Layers.ObstacleMask;
         // Quick turns when slow, wide arcs at full speed.
         worm.TurnSpeedCurve = AnimationCurve.Linear(0f, 1f, 1f, 0.5f);
+        // Paced for the rover's 12.5 m/s: it can outrun a worm on a straight, and a worm that falls back catches up in the turns.
+        worm.Speed = 11f;
+        worm.SpeedAfterAttack = 6f;
+        worm.MinSpeed = 6f;
+        worm.MaxSpeed = 20f;
+        worm.SpeedChangeUp = 5f;
+        worm.SpeedChangeDown = 12f;
 
-        AddPart(root, "Head", MeshBuilder.Capsule(1.3f, 3.4f, 14, SkinColor), Vector3.Zero, AlongZ);
-        AddPart(root, "Lip", MeshBuilder.Cylinder(1.1f, 0.35f, 14, LipColor), new Vector3(0f, 0f, 1.45f), AlongZ);
-        AddPart(root, "Mouth", MeshBuilder.Cylinder(0.85f, 0.1f, 14, MouthColor), new Vector3(0f, 0f, 1.66f), AlongZ);
-        AddTeeth(root, 8, 0.7f, new Vector3(0f, 0f, 1.6f), AlongZ);
-        AddPart(root, "EyeLeft", MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(-0.75f, 0.75f, 0.8f), Quaternion.Identity);
-        AddPart(root, "EyeRight", MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(0.75f, 0.75f, 0.8f), Quaternion.Identity);
+        // One mesh for the whole head: the worm moves it every frame, so fewer objects mean less to update and draw.
+        var head = new MeshMerger();
+        head.Add(MeshBuilder.Capsule(1.3f, 3.4f, 14, SkinColor), Vector3.Zero, AlongZ);
+        head.Add(MeshBuilder.Cylinder(1.1f, 0.35f, 14, LipColor), new Vector3(0f, 0f, 1.45f), AlongZ);
+        head.Add(MeshBuilder.Cylinder(0.85f, 0.1f, 14, MouthColor), new Vector3(0f, 0f, 1.66f), AlongZ);
+        AddTeeth(head, 8, 0.7f, new Vector3(0f, 0f, 1.6f), AlongZ);
+        head.Add(MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(-0.75f, 0.75f, 0.8f), Quaternion.Identity);
+        head.Add(MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(0.75f, 0.75f, 0.8f), Quaternion.Identity);
+        root.AddComponent<MeshRenderer>().Mesh = head.ToMesh();
 
         AddHurter(root, 2.2f, 6f);
         AddDust(root);
@@ -51,15 +60,13 @@ public static class WormTemplates
 
     static SceneObject BuildSegment(SceneObject head)
     {
+        // Drawn only: the chain follows the head's path, and the head alone touches and bites.
         var segment = new SceneObject("BodyPart", head) { Layer = Layers.Monster };
         segment.SetActive(false);
-        AddKinematicBody(segment);
-        var capsule = segment.AddComponent<CapsuleCollider>();
-        capsule.Direction = 2;
-        capsule.Radius = 1.1f;
-        capsule.Height = 2.8f;
-        AddPart(segment, "Skin", MeshBuilder.Capsule(1.1f, 2.8f, 12, SkinColor), Vector3.Zero, AlongZ);
-        AddPart(segment, "Band", MeshBuilder.Cylinder(1.16f, 0.4f, 12, BandColor), new Vector3(0f, 0f, 0.5f), AlongZ);
+        var skin = new MeshMerger();
+        skin.Add(MeshBuilder.Capsule(1.1f, 2.8f, 12, SkinColor), Vector3.Zero, AlongZ);
+        skin.Add(MeshBuilder.Cylinder(1.16f, 0.4f, 12, BandColor), new Vector3(0f, 0f, 0.5f), AlongZ);
+        segment.AddComponent<MeshRenderer>().Mesh = skin.ToMesh();
         return segment;
     }
 
@@ -76,15 +83,17 @@ public static class WormTemplates
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Radius = 1.3f;
         capsule.Height = 7f;
-        AddPart(body, "Skin", MeshBuilder.Capsule(1.3f, 7f, 14, SkinColor), Vector3.Zero, Quaternion.Identity);
+        var skin = new MeshMerger();
+        skin.Add(MeshBuilder.Capsule(1.3f, 7f, 14, SkinColor), Vector3.Zero, Quaternion.Identity);
         for (int i = 0; i < 3; i++)
-            AddPart(body, "Band", MeshBuilder.Cylinder(1.36f, 0.4f, 14, BandColor), new Vector3(0f, -2.4f + i * 1.3f, 0f), Quaternion.Identity);
+            skin.Add(MeshBuilder.Cylinder(1.36f, 0.4f, 14, BandColor), new Vector3(0f, -2.4f + i * 1.3f, 0f), Quaternion.Identity);
         var face = AlongZ;
-        AddPart(body, "Lip", MeshBuilder.Cylinder(0.8f, 0.3f, 12, LipColor), new Vector3(0f, 2.2f, 1.1f), face);
-        AddPart(body, "Mouth", MeshBuilder.Cylinder(0.6f, 0.1f, 12, MouthColor), new Vector3(0f, 2.2f, 1.26f), face);
-        AddTeeth(body, 6, 0.5f, new Vector3(0f, 2.2f, 1.22f), face);
-        AddPart(body, "EyeLeft", MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(-0.55f, 3.05f, 0.95f), Quaternion.Identity);
-        AddPart(body, "EyeRight", MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(0.55f, 3.05f, 0.95f), Quaternion.Identity);
+        skin.Add(MeshBuilder.Cylinder(0.8f, 0.3f, 12, LipColor), new Vector3(0f, 2.2f, 1.1f), face);
+        skin.Add(MeshBuilder.Cylinder(0.6f, 0.1f, 12, MouthColor), new Vector3(0f, 2.2f, 1.26f), face);
+        AddTeeth(skin, 6, 0.5f, new Vector3(0f, 2.2f, 1.22f), face);
+        skin.Add(MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(-0.55f, 3.05f, 0.95f), Quaternion.Identity);
+        skin.Add(MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(0.55f, 3.05f, 0.95f), Quaternion.Identity);
+        body.AddComponent<MeshRenderer>().Mesh = skin.ToMesh();
         worm.WormRoot = body;
         AddHurter(body, 2f, 4f);
 
@@ -135,7 +144,7 @@ public static class WormTemplates
     }
 
     // Teeth around the mouth rim, leaning inward like a lamprey's.
-    static void AddTeeth(SceneObject parent, int count, float ring, Vector3 centre, Quaternion facing)
+    static void AddTeeth(MeshMerger parts, int count, float ring, Vector3 centre, Quaternion facing)
     {
         var tooth = MeshBuilder.Cone(0.13f, 0.5f, 6, ToothColor);
         for (int i = 0; i < count; i++)
@@ -143,7 +152,7 @@ public static class WormTemplates
             float angle = i * MathF.Tau / count;
             var rim = new Vector3(MathF.Cos(angle) * ring, 0f, MathF.Sin(angle) * ring);
             var lean = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(-rim.Z, 0f, rim.X)), -0.5f);
-            AddPart(parent, "Tooth", tooth, centre + Vector3.Transform(rim, facing), facing * lean);
+            parts.Add(tooth, centre + Vector3.Transform(rim, facing), facing * lean);
         }
     }
 

@@ -27,6 +27,16 @@ public sealed class LevelMap : Component
     {
         Dependencies.Set(this);
         CurrentLevel = Scenes.ActiveName;
+        Scenes.Loaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy() => Scenes.Loaded -= OnSceneLoaded;
+
+    // A level reached without LoadLevel (a scene named on the command line, reached through the first scene) is still
+    // the level being played: its result must be saved under its own name.
+    void OnSceneLoaded(string scene)
+    {
+        if (levelNames.Contains(scene)) CurrentLevel = scene;
     }
 
     /// <summary>Starts loading <paramref name="levelName"/>; the change itself happens frames later.</summary>

@@ -14,6 +14,7 @@ public sealed partial class Persistent : Component, IMeventListener<Mevent>
     public static readonly string StorageKey = "json" + SavedData.DataFormatVersion.ToString(CultureInfo.InvariantCulture);
 
     const float DirtyCheckSeconds = 5f;
+    static readonly Wait DirtyCheck = Wait.Seconds(DirtyCheckSeconds);
 
     PreferenceStore store = null!;
 
@@ -94,7 +95,7 @@ public sealed partial class Persistent : Component, IMeventListener<Mevent>
         while (SceneObject.Exists())
         {
             if (Dirty) Save();
-            yield return Wait.Seconds(DirtyCheckSeconds);
+            yield return DirtyCheck;
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class DropArm : DropShip
         var target = SpawnPosRot.Exists() ? SpawnPosRot!.Position : Transform.Position;
         float yaw = SpawnPosRot.Exists() ? SpawnPosRot!.EulerAngles.Y : 0f;
         var forward = SpawnPosRot.Exists() ? SpawnPosRot!.Forward : Vector3.UnitZ;
-        SnapCamera(target - Vector3.UnitY * 10f, forward);
+        SnapCamera(target - Vector3.UnitY * CameraSnapDrop, forward);
         SetCameraTimeScale(0f);
         ZoomCameraIn();
 

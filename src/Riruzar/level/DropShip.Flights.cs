@@ -20,7 +20,7 @@ public partial class DropShip
         float yaw = SpawnPosRot.Exists() ? SpawnPosRot!.EulerAngles.Y : 0f;
         var forward = SpawnPosRot.Exists() ? SpawnPosRot!.Forward : Vector3.UnitZ;
         // Frame the shot as if the vehicle already stood below the spawn point, and hold it there.
-        SnapCamera(target - Up * 10f, forward);
+        SnapCamera(target - Up * CameraSnapDrop, forward);
         SetCameraTimeScale(0f);
         ZoomCameraIn();
 

@@ -21,6 +21,9 @@ public partial class DropShip : Component
     public AudioSource? Audio;
     /// <summary>Seconds for the approach (and the ship's departure with the vehicle).</summary>
     public float AnimDurationIn = 2f;
+
+    /// <summary>How far below the spawn the delivery camera pretends the vehicle stands; a low chase camera wants less.</summary>
+    public float CameraSnapDrop = 10f;
     /// <summary>Seconds for the departure after the delivery (and the arm's departure with the vehicle).</summary>
     public float AnimDurationOut = 3f;
     /// <summary>Where the vehicle is set down: position, heading and forward; set by whoever spawns the ship.</summary>

@@ -8,11 +8,9 @@ using Riruzar.Engine.Physics;
 /// </summary>
 public abstract class BaseMonster : Component
 {
-    /// <summary>Shared by all monsters; tests seed it for repeatable placements.</summary>
-    internal static Random Random { get; set; } = new();
-
     static readonly Collider[] overlapBuffer = new Collider[1];
     static readonly List<Collider> colliderBuffer = new();
+    static readonly List<brix.Hurter> hurterBuffer = new();
 
     /// <summary>Layers that block monsters (rocks, structures).</summary>
     public int ObstacleMask;
@@ -68,6 +66,10 @@ public abstract class BaseMonster : Component
         SceneObject.GetComponentsInChildren(colliderBuffer, true);
         foreach (var collider in colliderBuffer) collider.Enabled = false;
         colliderBuffer.Clear();
+        // A hurter that finds its target by an overlap test needs no collider, so it is switched off too.
+        SceneObject.GetComponentsInChildren(hurterBuffer, true);
+        foreach (var hurter in hurterBuffer) hurter.Enabled = false;
+        hurterBuffer.Clear();
     }
 
     /// <summary>Retreats; a monster that cannot dive ignores it.</summary>

@@ -106,8 +106,8 @@ public sealed class UndergroundWorm : BaseMonster
 
     Vector3 PlaceAhead(Vector3 targetPos, Vector3 targetForward)
     {
-        float angle = LocationAngleOffset.X + (LocationAngleOffset.Y - LocationAngleOffset.X) * (float)Random.NextDouble();
-        if (Random.NextDouble() > 0.5) angle = -angle;
+        float angle = LocationAngleOffset.X + (LocationAngleOffset.Y - LocationAngleOffset.X) * GameRandom.Value;
+        if (GameRandom.Value > 0.5f) angle = -angle;
         var f = MathUtil.NormalizeSafe(new Vector3(targetForward.X, 0f, targetForward.Z));
         if (f == Vector3.Zero) f = Vector3.UnitZ;
         var d = Vector3.Transform(f, MathUtil.AngleAxis(angle, Vector3.UnitY));

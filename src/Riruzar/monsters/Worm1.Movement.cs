@@ -79,23 +79,30 @@ public sealed partial class Worm1
         headPosition = Pos + lastAcceptedMoveDir * (currentSpeed * dt);
     }
 
-    /// <summary>Points the head along the chain and pulls each segment to its spacing; the sag sinks the tail.</summary>
-    void SegmentStep()
+    /// <summary>Places the head looking along the chain and pulls each segment to its spacing; the sag sinks the tail.</summary>
+    void SegmentStep(Vector3 head)
     {
         int count = bodyParts.Count;
-        if (count < 2) return;
-        var headLook = bodyParts[0].Position - bodyParts[1].Position;
-        if (headLook.LengthSquared() > 1e-8f) bodyParts[0].Rotation = MathUtil.LookRotation(headLook, Vector3.UnitY);
+        var headLook = count > 1 ? head - partPositions[1] : Vector3.Zero;
+        if (headLook.LengthSquared() > 1e-8f) Transform.SetPositionAndRotation(head, MathUtil.LookRotation(headLook, Vector3.UnitY));
+        else Pos = head;
+        var previous = head;
         for (int k = 1; k < count; k++)
         {
             float s = wormScale - 0.05f * (k - 1);
-            var part = bodyParts[k];
-            var off = bodyParts[k - 1].Position - part.Position + new Vector3(0f, -0.25f, 0f) * ((float)k / count);
+            var position = partPositions[k];
+            var off = previous - position + new Vector3(0f, -0.25f, 0f) * ((float)k / count);
             float d = off.Length();
-            if (d < 1e-6f) continue;
-            var move = off / d * (d - s * SegmentLen);
-            part.Position += move;
-            if (move.LengthSquared() > 0.0001f) part.Rotation = MathUtil.LookRotation(move, Vector3.UnitY);
+            if (d >= 1e-6f)
+            {
+                var move = off / d * (d - s * SegmentLen);
+                position += move;
+                partPositions[k] = position;
+                var part = bodyParts[k];
+                if (move.LengthSquared() > 0.0001f) part.SetPositionAndRotation(position, MathUtil.LookRotation(move, Vector3.UnitY));
+                else part.Position = position;
+            }
+            previous = position;
         }
     }
 

@@ -30,7 +30,7 @@ public sealed partial class Worm1 : BaseMonster
     public float SpeedSlowDownFromTurn = 13f;
     /// <summary>Factor on the turning rate by relative speed: 0 at MinSpeed, 1 at MaxSpeed.</summary>
     public AnimationCurve TurnSpeedCurve = AnimationCurve.Constant(1f);
-    /// <summary>Model of a body segment (rigid body and capsule); cloned, then destroyed.</summary>
+    /// <summary>Model of a body segment (drawn only: the head alone touches and bites); cloned, then destroyed.</summary>
     public SceneObject? BodyPart;
     /// <summary>Blocked time after which the worm relocates; half of it starts a dive.</summary>
     public float StuckTimeLimit = 4f;
@@ -47,7 +47,10 @@ public sealed partial class Worm1 : BaseMonster
     float currentSpeed;
     float currentTargetPlayerDist;
     float wormScale = 1f;
-    readonly List<Rigidbody> bodyParts = new();
+    /// <summary>[0] the head, then the segments from front to tail, posed by the chain step.</summary>
+    readonly List<Transform> bodyParts = new();
+    /// <summary>World positions of the parts, kept by the chain step (only it moves the segments).</summary>
+    Vector3[] partPositions = [];
     float animTime;
     Vector3 lastMoveDir = Vector3.UnitZ;
     Vector3 lastAcceptedMoveDir = Vector3.UnitZ;
@@ -65,7 +68,7 @@ public sealed partial class Worm1 : BaseMonster
     internal bool IsDiving => stuckOrDivingTime > StuckTimeLimit * 0.5f;
     internal int AttacksSinceDive => attacksSinceDive;
     internal float Age => age;
-    internal IReadOnlyList<Rigidbody> BodyParts => bodyParts;
+    internal IReadOnlyList<Transform> BodyParts => bodyParts;
 
     protected override void OnCreate()
     {
@@ -89,8 +92,8 @@ public sealed partial class Worm1 : BaseMonster
         animTime = 0f;
         lastMoveDir = Vector3.UnitZ;
         bodyParts.Clear();
-        if (body != null) bodyParts.Add(body);
-        wormScale = 0.8f + 0.4f * (float)Random.NextDouble();
+        bodyParts.Add(Transform);
+        wormScale = 0.8f + 0.4f * GameRandom.Value;
         Transform.LocalScale *= wormScale;
         BuildSegments();
         Monsters.Add(this);
@@ -108,13 +111,14 @@ public sealed partial class Worm1 : BaseMonster
             part.Transform.Position = previous + new Vector3(0f, 0f, -1f) * (SegmentLen * r);
             part.Transform.Rotation = Quaternion.Identity;
             part.Transform.LocalScale *= r;
-            if (part.GetComponent<CapsuleCollider>() is { } capsule) capsule.Radius *= r;
             part.SetActive(true);
-            if (part.GetComponent<Rigidbody>() is { } segmentBody) bodyParts.Add(segmentBody);
+            bodyParts.Add(part.Transform);
             previous = part.Transform.Position;
         }
         BodyPart.Destroy();
         BodyPart = null;
+        partPositions = new Vector3[bodyParts.Count];
+        for (int k = 0; k < bodyParts.Count; k++) partPositions[k] = bodyParts[k].Position;
     }
 
     protected override void OnDestroy()
@@ -123,7 +127,7 @@ public sealed partial class Worm1 : BaseMonster
         if (hurter != null) hurter.OnDamageMade -= OnDamageMade;
         for (int i = 1; i < bodyParts.Count; i++)
         {
-            if (bodyParts[i].Exists()) bodyParts[i].SceneObject.Destroy();
+            if (bodyParts[i].SceneObject.Exists()) bodyParts[i].SceneObject.Destroy();
         }
     }
 
@@ -145,8 +149,7 @@ public sealed partial class Worm1 : BaseMonster
         {
             ChaseStep(dt);
         }
-        Pos = headPosition;
-        SegmentStep();
+        SegmentStep(headPosition);
         var target = CurrentTarget();
         bool farAndOld = target != null && age > RelocateAge && Vector3.Distance(Pos, target.Position) > OutOfViewDist;
         if (farAndOld || stuckOrDivingTime > StuckTimeLimit) Relocate(Vector3.Zero, false);
@@ -163,7 +166,6 @@ public sealed partial class Worm1 : BaseMonster
             stuckOrDivingTime = StuckTimeLimit + 1f;
             return false;
         }
-        Pos = candidate;
         headPosition = candidate;
         lastMoveDir = MathUtil.NormalizeSafe(targetPos - candidate);
         if (lastMoveDir == Vector3.Zero) lastMoveDir = Vector3.UnitZ;
@@ -174,15 +176,15 @@ public sealed partial class Worm1 : BaseMonster
         stuckOrDivingTime = 0f;
         currentSpeed = Speed;
         currentTargetPlayerDist = TargetPlayerDist;
-        SegmentStep();
+        SegmentStep(candidate);
         return true;
     }
 
     /// <summary>A place out of view beside the target's heading, turned back towards the centre near the edge.</summary>
     Vector3 PlaceNear(Vector3 targetPos, Vector3 targetForward)
     {
-        float angle = LocationAngleOffset.X + (LocationAngleOffset.Y - LocationAngleOffset.X) * (float)Random.NextDouble();
-        if (Random.NextDouble() > 0.5) angle = -angle;
+        float angle = LocationAngleOffset.X + (LocationAngleOffset.Y - LocationAngleOffset.X) * GameRandom.Value;
+        if (GameRandom.Value > 0.5f) angle = -angle;
         var f = MathUtil.NormalizeSafe(new Vector3(targetForward.X, 0f, targetForward.Z));
         if (f == Vector3.Zero) f = Vector3.UnitZ;
         var d = Vector3.Transform(f, MathUtil.AngleAxis(angle, Vector3.UnitY));
@@ -212,14 +214,5 @@ public sealed partial class Worm1 : BaseMonster
     {
         stuckOrDivingTime = StuckTimeLimit * 0.5f + 0.001f;
         currentSpeed *= 0.5f;
-    }
-
-    public override void StandDown()
-    {
-        base.StandDown();
-        for (int i = 1; i < bodyParts.Count; i++)
-        {
-            if (bodyParts[i].Exists() && bodyParts[i].GetComponent<Collider>() is { } collider) collider.Enabled = false;
-        }
     }
 }

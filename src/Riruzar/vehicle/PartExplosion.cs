@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
 using Riruzar.Engine.Physics;
 
 /// <summary>
@@ -19,8 +20,6 @@ public sealed class PartExplosion : Component
     public float Delay = 1f;
     public float DisableDelay = -1f;
 
-    // Seeded so a replayed run breaks up the same way.
-    static readonly Random random = new(7);
     float time;
 
     /// <summary>Puts the effect on a wreck template whose parts are rigid bodies below it.</summary>
@@ -53,5 +52,5 @@ public sealed class PartExplosion : Component
         Enabled = false;
     }
 
-    static float Spin() => (float)random.NextDouble() * 4f - 2f;
+    static float Spin() => GameRandom.Range(-2f, 2f);
 }

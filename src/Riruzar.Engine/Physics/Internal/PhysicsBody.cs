@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
         Rigidbody = rigidbody;
         Body = body;
         body.Tag = this;
+        owner.Transform.Watched = true;
     }
 
     public int Id { get; }

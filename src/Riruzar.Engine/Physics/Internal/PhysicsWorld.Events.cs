@@ -10,12 +10,22 @@ internal static partial class PhysicsWorld
     /// <summary>Predicted contacts closer than this count as touching.</summary>
     const float TouchTolerance = 0.01f;
 
-    static Dictionary<BodyPair, ContactRecord> contacts = new();
-    static Dictionary<BodyPair, ContactRecord> previousContacts = new();
-    static readonly Stack<ContactRecord> recordPool = new();
-    static readonly List<(ColliderPair Pair, bool Enter)> triggerEvents = new();
-    static readonly List<(ContactRecord Record, bool Begin)> contactEvents = new();
+    /// <summary>Room made up front, so the first contacts of a run do not grow the bookkeeping mid-game.</summary>
+    const int ExpectedContacts = 32;
+
+    static Dictionary<BodyPair, ContactRecord> contacts = new(ExpectedContacts);
+    static Dictionary<BodyPair, ContactRecord> previousContacts = new(ExpectedContacts);
+    static readonly Stack<ContactRecord> recordPool = NewRecordPool();
+    static readonly List<(ColliderPair Pair, bool Enter)> triggerEvents = new(ExpectedContacts);
+    static readonly List<(ContactRecord Record, bool Begin)> contactEvents = new(ExpectedContacts);
     static readonly Collision collision = new();
+
+    static Stack<ContactRecord> NewRecordPool()
+    {
+        var pool = new Stack<ContactRecord>(ExpectedContacts);
+        for (int i = 0; i < ExpectedContacts / 4; i++) pool.Push(new ContactRecord());
+        return pool;
+    }
 
     static void ClearEvents()
     {

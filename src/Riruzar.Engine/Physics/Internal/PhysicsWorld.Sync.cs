@@ -14,11 +14,15 @@ internal static partial class PhysicsWorld
 
     static readonly List<RigidBodyShape> shapeBuffer = new();
 
+    /// <summary><see cref="Transform.WatchedChanges"/> when every body last agreed with its transform.</summary>
+    static int syncedChanges = -1;
+
     /// <summary>Assigns colliders and wheels to bodies and rebuilds changed bodies (only after enables and disables).</summary>
     static void SyncTopology()
     {
         if (!topologyDirty) return;
         topologyDirty = false;
+        syncedChanges = -1;
         foreach (var c in colliders)
         {
             var owner = OwnerBodyFor(c);
@@ -136,8 +140,13 @@ internal static partial class PhysicsWorld
     /// </summary>
     static void SyncTransforms(bool step)
     {
+        // No transform that owns a body changed since the last sync: queries have nothing to do, and a step only
+        // needs the moving bodies (in the same order as in the full list).
+        bool moved = syncedChanges != Transform.WatchedChanges;
+        if (!step && !moved) return;
+        syncedChanges = Transform.WatchedChanges;
         float dt = Time.FixedDeltaTime;
-        foreach (var b in bodies)
+        foreach (var b in moved ? bodies : movingBodies)
         {
             var t = b.Owner.Transform;
             var rb = b.Rigidbody;
@@ -248,12 +257,12 @@ internal static partial class PhysicsWorld
             b.PendingTorque = Vector3.Zero;
             if (!body.IsActive) continue;
             var rotation = body.Orientation.ToN();
-            var t = b.Owner.Transform;
-            t.Rotation = rotation;
-            t.Position = body.Position.ToN() - Vector3.Transform(b.ComOffset, rotation);
+            b.Owner.Transform.SetPositionAndRotation(body.Position.ToN() - Vector3.Transform(b.ComOffset, rotation), rotation);
         }
         // After all writes, since a nested body moves with its parent's transform.
         foreach (var b in movingBodies) b.SeenVersion = b.Owner.Transform.Version;
+        // Only moving bodies' transforms were written, and each now agrees with its body.
+        syncedChanges = Transform.WatchedChanges;
     }
 
     static void OnPreSubStep(TimeStep step)

@@ -55,6 +55,7 @@ internal static partial class PhysicsWorld
     {
         world?.Dispose();
         world = null;
+        PairTable.Forget();
         bodies.Clear();
         movingBodies.Clear();
         staticBodies.Clear();
@@ -64,6 +65,7 @@ internal static partial class PhysicsWorld
         filters.Clear();
         ClearEvents();
         topologyDirty = false;
+        syncedChanges = -1;
         Physics.ResetSettings();
     }
 
@@ -170,6 +172,7 @@ internal static partial class PhysicsWorld
         SyncTransforms(true);
         w.Gravity = Physics.Gravity.ToJ();
         PrepareWheels();
+        PairTable.Compact(w.DynamicTree);
         w.Step(Time.FixedDeltaTime, false);
         WriteBack();
         FinishWheels();

@@ -19,11 +19,12 @@ internal static class Queries
     static int mask;
     static PhysicsBody? excluded;
 
+    // The caster's own shapes go first: a plain comparison, before the collider lookup.
     static bool Accept(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s
+        && (excluded == null || s.RigidBody != excluded.Body)
         && PhysicsWorld.ColliderOf(s) is { IsTrigger: false } c
-        && (mask & (1 << c.SceneObject.Layer)) != 0
-        && (excluded == null || s.RigidBody != excluded.Body);
+        && (mask & (1 << c.SceneObject.Layer)) != 0;
 
     // A query that starts inside a shape ignores that shape.
     static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;

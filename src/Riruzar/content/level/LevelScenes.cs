@@ -105,12 +105,15 @@ public static partial class LevelScenes
         light.Intensity = 1.1f;
     }
 
+    const float GroundThickness = 20f;
+
     static void AddGround(float size)
     {
         var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
         var box = ground.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, -0.5f, 0f);
-        box.Size = new Vector3(size, 1f, size);
+        // Thick, so nothing pushed hard into the ground can pass through it in one step.
+        box.Center = new Vector3(0f, -GroundThickness / 2f, 0f);
+        box.Size = new Vector3(size, GroundThickness, size);
         box.Friction = 0.8f;
         var renderer = ground.AddComponent<MeshRenderer>();
         // Facets only a few centimetres high: low-poly to look at, flat to drive on.

@@ -54,6 +54,22 @@ public class TransformTests
         child.Transform.SetParent(parent.Transform, keepWorld: false);
         Near(new Vector3(7, 0, 0), child.Transform.LocalPosition);
         Near(new Vector3(5, 0, -14), child.Transform.Position); // (7,0,0) scaled by 2 and yawed 90 degrees, plus (5,0,0)
+
+        // Setting the world pose in one call under the turned, scaled parent equals setting it in two; children follow.
+        var twin = new SceneObject("t", parent);
+        twin.Transform.LocalScale = child.Transform.LocalScale;
+        var grandchild = new SceneObject("g", child);
+        var twinChild = new SceneObject("tg", twin);
+        grandchild.Transform.LocalPosition = twinChild.Transform.LocalPosition = new Vector3(0, 0, 1);
+        int version = grandchild.Transform.Version;
+        child.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), MathUtil.Euler(0, -90, 0));
+        twin.Transform.Position = new Vector3(1, 2, 3);
+        twin.Transform.Rotation = MathUtil.Euler(0, -90, 0);
+        Near(new Vector3(1, 2, 3), child.Transform.Position);
+        Near(-Vector3.UnitX, child.Transform.Forward);
+        Near(twinChild.Transform.Position, grandchild.Transform.Position);
+        Assert.True(grandchild.Transform.Position.X < 0f, $"grandchild at {grandchild.Transform.Position}");
+        Assert.True(grandchild.Transform.Version > version);
         sim.Step();
     }
 

@@ -120,7 +120,7 @@ public class MonsterManagerTests
     }
 
     [Fact]
-    public void TheOpenZoneStopsSpawningAndSwitchesOffEveryWormCollider()
+    public void TheOpenZoneStopsSpawningAndMakesEveryWormHarmless()
     {
         var rig = new MonsterRig();
         rig.Manager.SpawnQueue = [Entry(0f), Entry(2f)];
@@ -130,7 +130,10 @@ public class MonsterManagerTests
         MonsterRig.Dispatch(MeventType.PickupZoneActivated);
         rig.Sim.Step(20, Frame);
         Assert.Equal(1, rig.Manager.SpawnedCount);
-        Assert.All(worm.BodyParts, part => Assert.False(part.GetComponent<Riruzar.Engine.Physics.Collider>()!.Enabled));
+        var colliders = worm.BodyParts.SelectMany(part => part.SceneObject.GetComponentsInChildren<Riruzar.Engine.Physics.Collider>(true)).ToList();
+        Assert.NotEmpty(colliders);
+        Assert.All(colliders, collider => Assert.False(collider.Enabled));
+        Assert.False(worm.GetComponentInChildren<global::brix.Hurter>()!.Enabled); // it bites by overlap, so it must stop too
     }
 
     [Fact]

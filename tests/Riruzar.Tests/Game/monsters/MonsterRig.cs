@@ -1,3 +1,4 @@
+using Riruzar.Engine.Math;
 using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;
@@ -18,7 +19,8 @@ sealed class MonsterRig
     {
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
-        BaseMonster.Random = new Random(seed);
+        GameRandom.Seed = seed;
+        GameRandom.Restart();
         new SceneObject("Input").AddComponent<TouchInputV2>();
         var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
         var box = ground.AddComponent<BoxCollider>();
@@ -34,10 +36,20 @@ sealed class MonsterRig
 
     public static void Dispatch(MeventType type) => MeventDispatcher<Mevent>.Instance.DispatchMevent(new Mevent(type));
 
-    /// <summary>A worm from the game's template, spawned as the manager does, at <paramref name="at"/>.</summary>
+    /// <summary>A worm from the game's template, spawned as the manager does, at <paramref name="at"/>; its speeds are the
+    /// component's own defaults, whose figures these tests check, not the template's pacing for the rover.</summary>
     public Worm1 SpawnWorm(Vector3 at, Action<Worm1>? tune = null)
     {
-        var obj = Templates.Instantiate(MonsterTemplates.Build(MonsterTemplates.Worm)!, new Vector3(0f, -500f, 0f), Quaternion.Identity, Manager.Transform);
+        var template = MonsterTemplates.Build(MonsterTemplates.Worm)!;
+        var paced = template.GetComponent<Worm1>()!;
+        var defaults = new Worm1();
+        paced.Speed = defaults.Speed;
+        paced.SpeedAfterAttack = defaults.SpeedAfterAttack;
+        paced.MinSpeed = defaults.MinSpeed;
+        paced.MaxSpeed = defaults.MaxSpeed;
+        paced.SpeedChangeUp = defaults.SpeedChangeUp;
+        paced.SpeedChangeDown = defaults.SpeedChangeDown;
+        var obj = Templates.Instantiate(template, new Vector3(0f, -500f, 0f), Quaternion.Identity, Manager.Transform);
         var worm = obj.GetComponent<Worm1>()!;
         tune?.Invoke(worm);
         worm.SpawnRadius = Manager.MonsterSpawnRadius;

@@ -142,7 +142,7 @@ public class Worm1Tests
         var parts = worm.BodyParts;
         Assert.Equal(worm.BodyCount + 1, parts.Count);
         for (int k = 2; k < parts.Count; k++)
-            Assert.Equal(parts[k - 1].Transform.LocalScale.X - 0.05f, parts[k].Transform.LocalScale.X, 4);
+            Assert.Equal(parts[k - 1].LocalScale.X - 0.05f, parts[k].LocalScale.X, 4);
         float tail = parts[^1].Position.Y;
         Assert.True(tail < -0.5f, $"tail at {tail}");
         for (int k = 1; k < parts.Count; k++)

@@ -1,0 +1,25 @@
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+
+/// <summary>What the program hands the host: the scenes and, with --autopilot, the built-in driver. Tests run the whole game through it.</summary>
+public static class RiruzarGame
+{
+    public static GameSetup Setup() => new()
+    {
+        Title = "Riruzar",
+        DefaultScene = FlowScenes.First,
+        Register = options =>
+        {
+            FlowScenes.Register();
+            TestDriveScene.Register();
+            LevelScenes.Register();
+            if (options.Autopilot) AutopilotRun.Install(options);
+            // A scene asked for on the command line still starts behind the global systems.
+            if (options.Scene != null && options.Scene != FlowScenes.First && Scenes.IsRegistered(options.Scene))
+            {
+                FlowScenes.AfterFirst = options.Scene;
+                options.Scene = FlowScenes.First;
+            }
+        },
+    };
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+
+/// <summary>
+/// A run with --autopilot: keeps the built-in driver in every scene, notes how the level goes for the run report
+/// (level, levelCompleted, score, pickupsLeft, deaths, health) and, when the command line set no limit, ends the
+/// run shortly after the level is completed or lost, so headless runs finish on their own.
+/// </summary>
+public sealed class AutopilotRun : Component, IMeventListener<Mevent>
+{
+    /// <summary>Seconds between the level's end and the quit.</summary>
+    public float QuitDelay = 2f;
+    /// <summary>Seconds a death may wait for a revival before the level counts as lost.</summary>
+    public float ReviveWait = 3f;
+    public bool QuitWhenDone;
+    /// <summary>A vehicle this far below the ground has left the world: the level is lost.</summary>
+    public float FallDepth = -50f;
+
+    bool ending;
+
+    public string? Level { get; private set; }
+
+    public bool LevelCompleted { get; private set; }
+
+    public float? Score { get; private set; }
+
+    public int? PickupsLeft { get; private set; }
+
+    public int? Deaths { get; private set; }
+
+    public float? Health { get; private set; }
+
+    /// <summary>Puts the driver and this recorder on an object that outlives scene changes, and adds the report fields.</summary>
+    public static AutopilotRun Install(HostOptions options)
+    {
+        var obj = new SceneObject("Autopilot");
+        obj.SurviveSceneChanges();
+        obj.AddComponent<Autopilot>();
+        var run = obj.AddComponent<AutopilotRun>();
+        run.QuitWhenDone = options.Frames == null && options.Seconds == null;
+        RunReport.Set("level", () => run.Level);
+        RunReport.Set("levelCompleted", () => run.LevelCompleted);
+        RunReport.Set("score", () => run.Score is float s ? MathF.Round(s, 3) : null);
+        RunReport.Set("pickupsLeft", () => run.PickupsLeft);
+        RunReport.Set("deaths", () => run.Deaths);
+        RunReport.Set("health", () => run.Health);
+        return run;
+    }
+
+    protected override void Start() => MeventDispatcher<Mevent>.Instance.AddListener(this);
+
+    protected override void OnDestroy() => MeventDispatcher<Mevent>.Instance.RemoveListener(this);
+
+    protected override void LateUpdate()
+    {
+        var layout = Dependencies.Get<LevelLayout>(true);
+        if (!layout.Exists()) return;
+        Level = Scenes.ActiveName;
+        var score = Dependencies.Get<ScoreManager>(true);
+        if (score.Exists()) Score = score!.Score;
+        var pickups = Dependencies.Get<PickupManager>(true);
+        if (pickups.Exists()) PickupsLeft = pickups!.PickupsLeft;
+        var game = Dependencies.Get<Game>(true);
+        if (game.Exists()) Deaths = game!.DeathsThisLevel;
+        var player = Dependencies.Get<Player>(true);
+        if (!player.Exists()) return;
+        Health = player!.CurrentHealth;
+        // A vehicle pushed through the ground falls for ever and never dies: the run would not end.
+        if (QuitWhenDone && !ending && player.Transform.Position.Y < FallDepth)
+        {
+            Log.Warning($"Autopilot: the vehicle fell out of the world at {player.Transform.Position}.");
+            StartTask(QuitAfter(0f, false));
+        }
+    }
+
+    public void OnMevent(Mevent mevent)
+    {
+        switch (mevent.Type)
+        {
+            case MeventType.LevelComplete:
+                LevelCompleted = true;
+                if (QuitWhenDone && !ending) StartTask(QuitAfter(QuitDelay, false));
+                break;
+            case MeventType.PlayerKilled:
+                if (QuitWhenDone && !ending) StartTask(QuitAfter(ReviveWait, true));
+                break;
+        }
+    }
+
+    IEnumerator QuitAfter(float seconds, bool unlessRevived)
+    {
+        ending = !unlessRevived;
+        yield return Wait.RealSeconds(seconds);
+        var player = Dependencies.Get<Player>(true);
+        if (unlessRevived && player.Exists() && !player!.IsDead) yield break;
+        Log.Message(LevelCompleted ? "Autopilot: level complete, quitting." : "Autopilot: level lost, quitting.");
+        Application.Quit();
+    }
+}

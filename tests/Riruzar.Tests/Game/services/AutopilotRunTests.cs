@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+using Riruzar.Tests.Engine.Storage;
+using Xunit.Abstractions;
+
+namespace Riruzar.Tests.Game.services;
+
+/// <summary>The whole game from the command line, driven by the built-in driver: the proof that a level can be played through.</summary>
+public sealed class AutopilotRunTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("Level_0_first")]
+    [InlineData("Level_tutorial")]
+    public void AutopilotCompletesTheLevelHeadlessAndTheRunEndsWithItsTimeSaved(string level)
+    {
+        using var dir = new TempDirectory();
+        string reportPath = Path.Combine(dir.Path, "report.json");
+        // The worms' moves are random: a fixed seed makes the run repeatable (the driver does not survive every seed).
+        var r = Run(["--headless", "--autopilot", "--seed", "2", "--scene", level, "--report", reportPath, "--data-dir", dir.Path], reportPath);
+
+        Assert.Equal(level, r.GetProperty("level").GetString());
+        Assert.True(r.GetProperty("levelCompleted").GetBoolean());
+        Assert.Equal(0, r.GetProperty("pickupsLeft").GetInt32());
+        Assert.Equal(0, r.GetProperty("deaths").GetInt32());
+        Assert.InRange(r.GetProperty("health").GetSingle(), 1f, 100f);
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        float score = r.GetProperty("score").GetSingle();
+        double game = r.GetProperty("gameSeconds").GetDouble(), wall = r.GetProperty("wallSeconds").GetDouble();
+        // No limit was given: the run ended itself a little after the lift-out, well before the headless cap.
+        Assert.InRange(game, score, score + 20.0);
+
+        // The level's own time is saved under its own name.
+        var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "prefs.json"))).RootElement;
+        var saved = JsonDocument.Parse(prefs.GetProperty(Persistent.StorageKey).GetString()!).RootElement;
+        Assert.Equal(score, saved.GetProperty("LevelResults").GetProperty(level).GetProperty("Time").GetSingle(), 2);
+
+        output.WriteLine($"{level}: completed in {score:F2} s; run of {game:F1} game s in {wall:F2} wall s = {game / wall:F0}x real time");
+    }
+
+    [Fact]
+    public void WithALimitTheRunStopsThereAndReportsTheLevelSoFar()
+    {
+        using var dir = new TempDirectory();
+        string reportPath = Path.Combine(dir.Path, "report.json");
+        var r = Run(["--headless", "--autopilot", "--seed", "2", "--scene", "Level_0_first", "--seconds", "8", "--report", reportPath, "--data-dir", dir.Path], reportPath);
+
+        Assert.Equal(8.0, r.GetProperty("gameSeconds").GetDouble(), 1);
+        Assert.False(r.GetProperty("levelCompleted").GetBoolean());
+        Assert.InRange(r.GetProperty("pickupsLeft").GetInt32(), 1, 5);
+        Assert.InRange(r.GetProperty("score").GetSingle(), 0.1f, 8f);
+    }
+
+    static JsonElement Run(string[] args, string reportPath)
+    {
+        Dependencies.Clear();
+        MeventDispatcher<Mevent>.Instance.Clear();
+        try
+        {
+            Assert.Equal(0, GameHost.Run(args, RiruzarGame.Setup()));
+            return JsonDocument.Parse(File.ReadAllText(reportPath)).RootElement.Clone();
+        }
+        finally
+        {
+            FlowScenes.AfterFirst = FlowScenes.DefaultNext;
+            Application.DataDirectory = "";
+            MeventDispatcher<Mevent>.Instance.Clear();
+            Dependencies.Clear();
+        }
+    }
+}
