@@ -84,7 +84,8 @@ public static partial class Renderer
         Vector3 direction = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 focus = Vector3.Transform(camera.Transform.Position + camera.Transform.Forward * half, inverse);
         float texel = 2f * half / shadowSize;
-        focus = new Vector3(MathF.Round(focus.X / texel) * texel, MathF.Round(focus.Y / texel) * texel, focus.Z);
+        // Depth too, so a camera creeping along the sun keeps the same light matrix (and the map can be kept).
+        focus = new Vector3(MathF.Round(focus.X / texel) * texel, MathF.Round(focus.Y / texel) * texel, MathF.Round(focus.Z / texel) * texel);
         Vector3 eye = Vector3.Transform(focus, rotation) - direction * (half + ShadowHeadroom);
         Matrix4x4 view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(inverse);
         float far = 2f * half + ShadowHeadroom * 2f;
@@ -104,7 +105,7 @@ public static partial class Renderer
             casters.Add((mesh, world));
             hash.Add(mesh);
             hash.Add(mesh.Version);
-            hash.Add(world);
+            AddPose(ref hash, world);
         }
         foreach (var chunk in StaticBatch.Chunks)
         {
@@ -131,6 +132,28 @@ public static partial class Renderer
         End3D();
         Raylib.EndTextureMode();
     }
+
+    /// <summary>
+    /// Adds a caster's pose to the map's hash, rounded to millimetres and thousandths: a resting body's jitter lies
+    /// far below a shadow texel and need not redraw the map.
+    /// </summary>
+    static void AddPose(ref HashCode hash, in Matrix4x4 m)
+    {
+        hash.Add(Round(m.M11));
+        hash.Add(Round(m.M12));
+        hash.Add(Round(m.M13));
+        hash.Add(Round(m.M21));
+        hash.Add(Round(m.M22));
+        hash.Add(Round(m.M23));
+        hash.Add(Round(m.M31));
+        hash.Add(Round(m.M32));
+        hash.Add(Round(m.M33));
+        hash.Add(Round(m.M41));
+        hash.Add(Round(m.M42));
+        hash.Add(Round(m.M43));
+    }
+
+    static int Round(float value) => (int)MathF.Round(value * 1000f);
 
     static bool InShadowBox(Vector3 c, float radius, float half, float far) =>
         MathF.Abs(c.X) <= half + radius && MathF.Abs(c.Y) <= half + radius && c.Z + radius >= 0f && c.Z - radius <= far;
