@@ -15,6 +15,7 @@ public static class CommandLine
           --screenshot FILE   save the last frame as a PNG (window only)
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in borderless fullscreen
+          --msaa MODE         multisampling: auto (default; off on software GL), on or off
           --autopilot         let the game drive itself
           --seed N            fixed random seed
           --report FILE       write a JSON run report at exit
@@ -41,6 +42,7 @@ public static class CommandLine
                 case "--frames": o.Frames = PositiveInt(option, Value(args, ref i)); break;
                 case "--seed": o.Seed = Int(option, Value(args, ref i)); break;
                 case "--seconds": o.Seconds = PositiveFloat(option, Value(args, ref i)); break;
+                case "--msaa": o.Msaa = Msaa(option, Value(args, ref i)); break;
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = Size(option, Value(args, ref i));
                     break;
@@ -79,6 +81,14 @@ public static class CommandLine
             throw new CommandLineException(option, $"'{text}' is not a number");
         return v > 0f ? v : throw new CommandLineException(option, $"'{text}' must be more than 0");
     }
+
+    static MsaaMode Msaa(string option, string text) => text switch
+    {
+        "auto" => MsaaMode.Auto,
+        "on" => MsaaMode.On,
+        "off" => MsaaMode.Off,
+        _ => throw new CommandLineException(option, $"'{text}' is not auto, on or off"),
+    };
 
     static (int, int) Size(string option, string text)
     {

@@ -22,9 +22,7 @@ public static partial class GameHost
             return 1;
         }
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, setup.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(o, setup.Title))
         {
             Console.Error.WriteLine("riruzar: cannot open a window (no display?). Use --headless to run without one.");
             return 1;
@@ -63,6 +61,28 @@ public static partial class GameHost
             Renderer.Shutdown();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window, multisampled unless --msaa says otherwise. In the automatic mode it opens plain first to
+    /// learn the GL driver and reopens multisampled unless that is a software rasteriser, where 4x multisampling
+    /// costs about a third of the frame at 720p. (raylib only ever adds window flags, so plain must come first.)
+    /// </summary>
+    static bool OpenWindow(HostOptions o, string title)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (o.Msaa == MsaaMode.On ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, title);
+        if (!Raylib.IsWindowReady()) return false;
+        if (o.Msaa != MsaaMode.Auto) return true;
+        if (GraphicsInfo.IsSoftware)
+        {
+            Log.Message($"Software rasteriser ({GraphicsInfo.Renderer}): no multisampling.");
+            return true;
+        }
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, title);
+        return Raylib.IsWindowReady();
     }
 
     static int RunFrames(HostOptions o, string data, RaylibInput input, ref RenderTexture2D capture, out double wallSeconds)

@@ -27,6 +27,9 @@ public sealed class HostOptions
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>Multisampled edges: on, off, or (the default) on unless the GL driver is a software rasteriser.</summary>
+    public MsaaMode Msaa { get; set; }
+
     /// <summary>The game drives itself (demos and soak tests).</summary>
     public bool Autopilot { get; set; }
 

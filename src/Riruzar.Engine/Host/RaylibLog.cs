@@ -2,12 +2,15 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Engine.Host;
 
 /// <summary>Sends raylib's own log lines into ours at the matching level.</summary>
 internal static unsafe class RaylibLog
 {
+    const string RendererLine = "    > Renderer:";
+
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
@@ -19,7 +22,10 @@ internal static unsafe class RaylibLog
     {
         try
         {
-            string message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            string line = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            // raylib names the GL driver once as it opens the window; the renderer tunes itself by it.
+            if (line.StartsWith(RendererLine, StringComparison.Ordinal)) GraphicsInfo.Renderer = line[RendererLine.Length..].Trim();
+            string message = "raylib: " + line;
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Error or TraceLogLevel.Fatal: Log.Error(message); break;

@@ -10,6 +10,10 @@ internal static class GpuMeshes
 
     static readonly Dictionary<Mesh, Entry> entries = new();
     static readonly List<Mesh> stale = new();
+    // Upload's working buffers, kept so a mesh that changes every frame uploads without garbage.
+    static readonly Dictionary<(Vector3, uint, int), ushort> corners = new();
+    static readonly List<(Vector3 Position, uint Color, Vector3 Normal)> order = new();
+    static ushort[] indices = [];
     static int frame;
 
     internal sealed class Entry
@@ -19,19 +23,21 @@ internal static class GpuMeshes
         public int IndexCount;
         public int Version;
         public int LastUsed;
+        /// <summary>Never let go for disuse (merged meshes, which stay until they are rebuilt).</summary>
+        public bool Keep;
         public Vector3 Center;
         public float Radius;
     }
 
     public static int Count => entries.Count;
 
-    /// <summary>The uploaded mesh, or null when it has no triangles.</summary>
-    public static Entry? Get(Mesh mesh)
+    /// <summary>The uploaded mesh, or null when it has no triangles; <paramref name="keep"/> keeps it through disuse.</summary>
+    public static Entry? Get(Mesh mesh, bool keep = false)
     {
         if (mesh.Triangles.Length < 3 || mesh.Vertices.Length == 0) return null;
         if (!entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { Version = mesh.Version - 1 };
+            entry = new Entry { Version = mesh.Version - 1, Keep = keep };
             entries.Add(mesh, entry);
         }
         if (entry.Version != mesh.Version)
@@ -49,13 +55,20 @@ internal static class GpuMeshes
         frame++;
         if (frame % KeepUnusedFrames != 0) return;
         foreach (var (mesh, entry) in entries)
-            if (frame - entry.LastUsed > KeepUnusedFrames) stale.Add(mesh);
+            if (!entry.Keep && frame - entry.LastUsed > KeepUnusedFrames) stale.Add(mesh);
         foreach (var mesh in stale)
         {
             Raylib.UnloadMesh(entries[mesh].Gpu);
             entries.Remove(mesh);
         }
         stale.Clear();
+    }
+
+    /// <summary>Lets go of a mesh's upload now (a merged mesh that was rebuilt).</summary>
+    public static void Release(Mesh mesh)
+    {
+        if (!entries.Remove(mesh, out var entry)) return;
+        if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
     }
 
     public static void Clear()
@@ -66,29 +79,29 @@ internal static class GpuMeshes
     }
 
     /// <summary>
-    /// Uploads positions and colours, with corners that agree in both shared through 16-bit indices when they fit.
-    /// Normals stay behind: the shader lights each face flat from its own slope, so flat-shaded meshes need not
-    /// repeat their corners, which keeps vertex work (the dear part on software rasterisers) small.
+    /// Uploads positions, colours and each face's own normal (every face is lit flat, whatever normals the mesh
+    /// carries), with corners that agree in all three shared through 16-bit indices when they fit.
     /// </summary>
     static void Upload(Mesh mesh, Entry entry)
     {
         int count = mesh.Triangles.Length / 3 * 3;
         bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
         var white = new Raylib_cs.Color(255, 255, 255, 255);
-        var corners = new Dictionary<(Vector3, Raylib_cs.Color), ushort>();
-        var order = new List<(Vector3 Position, Raylib_cs.Color Color)>();
-        var indices = new ushort[count];
+        corners.Clear();
+        order.Clear();
+        if (indices.Length < count) indices = new ushort[System.Math.Max(count, indices.Length * 2)];
         bool indexed = true;
         for (int t = 0; t < count && indexed; t++)
         {
             int v = mesh.Triangles[t];
-            var key = (mesh.Vertices[v], hasColors ? ToBytes(mesh.Colors[v]) : white);
+            Vector3 normal = FaceNormal(mesh, t - t % 3);
+            var key = (mesh.Vertices[v], Pack(hasColors ? ToBytes(mesh.Colors[v]) : white), Quantise(normal));
             if (!corners.TryGetValue(key, out ushort index))
             {
                 if (order.Count > ushort.MaxValue) { indexed = false; break; }
                 index = (ushort)order.Count;
                 corners.Add(key, index);
-                order.Add(key);
+                order.Add((key.Item1, key.Item2, normal));
             }
             indices[t] = index;
         }
@@ -97,16 +110,23 @@ internal static class GpuMeshes
         var gpu = new Raylib_cs.Mesh(vertexCount, count / 3);
         gpu.AllocVertices();
         gpu.AllocColors();
+        gpu.AllocNormals();
         var positions = gpu.VerticesAs<Vector3>();
         var colors = gpu.ColorsAs<Raylib_cs.Color>();
+        var normals = gpu.NormalsAs<Vector3>();
         for (int i = 0; i < vertexCount; i++)
         {
-            (positions[i], colors[i]) = indexed ? order[i] : (mesh.Vertices[mesh.Triangles[i]], hasColors ? ToBytes(mesh.Colors[mesh.Triangles[i]]) : white);
+            if (indexed) (positions[i], colors[i], normals[i]) = (order[i].Position, Unpack(order[i].Color), order[i].Normal);
+            else
+            {
+                int v = mesh.Triangles[i];
+                (positions[i], colors[i], normals[i]) = (mesh.Vertices[v], hasColors ? ToBytes(mesh.Colors[v]) : white, FaceNormal(mesh, i - i % 3));
+            }
         }
         if (indexed)
         {
             gpu.AllocIndices();
-            indices.CopyTo(gpu.IndicesAs<ushort>());
+            indices.AsSpan(0, count).CopyTo(gpu.IndicesAs<ushort>());
         }
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var p in positions)
@@ -122,6 +142,23 @@ internal static class GpuMeshes
         entry.Center = (min + max) * 0.5f;
         entry.Radius = (max - min).Length() * 0.5f;
     }
+
+    /// <summary>The outward normal of the triangle starting at index <paramref name="t"/> (up for a degenerate one).</summary>
+    static Vector3 FaceNormal(Mesh mesh, int t)
+    {
+        Vector3 a = mesh.Vertices[mesh.Triangles[t]], b = mesh.Vertices[mesh.Triangles[t + 1]], c = mesh.Vertices[mesh.Triangles[t + 2]];
+        Vector3 n = Vector3.Cross(c - a, b - a);
+        float length = n.Length();
+        return length > 1e-12f ? n / length : Vector3.UnitY;
+    }
+
+    /// <summary>A normal as a key: coplanar faces whose normals differ in rounding still share corners.</summary>
+    static int Quantise(Vector3 n) => (int)MathF.Round(n.X * 511f) + 512 | ((int)MathF.Round(n.Y * 511f) + 512) << 10 | ((int)MathF.Round(n.Z * 511f) + 512) << 20;
+
+    // Colours as one number in the corner key: raylib's colour struct has no equality of its own, so hashing it would box.
+    static uint Pack(Raylib_cs.Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    static Raylib_cs.Color Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
 
     public static Raylib_cs.Color ToBytes(Color c) => new(
         (byte)(System.Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),

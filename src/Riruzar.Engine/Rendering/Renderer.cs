@@ -36,7 +36,8 @@ public static partial class Renderer
 
     struct DrawItem
     {
-        public MeshRenderer Renderer;
+        public Vector4 Color;
+        public bool Lit, ReceiveShadows;
         public GpuMeshes.Entry Mesh;
         public Matrix4x4 World;
         public float Depth;
@@ -44,7 +45,7 @@ public static partial class Renderer
 
     struct Locations
     {
-        public int Mvp, Model, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
+        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
@@ -60,6 +61,7 @@ public static partial class Renderer
         {
             Mvp = Raylib.GetShaderLocation(litShader, "mvp"),
             Model = Raylib.GetShaderLocation(litShader, "matModel"),
+            Normal = Raylib.GetShaderLocation(litShader, "matNormal"),
             ObjectColor = Raylib.GetShaderLocation(litShader, "objectColor"),
             Lit = Raylib.GetShaderLocation(litShader, "lit"),
             Receive = Raylib.GetShaderLocation(litShader, "receiveShadows"),
@@ -92,6 +94,7 @@ public static partial class Renderer
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var camera = Camera.Main;
         var sun = SceneRegistry.Sun();
+        StaticBatch.Update();
         bool shadows = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowDistance > 0f;
         if (shadows) RenderShadowMap(camera!, sun!);
 
@@ -124,7 +127,10 @@ public static partial class Renderer
         Rlgl.EnableShader(litShader.Id);
         // Near things first, so the depth test spares shading what they hide.
         opaque.Sort(frontToBack);
+        // raylib leaves blending on; opaque surfaces skip reading back what lies under them.
+        Rlgl.DisableColorBlend();
         foreach (var item in opaque) Draw(item, viewProjection);
+        Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             transparent.Sort(backToFront);
@@ -141,13 +147,12 @@ public static partial class Renderer
 
     static unsafe void Draw(in DrawItem item, in Matrix4x4 viewProjection)
     {
-        var r = item.Renderer;
-        Vector4 color = r.Color.ToVector4();
-        float lit = r.Lit ? 1f : 0f, receive = r.ReceiveShadows ? 1f : 0f;
+        Vector4 color = item.Color;
+        float lit = item.Lit ? 1f : 0f, receive = item.ReceiveShadows ? 1f : 0f;
         Rlgl.SetUniform(loc.ObjectColor, &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(loc.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(loc.Receive, &receive, (int)ShaderUniformDataType.Float, 1);
-        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model);
+        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
         DrawnObjects++;
     }
 
@@ -155,11 +160,13 @@ public static partial class Renderer
     /// Draws with the current shader, which stays bound across draws (raylib's DrawMesh switches programs and
     /// textures around every call, which software rasterisers pay dearly for). Matrices go in raylib's layout.
     /// </summary>
-    static unsafe void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc)
+    static unsafe void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc = -1, int normalLoc = -1)
     {
         Matrix4x4 model = Matrix4x4.Transpose(world);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(model, viewProjection));
         if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, model);
+        // The inverse of the model matrix in the shader's layout; normals multiply it from the left.
+        if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
         Rlgl.EnableVertexArray(mesh.Gpu.VaoId);
         if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
         else Rlgl.DrawVertexArray(0, mesh.IndexCount);
@@ -172,20 +179,36 @@ public static partial class Renderer
         transparent.Clear();
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Math.MathUtil.Deg2Rad), tanX = tanY * aspect;
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
+        var frustum = new Frustum(camera.NearClip, camera.FarClip, tanX, tanY, slackX, slackY);
         foreach (var r in SceneRegistry.Renderers)
         {
-            if (r.Mesh == null || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
+            if (r.Batched || r.Mesh == null || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
             var mesh = GpuMeshes.Get(r.Mesh);
             if (mesh == null) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
             Vector3 center = Vector3.Transform(Vector3.Transform(mesh.Center, world), view);
-            float radius = mesh.Radius * MaxScale(world);
-            if (center.Z + radius < camera.NearClip || center.Z - radius > camera.FarClip) continue;
-            if (MathF.Abs(center.X) - center.Z * tanX > radius * slackX) continue;
-            if (MathF.Abs(center.Y) - center.Z * tanY > radius * slackY) continue;
-            var item = new DrawItem { Renderer = r, Mesh = mesh, World = world, Depth = center.Z };
+            if (!frustum.Sees(center, mesh.Radius * MaxScale(world))) continue;
+            var item = new DrawItem { Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, World = world, Depth = center.Z };
             (r.Color.A < 1f ? transparent : opaque).Add(item);
         }
+        foreach (var chunk in StaticBatch.Chunks)
+        {
+            if (chunk.Casters) continue;
+            var mesh = GpuMeshes.Get(chunk.Mesh, keep: true);
+            if (mesh == null) continue;
+            Vector3 center = Vector3.Transform(mesh.Center, view);
+            if (!frustum.Sees(center, mesh.Radius)) continue;
+            opaque.Add(new DrawItem { Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, World = Matrix4x4.Identity, Depth = center.Z });
+        }
+    }
+
+    /// <summary>The view's pyramid, for testing bounding spheres in view space.</summary>
+    readonly record struct Frustum(float Near, float Far, float TanX, float TanY, float SlackX, float SlackY)
+    {
+        public bool Sees(Vector3 center, float radius) =>
+            center.Z + radius >= Near && center.Z - radius <= Far
+            && MathF.Abs(center.X) - center.Z * TanX <= radius * SlackX
+            && MathF.Abs(center.Y) - center.Z * TanY <= radius * SlackY;
     }
 
     static float MaxScale(in Matrix4x4 m)

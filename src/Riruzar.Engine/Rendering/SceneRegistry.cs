@@ -26,6 +26,7 @@ internal static class SceneRegistry
     /// <summary>Swap-removes in constant time.</summary>
     public static void Remove(MeshRenderer r)
     {
+        StaticBatch.Remove(r);
         int i = r.RegistryIndex;
         if (i < 0 || i >= Renderers.Count || Renderers[i] != r) return;
         var last = Renderers[^1];

@@ -3,43 +3,46 @@ namespace Riruzar.Engine.Rendering;
 /// <summary>GLSL 330 sources of the scene shaders. Lighting happens in world space with flat per-face normals.</summary>
 internal static class Shaders
 {
-    // Faces are lit flat from the slope of their own surface (screen-space derivatives), so meshes need no
-    // per-face normals and corners can be shared; fog is worked out per vertex. Positions are taken relative to
-    // the eye so the derivatives keep their precision far from the origin.
+    // Every corner carries its face's normal, so a face's sunlight is worked out once per corner and passed on
+    // flat (the last corner's); fog is worked out per vertex too. Per-pixel work is what software rasterisers
+    // pay for. matNormal is the inverse of the model matrix, which turns normals right under any scale.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec3 viewPosition;
+        uniform vec3 sunDirection;
         uniform vec3 fog;
-        out vec3 fromEye;
         flat out vec4 color;
+        flat out float diffuse;
         out vec3 lightPosition;
         out float fogAmount;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fromEye = world.xyz - viewPosition;
             color = vertexColor;
+            diffuse = max(dot(normalize(vertexNormal * mat3(matNormal)), -sunDirection), 0.0);
             lightPosition = (lightVP * world).xyz * 0.5 + 0.5;
-            fogAmount = fog.z * clamp((length(fromEye) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
+            fogAmount = fog.z * clamp((length(world.xyz - viewPosition) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fromEye;
+        #extension GL_ARB_texture_gather : enable
         flat in vec4 color;
+        flat in float diffuse;
         in vec3 lightPosition;
         in float fogAmount;
         uniform vec4 objectColor;
         uniform float lit;
         uniform float receiveShadows;
-        uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
@@ -47,28 +50,35 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // The sun's light matrix is orthographic, so no divide by w.
+        // The sun's light matrix is orthographic, so no divide by w. Four depths around the point soften the
+        // edge; one gather fetches the same four texels as the four lookups, at a quarter of the cost where
+        // texturing is done in software.
         float Shadow(float ndl)
         {
             vec3 p = lightPosition;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0015 * (1.0 - ndl), 0.0004);
+        #ifdef GL_ARB_texture_gather
+            return dot(step(vec4(p.z - bias), textureGather(shadowMap, p.xy)), vec4(0.25));
+        #else
             float lit = 0.0;
             for (int x = -1; x <= 1; x += 2)
                 for (int y = -1; y <= 1; y += 2)
                     lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * 0.5 * shadowTexel).r ? 0.0 : 1.0;
             return lit * 0.25;
+        #endif
         }
 
         void main()
         {
             vec4 base = objectColor * color;
             if (lit < 0.5) { finalColor = base; return; }
-            // Screen x right and y up: this cross product points out of the face towards the eye.
-            vec3 n = normalize(cross(dFdy(fromEye), dFdx(fromEye)));
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            if (receiveShadows > 0.5 && diffuse > 0.0) diffuse *= Shadow(diffuse);
-            vec3 rgb = base.rgb * (ambient + sunColor * diffuse);
+            float light = diffuse;
+            // A loop where an if would do: a software rasteriser runs both sides of an if for a whole block of
+            // pixels but leaves a loop once no pixel in the block runs it, so only pixels inside the shadow map pay.
+            vec3 p = lightPosition;
+            bool shadowed = receiveShadows > 0.5 && light > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
+            for (int i = 0; i < 1 && shadowed; i++) light *= Shadow(light);
+            vec3 rgb = base.rgb * (ambient + sunColor * light);
             finalColor = vec4(mix(rgb, fogColor, fogAmount), base.a);
         }
         """;

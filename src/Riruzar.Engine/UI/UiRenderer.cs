@@ -31,8 +31,11 @@ public static unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var canvas in UiSystem.Canvases)
+        // By index: enumerating the read-only list interface would box its enumerator every frame.
+        var canvases = UiSystem.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
             var toPixels = Matrix3x2.CreateScale(canvas.ScaleFactor);
             foreach (var g in canvas.DrawList)

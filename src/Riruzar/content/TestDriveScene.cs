@@ -44,6 +44,7 @@ public static class TestDriveScene
         var groundRenderer = ground.AddComponent<MeshRenderer>();
         groundRenderer.Mesh = MeshBuilder.Ground(GroundSize, 120, (_, _) => 0f, (centre, _) => Shade(GroundColor, centre));
         groundRenderer.CastShadows = false;
+        groundRenderer.Static = true;
 
         var rocks = new SceneObject("Rocks");
         for (int i = 0; i < RockCount; i++) AddRock(rocks, random);
@@ -78,6 +79,7 @@ public static class TestDriveScene
         var renderer = rock.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Rock(random.Next(), rockSize, 0.35f, out var points);
         renderer.Color = RockColor;
+        renderer.Static = true;
         var collider = rock.AddComponent<ConvexCollider>();
         collider.Points = points;
         collider.Friction = 0.1f; // slippery, so a rover pressed against a rock slides round it

@@ -120,6 +120,7 @@ public static partial class LevelScenes
         renderer.Mesh = MeshBuilder.Ground(size, (int)(size / 8f), (x, z) => 0.05f * Hash01(x, z) - 0.04f,
             (centre, _) => Shade(GroundColor, centre));
         renderer.CastShadows = false;
+        renderer.Static = true;
     }
 
     static Color Shade(Color color, Vector3 centre)

@@ -30,6 +30,7 @@ static class Obstacles
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Rock(data.Seed, size, 0.35f, out var points);
         renderer.Color = RockColor;
+        renderer.Static = true;
         obj.AddComponent<ConvexCollider>().Points = points;
     }
 

@@ -10,6 +10,7 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--scene", "Level1", "--frames", "120", "--seconds", "2.5", "--data-dir", "/tmp/x",
             "--screenshot", "shot.png", "--window", "800x600", "--fullscreen", "--autopilot", "--seed", "-7", "--report", "r.json",
+            "--msaa", "off",
         ]);
         Assert.Equal("Level1", o.Scene);
         Assert.Equal(120, o.Frames);
@@ -20,6 +21,7 @@ public class CommandLineTests
         Assert.True(o.Fullscreen && o.Autopilot && !o.Headless);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("r.json", o.Report);
+        Assert.Equal(MsaaMode.Off, o.Msaa);
     }
 
     [Fact]
@@ -31,6 +33,7 @@ public class CommandLineTests
         Assert.Null(o.Seconds);
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
         Assert.False(o.Headless || o.Help || o.Autopilot);
+        Assert.Equal(MsaaMode.Auto, o.Msaa);
     }
 
     [Theory]
@@ -49,6 +52,7 @@ public class CommandLineTests
     [InlineData("--window 10x10", "--window")]
     [InlineData("--window -800x600", "--window")]
     [InlineData("--seed x", "--seed")]
+    [InlineData("--msaa 4", "--msaa")]
     [InlineData("--report", "--report")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]

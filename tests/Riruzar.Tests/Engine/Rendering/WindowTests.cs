@@ -90,4 +90,51 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, r0.GetProperty("errors").GetInt32());
         Assert.Equal(0.0, r0.GetProperty("allocatedBytesPerFrame").GetDouble());
     }
+
+    /// <summary>A shadowed ground with rocks on it seen at a slant, all static or all not.</summary>
+    static void BuildRocks(bool isStatic)
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 6f, -6f);
+        camera.Transform.EulerAngles = new Vector3(25f, 0f, 0f);
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(40f, 60f, 0f);
+        var ground = new SceneObject("ground").AddComponent<MeshRenderer>();
+        ground.Mesh = MeshBuilder.Ground(100f, 10, (x, z) => 0.3f * MathF.Sin(x * 0.2f), (p, n) => new Color(0.7f, 0.4f, 0.3f));
+        ground.CastShadows = false;
+        ground.Static = isStatic;
+        for (int i = 0; i < 12; i++)
+        {
+            var rock = new SceneObject("rock").AddComponent<MeshRenderer>();
+            rock.Mesh = MeshBuilder.Rock(i, 1.5f, 0.3f);
+            rock.Color = new Color(0.3f, 0.25f, 0.25f);
+            rock.Static = isStatic;
+            rock.Transform.Position = new Vector3(-12f + i * 2.2f, 0.8f, 4f + (i % 4) * 5f);
+        }
+    }
+
+    [WindowFact]
+    public void Static_batching_keeps_the_look()
+    {
+        var pictures = new List<ImageResult>();
+        var draws = new List<int>();
+        foreach (bool isStatic in new[] { false, true })
+        {
+            string png = Path.Combine(data, $"rocks-{isStatic}.png");
+            var setup = new GameSetup { DefaultScene = "Rocks", Register = _ => Scenes.Register("Rocks", () => BuildRocks(isStatic)) };
+            Assert.Equal(0, GameHost.Run(["--data-dir", data, "--frames", "5", "--window", "320x180", "--screenshot", png], setup));
+            pictures.Add(ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue));
+            draws.Add(Renderer.DrawnObjects);
+        }
+        Assert.True(draws[1] * 2 < draws[0], $"merged: {draws[1]} draws, loose: {draws[0]}");
+        byte[] loose = pictures[0].Data, merged = pictures[1].Data;
+        int off = 0, dark = 0;
+        for (int i = 0; i < loose.Length; i++)
+            if (System.Math.Abs(loose[i] - merged[i]) > 3) off++;
+        for (int i = 0; i < merged.Length; i += 3)
+            if (merged[i] < 110) dark++;
+        // Rocks and their shadows show; edges may fall a pixel apart (merged vertices round differently).
+        Assert.True(dark > 500, $"{dark} dark pixels of rock and shadow");
+        Assert.True(off < loose.Length / 200, $"{off} of {loose.Length} channels differ");
+    }
 }
