@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Riruzar.Engine.Core;
 using Riruzar.Engine.Rendering.Particles;
 
 namespace Riruzar.Engine.Rendering;
@@ -12,7 +13,7 @@ public static partial class Renderer
     static readonly List<SystemDepth> particleOrder = new();
     // A cached delegate: sorting with an IComparer allocates a delegate on every call.
     static readonly Comparison<SystemDepth> particleBackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
-    static Texture2D particleTexture;
+    static Shader particleShader;
 
     struct SystemDepth
     {
@@ -21,7 +22,7 @@ public static partial class Renderer
     }
 
     /// <summary>
-    /// Camera-facing quads with a soft round sprite, unlit and alpha-blended, after the transparent meshes:
+    /// Camera-facing quads with a soft round dot, unlit and alpha-blended, after the transparent meshes:
     /// systems back to front, tested against the scene's depth without writing it.
     /// </summary>
     static void DrawParticles(Camera camera, Matrix4x4 view)
@@ -35,16 +36,24 @@ public static partial class Renderer
         }
         if (particleOrder.Count == 0) return;
         particleOrder.Sort(particleBackToFront);
-        if (particleTexture.Id == 0) particleTexture = SoftDot();
 
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(particleShader);
         foreach (var entry in particleOrder) DrawSystem(entry.System, right, up);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    static bool InitialiseParticles()
+    {
+        particleShader = Raylib.LoadShaderFromMemory(Shaders.ParticleVertex, Shaders.ParticleFragment);
+        if (Raylib.IsShaderValid(particleShader)) return true;
+        Log.Error("The particle shader did not compile.");
+        return false;
     }
 
     static void DrawSystem(ParticleSystem s, Vector3 right, Vector3 up)
@@ -57,7 +66,6 @@ public static partial class Renderer
         {
             int end = System.Math.Min(particles.Length, start + ParticleChunk);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
-            Rlgl.SetTexture(particleTexture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             for (int i = start; i < end; i++)
             {
@@ -77,7 +85,6 @@ public static partial class Renderer
                 Corner(centre - r + u, 0f, 0f);
             }
             Rlgl.End();
-            Rlgl.SetTexture(0);
         }
     }
 
@@ -87,20 +94,10 @@ public static partial class Renderer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>A white disc fading out to its rim.</summary>
-    static Texture2D SoftDot()
-    {
-        var image = Raylib.GenImageGradientRadial(32, 32, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
     static void ShutdownParticles()
     {
-        if (particleTexture.Id != 0) Raylib.UnloadTexture(particleTexture);
-        particleTexture = default;
+        if (particleShader.Id != 0) Raylib.UnloadShader(particleShader);
+        particleShader = default;
         particleOrder.Clear();
     }
 }

@@ -75,7 +75,7 @@ public static partial class Renderer
             ShadowMap = Raylib.GetShaderLocation(litShader, "shadowMap"),
             ShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel"),
         };
-        return InitialiseShadows();
+        return InitialiseShadows() && InitialiseParticles();
     }
 
     internal static void Shutdown()

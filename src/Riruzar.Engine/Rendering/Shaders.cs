@@ -83,6 +83,32 @@ internal static class Shaders
         }
         """;
 
+    // Particles fade linearly from the centre to the rim, worked out rather than read from a texture: texture
+    // lookups are dear on software rasterisers and a cloud of dust covers much of the screen many times over.
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fromCentre;
+        out vec4 color;
+        void main()
+        {
+            fromCentre = vertexTexCoord * 2.0 - 1.0;
+            color = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fromCentre;
+        in vec4 color;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(color.rgb, color.a * clamp(1.0 - length(fromCentre), 0.0, 1.0)); }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
