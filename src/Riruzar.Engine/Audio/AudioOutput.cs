@@ -22,6 +22,9 @@ public static class AudioOutput
     static readonly SampleRing ring = new(16384);
     static AudioStream stream;
     static bool deviceOpened;
+    // Opening a device that is not there again and again (one window after another in one process) churns the sound
+    // library's back ends for nothing; once a device has failed to open, the process stays silent.
+    static bool deviceMissing;
 
     /// <summary>True while the mix goes to a sound device.</summary>
     public static bool IsActive { get; private set; }
@@ -35,11 +38,17 @@ public static class AudioOutput
             Log.Message("Audio: headless run, sound is off");
             return;
         }
+        if (deviceMissing)
+        {
+            Log.Message("Audio: no sound device, the game runs silently");
+            return;
+        }
         Raylib.InitAudioDevice();
         deviceOpened = true;
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Message("Audio: no sound device, the game runs silently");
+            deviceMissing = true;
             Close();
             return;
         }
