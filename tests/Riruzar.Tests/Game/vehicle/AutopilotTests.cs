@@ -35,15 +35,20 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         new(0f, 0f, 45f), new(40f, 0f, 20f), new(30f, 0f, -40f), new(-35f, 0f, -30f), new(-45f, 0f, 25f),
     ];
 
-    [Fact]
-    public void ReachesPointsAmongTheRocksThroughTheKeysAlone()
+    static (Simulation Sim, Player Player) StartTestDrive()
     {
         var sim = new Simulation();
         Dependencies.Clear();
         TestDriveScene.Register();
         sim.Load(TestDriveScene.Name);
         sim.Step();
-        var player = Dependencies.Get<Player>()!;
+        return (sim, Dependencies.Get<Player>()!);
+    }
+
+    [Fact]
+    public void ReachesPointsAmongTheRocksThroughTheKeysAlone()
+    {
+        var (sim, player) = StartTestDrive();
         var witness = player.SceneObject.AddComponent<Witness>();
         Assert.True(BlockedLegs(player.Transform.Position) >= 3, "the route should need steering round rocks");
 
@@ -69,12 +74,7 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     [Fact]
     public void KeysAreLetGoWhenThereIsNothingLeftToDriveTo()
     {
-        var sim = new Simulation();
-        Dependencies.Clear();
-        TestDriveScene.Register();
-        sim.Load(TestDriveScene.Name);
-        sim.Step();
-        var player = Dependencies.Get<Player>()!;
+        var (sim, player) = StartTestDrive();
         var pilot = new SceneObject("Autopilot").AddComponent<Autopilot>();
         pilot.Waypoints = [player.Transform.Position + new Vector3(-12f, 0f, 0f)];
         Assert.True(sim.StepUntil(() => pilot.WaypointsReached == 1, 60 * 15));
