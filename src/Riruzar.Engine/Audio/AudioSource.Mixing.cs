@@ -12,7 +12,7 @@ public sealed partial class AudioSource
 
         scratch.Clear();
         float rate = MathF.Max(Pitch, 0f);
-        float gain = Gain(Volume);
+        float gain = Gain(Volume) * AudioListener.GetGroupVolume(Group);
         if (main)
         {
             playing = RenderVoice(playingClip!.Data, ref position, rate, lastGain, gain, Loop, scratch);

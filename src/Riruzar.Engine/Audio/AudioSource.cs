@@ -22,6 +22,9 @@ public sealed partial class AudioSource : Component
     /// <summary>Playback speed and pitch: 2 plays an octave higher in half the time. 0 holds the sound still.</summary>
     public float Pitch = 1f;
 
+    /// <summary>The group whose volume (<see cref="AudioListener.SetGroupVolume"/>) scales this source, 0 to <see cref="AudioListener.GroupCount"/> - 1.</summary>
+    public int Group;
+
     /// <summary>Whether <see cref="Play"/> repeats the clip until stopped (one-shots never loop).</summary>
     public bool Loop;
 
@@ -72,7 +75,7 @@ public sealed partial class AudioSource : Component
         position = 0;
         playing = true;
         paused = false;
-        lastGain = Gain(Volume);
+        lastGain = Gain(Volume) * AudioListener.GetGroupVolume(Group);
     }
 
     /// <summary>Stops the played clip and every one-shot.</summary>

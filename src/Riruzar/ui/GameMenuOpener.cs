@@ -1,5 +1,4 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
 
 /// <summary>
 /// Opens the pause menu on Escape (or the gamepad's Start) with the game paused, and restores the time scale
@@ -21,7 +20,7 @@ public sealed class GameMenuOpener : Component
             menu = null;
             Time.TimeScale = resumeTimeScale;
         }
-        if (menu == null && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))) Open();
+        if (menu == null && KeyBindings.Pressed(GameAction.Menu)) Open();
     }
 
     public void Open()

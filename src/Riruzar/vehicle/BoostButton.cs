@@ -1,6 +1,4 @@
-using Riruzar.Engine.Input;
-
-/// <summary>The boost button; also Up, W and the gamepad's A.</summary>
+/// <summary>The boost button; also its key binding (Up, W, the gamepad's A by default).</summary>
 public sealed class BoostButton : RechargeableButton
 {
     protected override int UnlockAtLevel(LevelMap levels) => levels.BoostUnlockAtLevel;
@@ -11,5 +9,5 @@ public sealed class BoostButton : RechargeableButton
 
     protected override void Act(Player player) => player.Boost();
 
-    protected override bool ShortcutPressed() => AnyDown(Key.Up, Key.W, GamepadButton.A);
+    protected override bool ShortcutPressed() => KeyBindings.Pressed(GameAction.Boost);
 }

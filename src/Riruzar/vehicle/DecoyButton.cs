@@ -1,6 +1,4 @@
-using Riruzar.Engine.Input;
-
-/// <summary>The decoy button; also Down, S and the gamepad's B.</summary>
+/// <summary>The decoy button; also its key binding (Down, S, the gamepad's B by default).</summary>
 public sealed class DecoyButton : RechargeableButton
 {
     protected override int UnlockAtLevel(LevelMap levels) => levels.DecoyUnlockAtLevel;
@@ -11,5 +9,5 @@ public sealed class DecoyButton : RechargeableButton
 
     protected override void Act(Player player) => player.DropDecoy();
 
-    protected override bool ShortcutPressed() => AnyDown(Key.Down, Key.S, GamepadButton.B);
+    protected override bool ShortcutPressed() => KeyBindings.Pressed(GameAction.Decoy);
 }

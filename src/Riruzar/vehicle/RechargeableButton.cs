@@ -1,5 +1,4 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
 using Riruzar.Engine.UI;
 
 /// <summary>
@@ -85,7 +84,4 @@ public abstract class RechargeableButton : Component
             else Clicked();
         }
     }
-
-    protected static bool AnyDown(Key a, Key b, GamepadButton pad) =>
-        Input.GetKeyDown(a) || Input.GetKeyDown(b) || Input.GetGamepadButtonDown(pad);
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using brix.gui;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
 using Riruzar.Engine.UI;
 
 /// <summary>
@@ -28,7 +27,7 @@ public sealed class ClosePanelButton : Component
 
     protected override void Update()
     {
-        if (ListenToKeyboard && Input.GetKeyDown(Key.Escape)) StartTask(Close());
+        if (ListenToKeyboard && KeyBindings.Pressed(GameAction.Back)) StartTask(Close());
     }
 
     /// <summary>The button was clicked: listen no more and close.</summary>

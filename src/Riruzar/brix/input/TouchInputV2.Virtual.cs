@@ -16,14 +16,12 @@ public sealed partial class TouchInputV2
     bool virtualLeftHeld;
     bool virtualRightHeld;
 
-    /// <summary>Left arrow/A, stick or d-pad left, or both triggers.</summary>
-    static bool LeftRequested => Input.GetKey(Key.Left) || Input.GetKey(Key.A)
-        || Input.GetGamepadButton(GamepadButton.DPadLeft) || Input.GetGamepadAxis(GamepadAxis.LeftX) < -StickThreshold
-        || BothTriggers;
+    /// <summary>The steer-left binding (left arrow/A, d-pad left), the stick, or both triggers.</summary>
+    static bool LeftRequested => KeyBindings.Held(GameAction.SteerLeft)
+        || Input.GetGamepadAxis(GamepadAxis.LeftX) < -StickThreshold || BothTriggers;
 
-    static bool RightRequested => Input.GetKey(Key.Right) || Input.GetKey(Key.D)
-        || Input.GetGamepadButton(GamepadButton.DPadRight) || Input.GetGamepadAxis(GamepadAxis.LeftX) > StickThreshold
-        || BothTriggers;
+    static bool RightRequested => KeyBindings.Held(GameAction.SteerRight)
+        || Input.GetGamepadAxis(GamepadAxis.LeftX) > StickThreshold || BothTriggers;
 
     static bool BothTriggers => Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > StickThreshold
         && Input.GetGamepadAxis(GamepadAxis.RightTrigger) > StickThreshold;

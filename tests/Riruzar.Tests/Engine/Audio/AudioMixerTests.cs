@@ -64,6 +64,16 @@ public class AudioMixerTests
         Assert.Equal(0.5, Rms(Render(Rate / 2)) / Rms(full), 3);
         AudioListener.Volume = 1f;
 
+        // A group's volume scales only the sources in that group.
+        AudioListener.SetGroupVolume(1, 0.25f);
+        source.Play();
+        Assert.Equal(1.0, Rms(Render(Rate / 2)) / Rms(full), 3);
+        source.Group = 1;
+        source.Play();
+        Assert.Equal(0.25, Rms(Render(Rate / 2)) / Rms(full), 3);
+        AudioListener.SetGroupVolume(1, 1f);
+        source.Group = 0;
+
         source.Pitch = 2f;
         source.Play();
         var fast = Render(Rate / 2 - 10);
