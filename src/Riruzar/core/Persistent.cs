@@ -90,6 +90,21 @@ public sealed partial class Persistent : Component, IMeventListener<Mevent>
         _ => -1,
     };
 
+    /// <summary>Whether enough levels are completed to drive <paramref name="type"/>.</summary>
+    public bool IsVehicleUnlocked(VehicleType type) => LevelCompleteCount >= LevelsRequiredForVehicle(type);
+
+    /// <summary>
+    /// The saved vehicle selection, or the starter vehicle (with a warning) when the saved one is still locked:
+    /// an edited or copied save must not hand out a vehicle the player has not earned.
+    /// </summary>
+    public VehicleType PlayableVehicle()
+    {
+        var selected = SavedData.SelectedVehicle;
+        if (IsVehicleUnlocked(selected)) return selected;
+        Log.Warning($"Saved vehicle {selected} is still locked ({LevelCompleteCount} of {LevelsRequiredForVehicle(selected)} levels); using {VehicleType.RiruzarCar}.");
+        return VehicleType.RiruzarCar;
+    }
+
     IEnumerator SaveWhenDirty()
     {
         while (SceneObject.Exists())

@@ -20,12 +20,16 @@ public sealed class Game : Component, IMeventListener<Mevent>
 
     ScoreManager? scoreMan;
 
+    /// <summary>The type of the vehicle brought in.</summary>
+    public VehicleType VehicleType { get; private set; }
+
     /// <summary>The vehicle brought in, or null when no template could be found.</summary>
     public SceneObject? Vehicle { get; private set; }
 
     protected override void OnCreate()
     {
-        var selected = Dependencies.Get<Persistent>()?.SavedData.SelectedVehicle ?? VehicleType.RiruzarCar;
+        var selected = Dependencies.Get<Persistent>()?.PlayableVehicle() ?? VehicleType.RiruzarCar;
+        VehicleType = selected;
         var template = VehicleTemplate(GetComponent<VehicleMap>(), selected);
         if (template != null)
         {

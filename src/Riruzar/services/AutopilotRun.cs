@@ -31,6 +31,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
 
     public float? Health { get; private set; }
 
+    public VehicleType? Vehicle { get; private set; }
+
     /// <summary>Puts the driver and this recorder on an object that outlives scene changes, and adds the report fields.</summary>
     public static AutopilotRun Install(HostOptions options)
     {
@@ -45,6 +47,7 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("pickupsLeft", () => run.PickupsLeft);
         RunReport.Set("deaths", () => run.Deaths);
         RunReport.Set("health", () => run.Health);
+        RunReport.Set("vehicle", () => run.Vehicle?.ToString());
         return run;
     }
 
@@ -62,7 +65,11 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         var pickups = Dependencies.Get<PickupManager>(true);
         if (pickups.Exists()) PickupsLeft = pickups!.PickupsLeft;
         var game = Dependencies.Get<Game>(true);
-        if (game.Exists()) Deaths = game!.DeathsThisLevel;
+        if (game.Exists())
+        {
+            Deaths = game!.DeathsThisLevel;
+            Vehicle = game.VehicleType;
+        }
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists()) return;
         Health = player!.CurrentHealth;

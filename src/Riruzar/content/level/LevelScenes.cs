@@ -1,5 +1,4 @@
 using System.Numerics;
-using brix;
 using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
@@ -85,11 +84,7 @@ public static partial class LevelScenes
     static void AddGame()
     {
         var gameObject = new SceneObject("Game");
-        var map = gameObject.AddComponent<VehicleMap>();
-        var car = LevelAssets.Car;
-        // Every selectable vehicle drives the starter rover until the others are built.
-        foreach (var type in Enum.GetValues<VehicleType>())
-            if (type != VehicleType.None) map.Items.Add(new ObjectMapItem((int)type, car));
+        LevelAssets.FillVehicleMap(gameObject.AddComponent<VehicleMap>());
         var game = gameObject.AddComponent<Game>();
         game.DropShipPrefab = LevelAssets.DropShip;
         game.DropArmPrefab = LevelAssets.DropArm;

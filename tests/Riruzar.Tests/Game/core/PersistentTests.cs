@@ -28,6 +28,24 @@ public class PersistentTests
         Assert.Equal(FirstSave, new PreferenceStore(f.Directory.Path).GetString("json4"));
     }
 
+    [Theory]
+    [InlineData(0, VehicleType.RiruzarCar)]
+    [InlineData(5, VehicleType.RiruzarCar)]
+    [InlineData(6, VehicleType.SpeedCar)]
+    [InlineData(12, VehicleType.SpeedCar)]
+    [InlineData(13, VehicleType.PickupCar)]
+    [InlineData(19, VehicleType.PickupCar)]
+    [InlineData(20, VehicleType.Forklift)]
+    public void Vehicles_unlock_at_6_13_and_20_completed_levels(int completed, VehicleType lastUnlocked)
+    {
+        using var f = new PersistentFixture();
+        var persistent = f.CreatePersistent();
+        for (int i = 0; i < completed; i++) persistent.SavedData.SaveResult("Level_" + i, 60f);
+        VehicleType[] order = [VehicleType.RiruzarCar, VehicleType.SpeedCar, VehicleType.PickupCar, VehicleType.Forklift];
+        int last = Array.IndexOf(order, lastUnlocked);
+        for (int i = 0; i < order.Length; i++) Assert.Equal(i <= last, persistent.IsVehicleUnlocked(order[i]));
+    }
+
     [Fact]
     public void Level_results_go_into_the_event_and_only_a_faster_time_is_a_new_best()
     {

@@ -49,27 +49,32 @@ public sealed class LevelRunTests
         Assert.Equal(final, score.Score);
     }
 
-    public static TheoryData<VehicleType, string, bool> Selections => new()
+    public static TheoryData<VehicleType, int, string, string?> Selections => new()
     {
-        { VehicleType.PickupCar, "Pickup", false },
+        { VehicleType.PickupCar, 13, "Pickup", null },
+        // An edited save that selects a vehicle not yet earned: the starter vehicle, with a warning.
+        { VehicleType.PickupCar, 12, "Rover", "is still locked" },
         // A selection the map has no template for (a damaged save): the starter vehicle, with a warning.
-        { VehicleType.SpeedCar, "Rover", true },
-        { (VehicleType)77, "Rover", true },
+        { VehicleType.SpeedCar, 20, "Rover", "no vehicle template for" },
+        { (VehicleType)77, 0, "Rover", "no vehicle template for" },
     };
 
     [Theory]
     [MemberData(nameof(Selections))]
-    public void SelectedVehicleIsBroughtInOrFallsBackToTheStarter(VehicleType selected, string expected, bool warns)
+    public void SelectedVehicleIsBroughtInOrFallsBackToTheStarter(VehicleType selected, int completed, string expected, string? warning)
     {
         using var fixture = new PersistentFixture();
-        fixture.CreatePersistent().SavedData.SelectedVehicle = selected;
+        var data = fixture.CreatePersistent().SavedData;
+        data.SelectedVehicle = selected;
+        for (int i = 0; i < completed; i++) data.SaveResult("Level_" + i, 100f);
         var (game, _) = MakeGame(VehicleTemplates((VehicleType.RiruzarCar, "Rover"), (VehicleType.PickupCar, "Pickup")));
 
         Assert.NotNull(game.Vehicle);
         Assert.Equal(expected, game.Vehicle!.Name);
         Assert.False(game.Vehicle.IsTemplate);
         Assert.Equal(LevelGame.WaitingPosition, game.Vehicle.Transform.Position);
-        Assert.Equal(warns, fixture.Warnings.Any(w => w.Contains("no vehicle template for", StringComparison.Ordinal)));
+        if (warning == null) Assert.Empty(fixture.Warnings);
+        else Assert.Contains(fixture.Warnings, w => w.Contains(warning, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ sealed class ScriptedDriver : Component
     protected override void FixedUpdate() => Car!.Move(Steering, Accel, Handbrake);
 }
 
-/// <summary>The real rover on a flat, endless-enough ground, with the touch reader in place.</summary>
+/// <summary>A real vehicle (the rover unless another template is given) on a flat, endless-enough ground, with the touch reader in place.</summary>
 sealed class DriveRig
 {
     public readonly Simulation Sim = new();
@@ -25,7 +25,7 @@ sealed class DriveRig
     public readonly CarUserControl UserControl;
     public readonly Rigidbody Body;
 
-    public DriveRig(bool scripted = false, float spawnHeight = 0.5f, CarDriveType? driveType = null, Action? before = null)
+    public DriveRig(bool scripted = false, float spawnHeight = 0.5f, CarDriveType? driveType = null, Action? before = null, Func<SceneObject>? build = null)
     {
         before?.Invoke();
         new SceneObject("Input").AddComponent<TouchInputV2>();
@@ -34,7 +34,7 @@ sealed class DriveRig
         box.Center = new Vector3(0f, -0.5f, 0f);
         box.Size = new Vector3(2000f, 1f, 2000f);
         box.Friction = 0.8f;
-        Car = Templates.Instantiate(RiruzarCarTemplate.Build());
+        Car = Templates.Instantiate((build ?? RiruzarCarTemplate.Build)());
         Car.Transform.Position = new Vector3(0.3f, spawnHeight, 0.3f);
         Controller = Car.GetComponent<CarController>()!;
         Controller.Topspeed = RiruzarCarTemplate.TopSpeedKph;

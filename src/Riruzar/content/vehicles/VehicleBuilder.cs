@@ -1,0 +1,120 @@
+using System.Numerics;
+using brix;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
+using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
+
+/// <summary>
+/// Builds a drivable vehicle template from a <see cref="VehicleDesign"/>: body, hull, four suspended wheels, the drive,
+/// the touch driving, the player state with its wreck and decoy, the driver, the antenna and the dust tail. The root
+/// is tagged as the player and every part sits on the player layer.
+/// </summary>
+public static partial class VehicleBuilder
+{
+    static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
+
+    public static SceneObject Build(VehicleDesign design)
+    {
+        var root = SceneObject.CreateTemplate(design.Name);
+        root.Tag = Tags.Player;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = design.Mass;
+        body.Drag = design.Drag;
+        body.AngularDrag = design.AngularDrag;
+        var hull = root.AddComponent<BoxCollider>();
+        hull.Center = design.HullCenter;
+        hull.Size = design.HullSize;
+        hull.Friction = 0.3f;
+
+        foreach (var part in design.Parts) AddPart(root, part);
+
+        var centre = new SceneObject("CenterOfMass", root);
+        centre.Transform.LocalPosition = design.CenterOfMass;
+
+        var controller = root.AddComponent<CarController>();
+        controller.CarDriveType = design.DriveType;
+        controller.centerOfMassOffset = centre;
+        controller.MaximumSteerAngle = design.MaximumSteerAngle;
+        controller.SteerHelper = design.SteerHelper;
+        controller.FullTorqueOverAllWheels = design.FullTorqueOverAllWheels;
+        controller.MaxHandbrakeTorque = design.MaxHandbrakeTorque;
+        controller.basebrakeTorque = design.BaseBrakeTorque;
+        controller.SpeedType = SpeedType.KPH;
+        controller.MaxWheelRPM = design.MaxWheelRpm;
+        AddWheels(root, controller, design);
+
+        root.AddComponent<CarUserControl>();
+        AddPlayer(root, design);
+        VehicleEffects.AttachDustTail(root, design.DustRearOffset);
+        SetLayer(root.Transform, Layers.Player);
+        controller.Validate();
+        return root;
+    }
+
+    /// <summary>Where wheel <paramref name="i"/> sits (0, 1 front; even left), at the height of its collider.</summary>
+    static Vector3 WheelPosition(VehicleDesign design, int i) =>
+        new(i % 2 == 0 ? -design.HalfTrack : design.HalfTrack, 0f, i < 2 ? design.HalfWheelBase : -design.HalfWheelBase);
+
+    static void AddWheels(SceneObject root, CarController controller, VehicleDesign design)
+    {
+        var wheelsRoot = new SceneObject("WheelColliders", root);
+        var tyre = MeshBuilder.Cylinder(design.WheelRadius, design.WheelWidth, 12);
+        var hub = MeshBuilder.Box(new Vector3(design.WheelWidth + 0.02f, design.WheelRadius * 0.9f, design.WheelRadius * 0.3f));
+        for (int i = 0; i < CarController.WheelCount; i++)
+        {
+            var position = WheelPosition(design, i);
+            var wheelObject = new SceneObject("Wheel" + WheelNames[i], wheelsRoot);
+            wheelObject.Transform.LocalPosition = position;
+            controller.WheelColliders[i] = MakeWheel(wheelObject, design);
+
+            var container = new SceneObject("WheelContainer" + WheelNames[i], root);
+            container.Transform.LocalPosition = position - new Vector3(0f, design.WheelDrop, 0f);
+            var mesh = new SceneObject("WheelMesh" + WheelNames[i], container);
+            // The tyre lies along the axle; the mesh object itself spins about its x axis.
+            var tyrePart = new SceneObject("Tyre", mesh);
+            tyrePart.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+            AddRenderer(tyrePart, tyre, design.TyreColor);
+            AddRenderer(new SceneObject("Hub", mesh), hub, design.HubColor);
+            controller.WheelContainers[i] = container;
+            controller.WheelMeshes[i] = mesh;
+        }
+    }
+
+    static WheelCollider MakeWheel(SceneObject obj, VehicleDesign design)
+    {
+        var wheel = obj.AddComponent<WheelCollider>();
+        wheel.Radius = design.WheelRadius;
+        wheel.WheelMass = design.WheelMass;
+        wheel.GroundMask = Layers.DrivableMask;
+        wheel.SuspensionDistance = design.SuspensionDistance;
+        wheel.SuspensionSpring = new JointSpring { Spring = design.Spring, Damper = design.Damper, TargetPosition = 0.5f };
+        wheel.ForwardFriction = new WheelFrictionCurve
+        { ExtremumSlip = 0.4f, ExtremumValue = 1f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.5f, Stiffness = design.WheelStiffness };
+        wheel.SidewaysFriction = new WheelFrictionCurve
+        { ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = design.WheelStiffness };
+        return wheel;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
+    }
+
+    /// <summary>Adds one body piece under <paramref name="parent"/>.</summary>
+    public static void AddPart(SceneObject parent, VehiclePart part)
+    {
+        var obj = new SceneObject(part.Name, parent);
+        obj.Transform.LocalPosition = part.Position;
+        obj.Transform.LocalRotation = MathUtil.Euler(part.Euler.X, part.Euler.Y, part.Euler.Z);
+        AddRenderer(obj, part.Shape, part.Color);
+    }
+
+    static void AddRenderer(SceneObject obj, Mesh mesh, Color color)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+    }
+}
