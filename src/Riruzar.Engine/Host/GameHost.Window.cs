@@ -34,7 +34,10 @@ public static partial class GameHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 240);
+            FitWindowToMonitor();
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            Display.Reset(vsync: Raylib.IsWindowState(ConfigFlags.VSyncHint));
+            if (o.Fullscreen) Display.Toggled(true);
             if (!Renderer.Initialise()) return 1;
 
             var input = new RaylibInput();
@@ -118,9 +121,15 @@ public static partial class GameHost
             if (restored) dt = NominalFrameTime();
             restored = false;
 
+            // Display changes asked for during the last frame land here, between frames.
+            Display.Apply(SetFullscreen, SetVSync);
             input.Read();
             Input.Input.BeginFrame(input.Snapshot);
-            if (Input.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Input.Input.GetKeyDown(Key.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                Display.Toggled(IsFullscreen());
+            }
             bool screenshotKey = Input.Input.GetKeyDown(Key.F12);
 
             Runtime.Simulate(dt);
@@ -138,6 +147,35 @@ public static partial class GameHost
         wallSeconds = loop.Elapsed.TotalSeconds;
         EndStats();
         return frames;
+    }
+
+    static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    static bool SetFullscreen(bool on)
+    {
+        if (IsFullscreen() != on) Raylib.ToggleBorderlessWindowed();
+        return IsFullscreen();
+    }
+
+    static bool SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        return Raylib.IsWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>A window asked larger than its monitor (a size for another machine) shrinks to the monitor's size.</summary>
+    static void FitWindowToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // Some displays report no size; then the window stays as asked.
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        int fw = System.Math.Min(w, mw), fh = System.Math.Min(h, mh);
+        Log.Warning($"A {w}x{h} window does not fit the {mw}x{mh} display; using {fw}x{fh}.");
+        Raylib.SetWindowSize(fw, fh);
+        Raylib.SetWindowPosition(0, 0);
     }
 
     static float NominalFrameTime() => Application.TargetFrameRate > 0 ? 1f / Application.TargetFrameRate : 1f / 60f;

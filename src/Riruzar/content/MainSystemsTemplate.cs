@@ -10,6 +10,8 @@ public static class MainSystemsTemplate
     {
         var systems = SceneObject.CreateTemplate("MainSystems");
         systems.AddComponent<Persistent>();
+        systems.AddComponent<DesktopSettings>();
+        systems.AddComponent<Localization>();
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);

@@ -2,12 +2,22 @@ using Riruzar.Engine.Input;
 
 /// <summary>
 /// The one table from each <see cref="GameAction"/> to its two keys and its gamepad button. Every reader of the
-/// player's keys asks here, so a rebinding in the settings changes them all.
+/// player's keys asks here, so a rebinding in the settings changes them all. Only the keys are the player's to
+/// change (<see cref="Rebind"/>, stored through <see cref="ToJson"/> and <see cref="Load"/>); the gamepad layout is fixed.
 /// </summary>
-public static class KeyBindings
+public static partial class KeyBindings
 {
     /// <summary>An action's controls: up to two keys (<see cref="Key.None"/> for none) and an optional gamepad button.</summary>
-    public readonly record struct Binding(Key Primary, Key Secondary, GamepadButton? Pad);
+    public readonly record struct Binding(Key Primary, Key Secondary, GamepadButton? Pad)
+    {
+        public Key this[int slot] => slot == 0 ? Primary : Secondary;
+
+        public Binding With(int slot, Key key) => slot == 0 ? this with { Primary = key } : this with { Secondary = key };
+
+        public bool Uses(Key key) => key != Key.None && (Primary == key || Secondary == key);
+    }
+
+    public static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
 
     static readonly Binding[] defaults =
     {

@@ -2,7 +2,7 @@ using Riruzar.Engine.Core;
 using Riruzar.Engine.Tween;
 
 /// <summary>Start-up settings: every tween runs on unscaled time, so flights and interface animations go on while paused;
-/// the frame rate comes from the saved settings.</summary>
+/// the frame rate comes from the desktop settings' frame cap, or from the saved settings where there are none.</summary>
 public sealed class Startup : Component
 {
     protected override void OnCreate()
@@ -14,7 +14,8 @@ public sealed class Startup : Component
     protected override void Start()
     {
         var persistent = Dependencies.Get<Persistent>();
-        if (persistent != null) Application.TargetFrameRate = persistent.SavedData.Settings.TargetFrameRate;
+        if (persistent != null && Dependencies.Get<DesktopSettings>(true) == null)
+            Application.TargetFrameRate = persistent.SavedData.Settings.TargetFrameRate;
         Log.Message("Startup");
     }
 }
