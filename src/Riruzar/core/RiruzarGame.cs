@@ -12,6 +12,7 @@ public static class RiruzarGame
         {
             FlowScenes.Register();
             TestDriveScene.Register();
+            VehiclesScene.Register();
             LevelScenes.Register();
             if (options.Autopilot) AutopilotRun.Install(options);
             // A scene asked for on the command line still starts behind the global systems.

@@ -30,7 +30,7 @@ public static class FlowScenes
         new SceneObject("Start").AddComponent<LoadScene>().Scene = AfterFirst;
     }
 
-    /// <summary>Until the planet menu exists: a title and a button back to the drive.</summary>
+    /// <summary>Until the planet menu exists: a title, a button back to the drive, the garage and the settings.</summary>
     static void BuildMenu()
     {
         new SceneObject("Main Camera").AddComponent<Camera>();
@@ -42,5 +42,15 @@ public static class FlowScenes
         var drive = UiKit.Button("TestDrive", canvas, "Test drive");
         drive.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0.5f), new Vector2(360f, 96f), new Vector2(0f, -40f));
         drive.SceneObject.AddComponent<LoadSceneButton>().SceneName = AfterFirst;
+        var garage = UiKit.Button("Vehicles", canvas, "Garage");
+        garage.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0.5f), new Vector2(360f, 96f), new Vector2(0f, -150f));
+        garage.SceneObject.AddComponent<LoadSceneButton>().SceneName = VehiclesScene.Name;
+        var settings = UiKit.Button("Settings", canvas, "Settings");
+        settings.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0.5f), new Vector2(360f, 96f), new Vector2(0f, -260f));
+        var panel = SettingsPanelTemplate.Build();
+        settings.OnClick += () =>
+        {
+            if (!SettingsPanel.IsOpen) Templates.Instantiate(panel, canvas.Transform);
+        };
     }
 }
