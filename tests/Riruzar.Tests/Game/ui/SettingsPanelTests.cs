@@ -1,0 +1,106 @@
+using Riruzar.Engine.Audio;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Input;
+using Riruzar.Engine.UI;
+using Riruzar.Tests.Game.core;
+
+namespace Riruzar.Tests.Game.ui;
+
+public sealed class SettingsPanelTests : IDisposable
+{
+    readonly PersistentFixture f = new();
+    readonly Persistent persistent;
+
+    public SettingsPanelTests()
+    {
+        KeyBindings.ResetToDefaults();
+        persistent = f.CreatePersistent();
+        persistent.SceneObject.AddComponent<DesktopSettings>();
+    }
+
+    public void Dispose()
+    {
+        KeyBindings.ResetToDefaults();
+        f.Dispose();
+    }
+
+    SettingsPanel Open()
+    {
+        var panel = Templates.Instantiate(SettingsPanelTemplate.Build(), UiKit.Canvas().Transform).GetComponent<SettingsPanel>()!;
+        f.Simulation.Step(2);
+        return panel;
+    }
+
+    void Press(Key key)
+    {
+        f.Simulation.SetKey(key, true);
+        f.Simulation.Step();
+        f.Simulation.SetKey(key, false);
+        f.Simulation.Step();
+    }
+
+    [Theory]
+    [InlineData(true, 2, 1, 0)]    // next from "high" wraps to "off"
+    [InlineData(true, 0, -1, 2)]   // previous from "off" wraps to "high"
+    [InlineData(false, 2, 1, 2)]   // without wrapping it stays on the last
+    [InlineData(false, 0, -1, 0)]
+    [InlineData(true, 7, 0, 1)]    // a start far outside lands inside by the remainder
+    [InlineData(true, -4, 0, 2)]
+    public void The_option_selector_wraps_round_or_stops_at_the_ends(bool wrap, int start, int step, int expected)
+    {
+        var selector = new SceneObject("Selector").AddComponent<OptionSelector>();
+        selector.WrapAround = wrap;
+        int changes = 0;
+        selector.Changed += _ => changes++;
+        selector.Init(SettingsPanel.SteeringOptions, "Steering", start);
+        if (step > 0) selector.OnNext();
+        if (step < 0) selector.OnPrev();
+        Assert.Equal(expected, selector.Selected.Key);
+        Assert.Equal(step != 0 ? 1 : 0, changes); // a step raises the event even when it stopped at an end
+    }
+
+    [Fact]
+    public void Steering_steps_are_stored_and_marked_but_an_out_of_range_value_is_only_shown_in_range()
+    {
+        persistent.SavedData.Settings.SteeringSmooth = 5;
+        var panel = Open();
+        Assert.Equal("high", panel.SteeringSmooth!.SelectedText!.Content);
+        Assert.Equal(5, persistent.SavedData.Settings.SteeringSmooth);
+        Assert.False(persistent.Dirty);
+
+        Press(Key.Right); // the steering row has the focus first
+        Assert.Equal(0, persistent.SavedData.Settings.SteeringSmooth);
+        Assert.True(persistent.Dirty);
+    }
+
+    [Fact]
+    public void A_volume_step_is_heard_at_once_and_a_key_is_rebound_by_keyboard_alone()
+    {
+        var panel = Open();
+        Press(Key.Down);
+        Press(Key.Down); // steering, ghosts, music
+        Press(Key.Left);
+        Assert.Equal(0.7f, AudioListener.GetGroupVolume(AudioGroup.Music), 3);
+
+        // Down to boost's second key, press it, then the new key.
+        int boostSecond = panel.FocusOrder.IndexOf(panel.KeyButtons[(int)GameAction.Boost * 2 + 1]!.SceneObject);
+        while (panel.Focused != boostSecond) Press(Key.Down);
+        Press(Key.Enter);
+        Assert.True(panel.IsCapturing);
+        Press(Key.K);
+        Assert.False(panel.IsCapturing);
+        Assert.Equal(Key.K, KeyBindings.Get(GameAction.Boost).Secondary);
+        Assert.Equal("K", panel.KeyButtons[(int)GameAction.Boost * 2 + 1]!.GetComponentInChildren<Text>()!.Content);
+        // A key another action holds is swapped, and the message says so.
+        panel.KeyButtons[(int)GameAction.Boost * 2 + 1]!.Click();
+        f.Simulation.Step();
+        Press(Key.D);
+        Assert.Equal(Key.K, KeyBindings.Get(GameAction.SteerRight).Secondary);
+        Assert.Contains("steer right", panel.MessageText!.Content, StringComparison.Ordinal);
+
+        Press(Key.Escape);
+        f.Simulation.StepSeconds(1f);
+        Assert.False(panel.SceneObject.Exists());
+        Assert.False(SettingsPanel.IsOpen);
+    }
+}

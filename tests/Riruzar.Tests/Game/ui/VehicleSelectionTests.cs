@@ -1,0 +1,105 @@
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Input;
+using Riruzar.Engine.Rendering;
+using Riruzar.Tests.Game.core;
+
+namespace Riruzar.Tests.Game.ui;
+
+public sealed class VehicleSelectionTests : IDisposable
+{
+    readonly PersistentFixture f = new();
+    readonly Persistent persistent;
+
+    public VehicleSelectionTests()
+    {
+        persistent = f.CreatePersistent();
+        persistent.SceneObject.SurviveSceneChanges();
+        Localization.LoadTranslations("text_en");
+        VehiclesScene.Register();
+    }
+
+    public void Dispose()
+    {
+        VehicleSelection.OverrideDefaultVehicle = VehicleType.None;
+        f.Dispose();
+    }
+
+    VehicleSelection Open(int completed)
+    {
+        for (int i = 0; i < completed; i++) persistent.SavedData.SaveResult("Level_" + i, 60f);
+        f.Simulation.Load(VehiclesScene.Name);
+        f.Simulation.Step(2);
+        var garage = Dependencies.Get<VehicleSelection>(true) ?? FindGarage();
+        f.Simulation.StepSeconds(0.5f);
+        return garage;
+    }
+
+    static VehicleSelection FindGarage()
+    {
+        var found = new List<VehicleSelection>();
+        Runtime.FindComponents(found);
+        return Assert.Single(found);
+    }
+
+    void Press(Key key)
+    {
+        f.Simulation.SetKey(key, true);
+        f.Simulation.Step();
+        f.Simulation.SetKey(key, false);
+        f.Simulation.Step();
+    }
+
+    [Fact]
+    public void A_locked_vehicle_shows_its_unlock_count_in_the_plain_colour_and_cannot_be_selected()
+    {
+        var garage = Open(completed: 5);
+        Assert.Equal(VehicleType.RiruzarCar, garage.Shown);
+        Assert.True(garage.SelectBtn!.SceneObject.ActiveSelf);
+
+        Press(Key.Right);
+        Assert.Equal(VehicleType.SpeedCar, garage.Shown);
+        Assert.False(garage.ShownUnlocked);
+        Assert.False(garage.SelectBtn.SceneObject.ActiveSelf);
+        Assert.Equal("Complete 6 levels to unlock", garage.UnlockedText!.Content);
+        var renderers = garage.ShownVehicle!.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Equal((garage.ReplacementMaterial, false), (r.Color, r.CastShadows)));
+
+        // Neither the select key nor a click selects it; the garage stays open.
+        Press(Key.Enter);
+        garage.Select();
+        f.Simulation.StepSeconds(1f);
+        Assert.Equal(VehiclesScene.Name, Scenes.ActiveName);
+        Assert.Equal(VehicleType.RiruzarCar, persistent.SavedData.SelectedVehicle);
+    }
+
+    [Fact]
+    public void Previous_from_the_first_shows_the_covered_forklift_and_quick_steps_leave_no_stray_vehicles()
+    {
+        var garage = Open(completed: 13);
+        Press(Key.Left);
+        Assert.Equal(VehicleType.Forklift, garage.Shown);
+        Assert.Equal("ForkliftCoveredShowroom", garage.ShownVehicle!.Name.Replace("(Clone)", "", StringComparison.Ordinal));
+
+        for (int i = 0; i < 5; i++) garage.Next();
+        Assert.Equal(VehicleType.RiruzarCar, garage.Shown); // forklift (3) + 5 wraps round to the rover (0)
+        f.Simulation.StepSeconds(garage.AnimDuration + 0.2f);
+        Assert.Single(garage.VehicleContainer!.Transform.Children);
+    }
+
+    [Fact]
+    public void Selecting_an_unlocked_vehicle_stores_it_and_an_override_opens_on_its_vehicle_once()
+    {
+        VehicleSelection.OverrideDefaultVehicle = VehicleType.PickupCar;
+        var garage = Open(completed: 13);
+        Assert.Equal(VehicleType.PickupCar, garage.Shown);
+        Assert.Equal(VehicleType.None, VehicleSelection.OverrideDefaultVehicle);
+
+        Press(Key.Enter);
+        Assert.Equal(VehicleType.PickupCar, persistent.SavedData.SelectedVehicle);
+
+        f.Simulation.Load(VehiclesScene.Name);
+        f.Simulation.Step(2);
+        Assert.Equal(VehicleType.PickupCar, FindGarage().Shown);
+    }
+}
