@@ -15,6 +15,13 @@ public sealed class PreferenceStore
 
     static PreferenceStore? current;
     readonly Dictionary<string, string> values = new();
+    // One write at a time: the background writer and Save share the temporary file.
+    readonly object fileLock = new();
+    readonly object queueLock = new();
+    string? queuedText;
+    bool writerRunning;
+    Task writer = Task.CompletedTask;
+    string? backgroundError;
 
     static PreferenceStore() => Runtime.Resetting += () => current = null;
 
@@ -85,15 +92,70 @@ public sealed class PreferenceStore
     public bool Save()
     {
         if (FilePath == null) return true;
-        try
+        ReportBackgroundError();
+        lock (fileLock)
         {
-            AtomicFile.WriteAllText(FilePath, JsonMap.Write(values));
-            return true;
+            try
+            {
+                AtomicFile.WriteAllText(FilePath, JsonMap.Write(values));
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+                return false;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>
+    /// Writes the store off the calling thread, so a frame never waits for the disk: the text is taken now, a worker
+    /// writes it, and a newer text queued meanwhile replaces an older one not yet written. A failure is logged by
+    /// the next save of either kind.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (FilePath == null) return;
+        ReportBackgroundError();
+        string text = JsonMap.Write(values);
+        lock (queueLock)
         {
-            Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
-            return false;
+            queuedText = text;
+            if (writerRunning) return;
+            writerRunning = true;
         }
+        writer = Task.Run(WriteQueued);
+    }
+
+    /// <summary>Returns once the background writes asked for so far are on disk.</summary>
+    internal void WaitForBackgroundWrites() => writer.Wait();
+
+    void WriteQueued()
+    {
+        while (true)
+        {
+            string text;
+            lock (queueLock)
+            {
+                if (queuedText == null)
+                {
+                    writerRunning = false;
+                    return;
+                }
+                text = queuedText;
+                queuedText = null;
+            }
+            lock (fileLock)
+            {
+                try { AtomicFile.WriteAllText(FilePath!, text); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backgroundError = e.Message; }
+            }
+        }
+    }
+
+    void ReportBackgroundError()
+    {
+        string? error = Interlocked.Exchange(ref backgroundError, null);
+        if (error != null) Log.Error($"Preferences could not be saved to {FilePath}: {error}");
     }
 }

@@ -8,8 +8,8 @@ using Riruzar.Engine.Storage;
 /// What a desktop player sets beside the saved progress: the music and sound volumes, fullscreen, vertical sync,
 /// the frame cap and the keys. Each sits under a key of its own in the preference store, is read one by one when
 /// created (a value out of range or of the wrong kind falls back to its default, with a warning naming the key),
-/// is applied at once, and every change is applied at once and written a moment later (a slider drag writes
-/// once), and at quit.
+/// is applied at once, and every change is applied at once and written a moment later off the frame (a run of
+/// steps writes once), and at quit.
 /// </summary>
 public sealed class DesktopSettings : Component
 {
@@ -105,7 +105,10 @@ public sealed class DesktopSettings : Component
 
     protected override void Update()
     {
-        if (saveAt >= 0f && Time.RealtimeSinceStartup >= saveAt) SaveNow();
+        if (saveAt < 0f || Time.RealtimeSinceStartup < saveAt) return;
+        saveAt = -1f;
+        // Off the frame: the disk's flush may take longer than a frame.
+        store.SaveInBackground();
     }
 
     /// <summary>The keys were rebound: keep them.</summary>
@@ -115,7 +118,7 @@ public sealed class DesktopSettings : Component
         ScheduleSave();
     }
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>Writes pending changes now, waiting for the disk (quit, focus loss).</summary>
     public void SaveNow()
     {
         saveAt = -1f;

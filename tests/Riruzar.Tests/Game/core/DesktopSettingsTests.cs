@@ -34,6 +34,7 @@ public sealed class DesktopSettingsTests : IDisposable
         // Written a moment after the change, not at once.
         Assert.False(new PreferenceStore(f.Directory.Path).HasKey(DesktopSettings.MusicVolumeKey));
         f.Simulation.StepSeconds(1.2f);
+        f.Store.WaitForBackgroundWrites();
 
         _ = new Simulation();
         KeyBindings.ResetToDefaults();
