@@ -9,17 +9,26 @@ namespace Riruzar.Tests.Game.services;
 /// <summary>The whole game from the command line, driven by the built-in driver: the proof that a level can be played through.</summary>
 public sealed class AutopilotRunTests(ITestOutputHelper output)
 {
+    public static TheoryData<string, VehicleType> LevelsAndVehicles()
+    {
+        var data = new TheoryData<string, VehicleType>();
+        foreach (string level in new[] { "Level_0_first", "Level_tutorial" })
+            foreach (var vehicle in VehicleSelection.Order) data.Add(level, vehicle);
+        return data;
+    }
+
     [Theory]
-    [InlineData("Level_0_first")]
-    [InlineData("Level_tutorial")]
-    public void AutopilotCompletesTheLevelHeadlessAndTheRunEndsWithItsTimeSaved(string level)
+    [MemberData(nameof(LevelsAndVehicles))]
+    public void AutopilotCompletesTheLevelHeadlessAndTheRunEndsWithItsTimeSaved(string level, VehicleType vehicle)
     {
         using var dir = new TempDirectory();
         string reportPath = Path.Combine(dir.Path, "report.json");
+        if (vehicle != VehicleType.RiruzarCar) SaveWithEveryVehicleUnlocked(dir.Path, vehicle);
         // The worms' moves are random: a fixed seed makes the run repeatable (the driver does not survive every seed).
         var r = Run(["--headless", "--autopilot", "--seed", "2", "--scene", level, "--report", reportPath, "--data-dir", dir.Path], reportPath);
 
         Assert.Equal(level, r.GetProperty("level").GetString());
+        Assert.Equal(vehicle.ToString(), r.GetProperty("vehicle").GetString());
         Assert.True(r.GetProperty("levelCompleted").GetBoolean());
         Assert.Equal(0, r.GetProperty("pickupsLeft").GetInt32());
         Assert.Equal(0, r.GetProperty("deaths").GetInt32());
@@ -35,7 +44,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         var saved = JsonDocument.Parse(prefs.GetProperty(Persistent.StorageKey).GetString()!).RootElement;
         Assert.Equal(score, saved.GetProperty("LevelResults").GetProperty(level).GetProperty("Time").GetSingle(), 2);
 
-        output.WriteLine($"{level}: completed in {score:F2} s; run of {game:F1} game s in {wall:F2} wall s = {game / wall:F0}x real time");
+        output.WriteLine($"{level}, {vehicle}: completed in {score:F2} s; run of {game:F1} game s in {wall:F2} wall s = {game / wall:F0}x real time");
     }
 
     [Fact]
@@ -49,6 +58,16 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.False(r.GetProperty("levelCompleted").GetBoolean());
         Assert.InRange(r.GetProperty("pickupsLeft").GetInt32(), 1, 5);
         Assert.InRange(r.GetProperty("score").GetSingle(), 0.1f, 8f);
+    }
+
+    /// <summary>A save with twenty other levels completed, driving <paramref name="vehicle"/>.</summary>
+    static void SaveWithEveryVehicleUnlocked(string dataDir, VehicleType vehicle)
+    {
+        var data = new SavedData { SelectedVehicle = vehicle };
+        for (int i = 0; i < 20; i++) data.SaveResult("Level_done_" + i, 100f);
+        var store = new Riruzar.Engine.Storage.PreferenceStore(dataDir);
+        store.SetString(Persistent.StorageKey, Riruzar.Engine.Storage.JsonMapper.ToJson(data));
+        store.Save();
     }
 
     static JsonElement Run(string[] args, string reportPath)
