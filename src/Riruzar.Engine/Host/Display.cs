@@ -5,7 +5,7 @@ namespace Riruzar.Engine.Host;
 /// <summary>
 /// The window's display settings as the game asks for them: fullscreen (borderless) or a window, vertical sync,
 /// and a frame cap. A request is applied by the window host between two frames, so a change never lands in the
-/// middle of one; headless there is no window and a request simply becomes the state.
+/// middle of one; without a window (headless, tests) a request simply becomes the state.
 /// </summary>
 public static class Display
 {
@@ -14,8 +14,10 @@ public static class Display
 
     static bool? pendingFullscreen;
     static bool? pendingVSync;
+    /// <summary>A window host applies the requests; without one (headless, tests) a request is the state.</summary>
+    static bool windowed;
 
-    static Display() => Runtime.Resetting += () => Reset(vsync: true);
+    static Display() => Runtime.Resetting += () => Reset(vsync: true, hasWindow: false);
 
     /// <summary>Borderless fullscreen is on.</summary>
     public static bool Fullscreen { get; private set; }
@@ -31,13 +33,13 @@ public static class Display
 
     public static void SetFullscreen(bool on)
     {
-        if (Application.IsHeadless) Fullscreen = on;
+        if (!windowed) Fullscreen = on;
         else pendingFullscreen = on;
     }
 
     public static void SetVSync(bool on)
     {
-        if (Application.IsHeadless) VSync = on;
+        if (!windowed) VSync = on;
         else pendingVSync = on;
     }
 
@@ -80,8 +82,9 @@ public static class Display
         Changed?.Invoke();
     }
 
-    internal static void Reset(bool vsync)
+    internal static void Reset(bool vsync, bool hasWindow)
     {
+        windowed = hasWindow;
         Fullscreen = false;
         VSync = vsync;
         pendingFullscreen = pendingVSync = null;

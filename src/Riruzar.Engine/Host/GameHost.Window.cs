@@ -36,7 +36,7 @@ public static partial class GameHost
             Raylib.SetWindowMinSize(320, 240);
             FitWindowToMonitor();
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            Display.Reset(vsync: Raylib.IsWindowState(ConfigFlags.VSyncHint));
+            Display.Reset(vsync: Raylib.IsWindowState(ConfigFlags.VSyncHint), hasWindow: true);
             if (o.Fullscreen) Display.Toggled(true);
             if (!Renderer.Initialise()) return 1;
 
@@ -59,6 +59,7 @@ public static partial class GameHost
         }
         finally
         {
+            Display.Reset(vsync: true, hasWindow: false);
             if (capture.Id != 0) Raylib.UnloadRenderTexture(capture);
             Audio.AudioOutput.Stop();
             Renderer.Shutdown();

@@ -20,7 +20,7 @@ public sealed partial class SettingsPanel
         // The press that chose the button is not the new key.
         captureFrame = Time.FrameCount;
         SetKeyCaption(button, "…");
-        Message($"Press a key for {ActionName(ActionOf(button))} (Esc cancels)");
+        Message($"Press a key for {ActionName(ActionOf(button))} (Esc or gamepad B cancels)");
     }
 
     /// <summary>Takes the first key pressed after the capture began; true while capturing.</summary>
@@ -28,6 +28,14 @@ public sealed partial class SettingsPanel
     {
         if (capturing < 0) return false;
         if (Time.FrameCount == captureFrame) return true;
+        // Keys are bound from the keyboard; a gamepad's back button gives up, so a pad player is never stuck here.
+        if (Input.GetGamepadButtonDown(GamepadButton.B))
+        {
+            capturing = -1;
+            Message("");
+            ShowKeys();
+            return true;
+        }
         foreach (var key in AllKeys)
         {
             if (key == Key.None || !Input.GetKeyDown(key)) continue;

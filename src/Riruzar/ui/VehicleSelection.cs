@@ -97,8 +97,12 @@ public sealed partial class VehicleSelection : Component
     public void Select()
     {
         if (closing || !selectedUnlocked) return;
-        // Reaches storage with the saved data's next save (at the latest when the game quits).
-        if (pers != null) pers.SavedData.SelectedVehicle = Shown;
+        // Marked changed, so the periodic save writes it within seconds: a desktop game can be killed, not only quit.
+        if (pers != null)
+        {
+            pers.SavedData.SelectedVehicle = Shown;
+            pers.Dirty = true;
+        }
         StartClose();
     }
 
