@@ -136,7 +136,7 @@ public sealed class DesktopSettings : Component
         Display.SetFullscreen(fullscreen);
         Display.SetVSync(ReadBool(VSyncKey, true));
         Display.SetFrameCap(ReadFrameCap());
-        KeyBindings.Load(store.HasKey(KeyBindingsKey) ? store.GetString(KeyBindingsKey) : null, Log.Warning);
+        KeyBindings.Load(store.HasKey(KeyBindingsKey) ? store.GetString(KeyBindingsKey) : null, w => Log.Warning($"Setting \"{KeyBindingsKey}\": {w}"));
     }
 
     int ReadInt(string key, int defaultValue, int min, int max)

@@ -102,4 +102,41 @@ public sealed class VehicleSelectionTests : IDisposable
         f.Simulation.Step(2);
         Assert.Equal(VehicleType.PickupCar, FindGarage().Shown);
     }
+
+    [Fact]
+    public void Dragging_the_turntable_spins_it_holding_still_stops_it_and_letting_go_returns_to_the_idle_spin()
+    {
+        var garage = Open(completed: 0);
+        var turntable = garage.VehicleContainer!.Transform;
+        f.Simulation.SetTouches((1, 640f, 360f, TouchPhase.Began));
+        f.Simulation.Step();
+        f.Simulation.SetTouches((1, 700f, 360f, TouchPhase.Moved));
+        f.Simulation.Step();
+        Assert.True(garage.AngularVelocity > garage.IdleRotationSpeed * 2f, $"spin {garage.AngularVelocity}");
+
+        f.Simulation.SetTouches((1, 700f, 360f, TouchPhase.Stationary));
+        f.Simulation.Step();
+        float held = turntable.EulerAngles.Y;
+        f.Simulation.Step(10);
+        Assert.Equal(0f, garage.AngularVelocity);
+        Assert.Equal(held, turntable.EulerAngles.Y, 3);
+
+        f.Simulation.SetTouches((1, 700f, 360f, TouchPhase.Ended));
+        f.Simulation.Step();
+        f.Simulation.SetTouches();
+        f.Simulation.StepSeconds(3f);
+        Assert.Equal(garage.IdleRotationSpeed, garage.AngularVelocity, 2);
+        Assert.NotEqual(held, turntable.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void A_press_off_the_turntable_does_not_grab_it()
+    {
+        var garage = Open(completed: 0);
+        f.Simulation.SetTouches((1, 640f, 700f, TouchPhase.Began)); // the sky above the garage
+        f.Simulation.Step();
+        f.Simulation.SetTouches((1, 640f, 700f, TouchPhase.Stationary));
+        f.Simulation.Step(5);
+        Assert.True(garage.AngularVelocity > 0f);
+    }
 }
