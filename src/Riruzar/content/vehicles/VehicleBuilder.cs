@@ -66,7 +66,7 @@ public static partial class VehicleBuilder
             var position = WheelPosition(design, i);
             var wheelObject = new SceneObject("Wheel" + WheelNames[i], wheelsRoot);
             wheelObject.Transform.LocalPosition = position;
-            controller.WheelColliders[i] = MakeWheel(wheelObject, design);
+            controller.WheelColliders[i] = MakeWheel(wheelObject, design, front: i < 2);
 
             var container = new SceneObject("WheelContainer" + WheelNames[i], root);
             container.Transform.LocalPosition = position - new Vector3(0f, design.WheelDrop, 0f);
@@ -81,8 +81,9 @@ public static partial class VehicleBuilder
         }
     }
 
-    static WheelCollider MakeWheel(SceneObject obj, VehicleDesign design)
+    static WheelCollider MakeWheel(SceneObject obj, VehicleDesign design, bool front)
     {
+        float side = front ? design.FrontSideGrip : 1f;
         var wheel = obj.AddComponent<WheelCollider>();
         wheel.Radius = design.WheelRadius;
         wheel.WheelMass = design.WheelMass;
@@ -92,7 +93,7 @@ public static partial class VehicleBuilder
         wheel.ForwardFriction = new WheelFrictionCurve
         { ExtremumSlip = 0.4f, ExtremumValue = 1f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.5f, Stiffness = design.WheelStiffness };
         wheel.SidewaysFriction = new WheelFrictionCurve
-        { ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = design.WheelStiffness };
+        { ExtremumSlip = 0.2f, ExtremumValue = side, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f * side, Stiffness = design.WheelStiffness };
         return wheel;
     }
 

@@ -15,6 +15,8 @@ public sealed class VehicleDesign
     public float TopSpeedKph = 45f;
     /// <summary>Tyre grip on every curve, as the player state sets it at start.</summary>
     public float WheelStiffness = 0.75f;
+    /// <summary>Sideways grip of the front tyres over the rear ones; above 1 the nose bites first and a turn starts at once.</summary>
+    public float FrontSideGrip = 1f;
     public float Mass = 400f;
     public float Drag = 0.05f;
     public float AngularDrag = 0.8f;
