@@ -1,0 +1,83 @@
+using Riruzar.Engine.Audio;
+
+/// <summary>
+/// The game's three music loops, composed and synthesised here: the menu track and the level's base and action
+/// layers. Making them takes a few seconds of processor time, so it runs away from the main thread; the same
+/// seed always gives the same samples.
+/// </summary>
+internal static class MusicTracks
+{
+    /// <summary>The seed the game's music is made with.</summary>
+    public const int DefaultSeed = 7;
+
+    /// <summary>Raise whenever any note or sound of the music changes, so cached music from before is made again.</summary>
+    public const int CompositionVersion = 1;
+
+    // Peaks after scaling. The two level layers play together, so each leaves the other room.
+    const float MenuPeak = 0.8f;
+    const float BasePeak = 0.72f;
+    const float ActionPeak = 0.62f;
+    const string MenuName = "menu music";
+    const string BaseName = "level music";
+    const string ActionName = "level action music";
+
+    public sealed record Set(AudioClip Menu, AudioClip Base, AudioClip Action);
+
+    /// <summary>Samples of the menu, base and action loops, known before any is made.</summary>
+    public static int[] Lengths => [MenuTrack.Grid.Length, LevelTracks.Grid.Length, LevelTracks.Grid.Length];
+
+    /// <summary>
+    /// The loops from the cache file at <paramref name="cachePath"/> when it holds them, else synthesised and written
+    /// there (a cache that cannot be written only costs the next start its speed).
+    /// </summary>
+    public static Set LoadOrCreate(string cachePath, int seed, out string origin)
+    {
+        int key = CompositionVersion * 65536 + seed;
+        var cached = MusicCache.TryLoad(cachePath, key, Lengths);
+        if (cached != null)
+        {
+            origin = "from the cache";
+            return ToSet(cached);
+        }
+        var tracks = Synthesise(seed);
+        origin = "synthesised";
+        try { MusicCache.Save(cachePath, key, tracks); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            origin = $"synthesised, not cached ({e.Message})";
+        }
+        return ToSet(tracks);
+    }
+
+    public static Set Create(int seed) => ToSet(Synthesise(seed));
+
+    /// <summary>The menu, base and action loops, finished; one per processor core where there are enough.</summary>
+    static float[][] Synthesise(int seed)
+    {
+        float[]? menu = null, levelBase = null, action = null;
+        Parallel.Invoke(
+            () => menu = Finish(MenuName, MenuTrack.Create(seed, MenuTrack.Grid.Bars), MenuPeak),
+            () => levelBase = Finish(BaseName, LevelTracks.Base(seed, LevelTracks.Grid.Bars), BasePeak),
+            () => action = Finish(ActionName, LevelTracks.Action(seed, LevelTracks.Grid.Bars), ActionPeak));
+        return [menu!, levelBase!, action!];
+    }
+
+    static Set ToSet(float[][] tracks) =>
+        new(new AudioClip(MenuName, tracks[0]), new AudioClip(BaseName, tracks[1]), new AudioClip(ActionName, tracks[2]));
+
+    /// <summary>Scales the loop to its peak; a loop with a sample that is not a number is a fault, not music.</summary>
+    static float[] Finish(string name, float[] samples, float peak)
+    {
+        float max = 0f;
+        foreach (float v in samples)
+        {
+            if (!float.IsFinite(v)) throw new InvalidOperationException($"The {name} has a sample that is not a number.");
+            max = MathF.Max(max, MathF.Abs(v));
+        }
+        if (max == 0f) throw new InvalidOperationException($"The {name} is silent.");
+        float scale = peak / max;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= scale;
+        MusicCache.Quantise(samples);
+        return samples;
+    }
+}
