@@ -132,6 +132,7 @@ public sealed class MusicPlayer : Component, IMeventListener<Mevent>
         }
         baseFade.Kill();
         baseFade = Tweens.Volume(MusicBase, level ? GameVolume : MenuVolume, FadeTime);
+        if (MusicBase.Clip != null) Log.Message(level ? "Music: the level tracks fade in" : "Music: the menu track fades in");
     }
 
     public void OnMevent(Mevent mevent)
