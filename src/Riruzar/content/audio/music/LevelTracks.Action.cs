@@ -2,7 +2,7 @@
 internal static partial class LevelTracks
 {
     static readonly int[] runFigure = [0, 1, 2, 3, 2, 1, 2, 3, 0, 1, 2, 3, 4, 3, 2, 1];
-    static readonly int[] lowLine = [0, 0, 12, 0, 0, 0, 12, 0, 0, 12, 0, 0, 7, 0, 12, 10];
+    static readonly int[] lowLine = [0, 0, 12, 0, 0, 0, 12, 0, 0, 12, 0, 0, 7, 0, 12, 7];
 
     // The riff: a rhythm of sixteenths (3 3 2 3 5) on steps from the chord's top, answered each bar.
     static readonly (int Start, int Length, int Step)[] riff = [(0, 3, 0), (3, 3, 0), (6, 2, 1), (8, 3, 0), (11, 5, -1)];

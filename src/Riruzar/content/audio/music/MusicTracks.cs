@@ -11,7 +11,7 @@ internal static class MusicTracks
     public const int DefaultSeed = 7;
 
     /// <summary>Raise whenever any note or sound of the music changes, so cached music from before is made again.</summary>
-    public const int CompositionVersion = 1;
+    public const int CompositionVersion = 2;
 
     // Peaks after scaling. The two level layers play together, so each leaves the other room.
     const float MenuPeak = 0.8f;
@@ -33,7 +33,9 @@ internal static class MusicTracks
     public static Set LoadOrCreate(string cachePath, int seed, out string origin)
     {
         int key = CompositionVersion * 65536 + seed;
-        var cached = MusicCache.TryLoad(cachePath, key, Lengths);
+        float[][]? cached = null;
+        try { cached = MusicCache.TryLoad(cachePath, key, Lengths); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // unreadable: made again below
         if (cached != null)
         {
             origin = "from the cache";
