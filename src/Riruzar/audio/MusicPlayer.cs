@@ -57,9 +57,6 @@ public sealed class MusicPlayer : Component, IMeventListener<Mevent>
         }
     }
 
-    /// <summary>The action loudness of the last frame, before the curve (0..1).</summary>
-    public float ActionLoudness => lastVolume;
-
     /// <summary>"menu", "level", or null while nothing plays.</summary>
     public string? Playing => MusicBase.Exists() && MusicBase!.IsPlaying ? (wasMenu ? "menu" : "level") : null;
 
