@@ -53,11 +53,13 @@ internal static class MusicTracks
 
     public static Set Create(int seed) => ToSet(Synthesise(seed));
 
-    /// <summary>The menu, base and action loops, finished; one per processor core where there are enough.</summary>
+    /// <summary>The menu, base and action loops, finished; side by side on the cores the game itself leaves free.</summary>
     static float[][] Synthesise(int seed)
     {
         float[]? menu = null, levelBase = null, action = null;
-        Parallel.Invoke(
+        // The main thread and the sound device's thread keep a core each, so the frames do not suffer.
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = System.Math.Max(1, Environment.ProcessorCount - 2) };
+        Parallel.Invoke(cores,
             () => menu = Finish(MenuName, MenuTrack.Create(seed, MenuTrack.Grid.Bars), MenuPeak),
             () => levelBase = Finish(BaseName, LevelTracks.Base(seed, LevelTracks.Grid.Bars), BasePeak),
             () => action = Finish(ActionName, LevelTracks.Action(seed, LevelTracks.Grid.Bars), ActionPeak));
