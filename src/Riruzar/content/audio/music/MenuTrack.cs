@@ -102,7 +102,7 @@ internal static class MenuTrack
         for (int s = 0; s < 16; s += 2)
         {
             double humanise = 0.85 + 0.3 * random.NextDouble();
-            beat.Stamp(drums.Shaker, g.At(bar, s), (float)((s % 4 == 2 ? 0.22 : 0.12) * humanise));
+            beat.Stamp(drums.Shaker, g.At(bar, s), (float)((s % 4 == 2 ? 0.32 : 0.18) * humanise));
         }
         if (bar < 4) return;
         beat.Stamp(drums.Kick, g.At(bar, 0), 0.5f);

@@ -11,7 +11,7 @@ internal static class MusicTracks
     public const int DefaultSeed = 7;
 
     /// <summary>Raise whenever any note or sound of the music changes, so cached music from before is made again.</summary>
-    public const int CompositionVersion = 2;
+    public const int CompositionVersion = 3;
 
     // Peaks after scaling. The two level layers play together, so each leaves the other room.
     const float MenuPeak = 0.8f;
@@ -69,14 +69,24 @@ internal static class MusicTracks
     static Set ToSet(float[][] tracks) =>
         new(new AudioClip(MenuName, tracks[0]), new AudioClip(BaseName, tracks[1]), new AudioClip(ActionName, tracks[2]));
 
-    /// <summary>Scales the loop to its peak; a loop with a sample that is not a number is a fault, not music.</summary>
+    /// <summary>
+    /// Takes out any offset (the loop's mean, so the seam is untouched) and scales the loop to its peak; a loop with a
+    /// sample that is not a number is a fault, not music.
+    /// </summary>
     static float[] Finish(string name, float[] samples, float peak)
     {
-        float max = 0f;
+        double sum = 0.0;
         foreach (float v in samples)
         {
             if (!float.IsFinite(v)) throw new InvalidOperationException($"The {name} has a sample that is not a number.");
-            max = MathF.Max(max, MathF.Abs(v));
+            sum += v;
+        }
+        float mean = (float)(sum / samples.Length);
+        float max = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] -= mean;
+            max = MathF.Max(max, MathF.Abs(samples[i]));
         }
         if (max == 0f) throw new InvalidOperationException($"The {name} is silent.");
         float scale = peak / max;
