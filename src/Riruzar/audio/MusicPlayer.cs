@@ -72,7 +72,7 @@ public sealed class MusicPlayer : Component, IMeventListener<Mevent>
         pers = Dependencies.Get<Persistent>(true);
         lowPassFilter = GetComponent<AudioLowPassFilter>();
         GameMenu.LowPassChanged += OnLowPassChanged;
-        onSceneLoaded = SelectTrack;
+        onSceneLoaded = OnSceneLoaded;
         Scenes.Loaded += onSceneLoaded;
         SelectTrack(Scenes.ActiveName);
         MeventDispatcher<Mevent>.Instance.AddListener(this);
@@ -212,5 +212,17 @@ public sealed class MusicPlayer : Component, IMeventListener<Mevent>
         return a < last ? MathF.Max(a, last - dt * FadeDownMul) : a;
     }
 
-    void OnLowPassChanged(bool on) => LowPassFilter = on;
+    // Both handlers let go once this player is gone without OnDestroy (a reset world, as in tests), so a dead player
+    // never reacts to the next world's scenes.
+    void OnSceneLoaded(string sceneName)
+    {
+        if (IsDestroyed) Scenes.Loaded -= onSceneLoaded;
+        else SelectTrack(sceneName);
+    }
+
+    void OnLowPassChanged(bool on)
+    {
+        if (IsDestroyed) GameMenu.LowPassChanged -= OnLowPassChanged;
+        else LowPassFilter = on;
+    }
 }
