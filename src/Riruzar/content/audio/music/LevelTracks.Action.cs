@@ -7,7 +7,7 @@ internal static partial class LevelTracks
     // The riff: a rhythm of sixteenths (3 3 2 3 5) on steps from the chord's top, answered each bar.
     static readonly (int Start, int Length, int Step)[] riff = [(0, 3, 0), (3, 3, 0), (6, 2, 1), (8, 3, 0), (11, 5, -1)];
 
-    // Long, climbing notes over the middle phrase (bar within phrase, start, length, pitch).
+    // Long, climbing notes over the third phrase.
     static readonly MelodyNote[] soaring =
     [
         new(16, 0, 12, 81), new(16, 12, 4, 79),
