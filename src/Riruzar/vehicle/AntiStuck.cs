@@ -1,19 +1,24 @@
-using brix;
 using System.Numerics;
+using brix;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Math;
 using Riruzar.Engine.Physics;
 
 /// <summary>
 /// Helps a stuck vehicle: nearly stopped with something right in front for a while, it spins about the vertical in
 /// the direction the player steers; lying on its side or roof with at most one wheel down, it is turned upright.
 /// A vehicle beached on a rock (throttle on, wheels off the ground, no progress for a few seconds) nothing blocks
-/// in front, so it gets the same spin, toward the last steering side when the player steers none.
+/// in front, so it gets the same spin, toward the last steering side when the player steers none. A vehicle that
+/// falls far below where it last stood on its wheels (off the world's edge, or through it) is put back there.
 /// </summary>
 public sealed class AntiStuck : Component
 {
     const float MaxSpinRate = 5f;
     const float TiltedUpY = 0.35f;
     const float UpsideDownUpY = 0.1f;
+    const float StandingUpY = 0.8f;
+    /// <summary>Put back this high above where it stood, so the wheels settle onto the ground.</summary>
+    const float PutBackLift = 0.5f;
 
     /// <summary>Probe origin, in the vehicle's space.</summary>
     public Vector3 FrontPos = new(0f, 0f, 1f);
@@ -37,10 +42,14 @@ public sealed class AntiStuck : Component
     public float CorrectionAngularThreshold = 2.5f;
     /// <summary>Seconds beached (throttle on, slower than <see cref="VelocityThreshold"/>, a wheel off the ground) before the spin help starts.</summary>
     public float BeachedTimeThreshold = 2.5f;
+    /// <summary>How far below the last place it stood on its wheels a vehicle may fall before it is put back there.</summary>
+    public float FallDistance = 25f;
 
     float stuckTime;
     float beachedTime;
     float lastSteerSide = 1f;
+    Vector3? lastStood;
+    float lastStoodYaw;
     Rigidbody body = null!;
     Player? player;
     CarController? car;
@@ -51,6 +60,9 @@ public sealed class AntiStuck : Component
     public float StuckTime => stuckTime;
 
     public float BeachedTime => beachedTime;
+
+    /// <summary>Where the vehicle last stood upright on its wheels, if it has yet.</summary>
+    public Vector3? LastStood => lastStood;
 
     protected override void Start()
     {
@@ -79,6 +91,13 @@ public sealed class AntiStuck : Component
         else stuckTime = beachedTime = 0f;
 
         var up = t.Up;
+        if (grounded >= CarController.WheelCount - 1 && up.Y > StandingUpY)
+        {
+            lastStood = t.Position;
+            lastStoodYaw = t.EulerAngles.Y;
+        }
+        else if (lastStood is { } stood && t.Position.Y < stood.Y - FallDistance) PutBack(stood);
+
         var spin = body.AngularVelocity;
         if (up.Y < TiltedUpY && grounded <= 1 && new Vector2(spin.X, spin.Z).Length() < CorrectionAngularThreshold)
         {
@@ -87,6 +106,15 @@ public sealed class AntiStuck : Component
             body.AddForceAtPosition(new Vector3(0f, a, 0f), position + up, ForceMode.VelocityChange);
             body.AddForceAtPosition(new Vector3(0f, -a, 0f), position - up, ForceMode.VelocityChange);
         }
+    }
+
+    void PutBack(Vector3 stood)
+    {
+        body.Position = stood + new Vector3(0f, PutBackLift, 0f);
+        body.Rotation = MathUtil.Euler(0f, lastStoodYaw, 0f);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.WakeUp();
     }
 
     void Spin(float direction)

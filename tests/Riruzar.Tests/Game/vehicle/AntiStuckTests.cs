@@ -125,4 +125,25 @@ public class AntiStuckTests
         Assert.True(car.Transform.Position.Length() > 40f, $"still at {car.Transform.Position}");
         Assert.Equal(CarController.WheelCount, player.WheelsGroundedCount);
     }
+
+    [Fact]
+    public void AVehicleFallenFarBelowIsPutBackUprightWhereItLastStood()
+    {
+        var rig = new PlayerRig(drive: false);
+        rig.Sim.StepSeconds(1f);
+        var stood = rig.AntiStuck.LastStood!.Value;
+        rig.Body.Position = stood + new Vector3(40f, -(rig.AntiStuck.FallDistance - 1f), 0f);
+        rig.Sim.Step();
+        Assert.True(rig.Car.Transform.Position.X > 30f, "put back before it fell far enough");
+
+        rig.Body.Position = stood + new Vector3(40f, -(rig.AntiStuck.FallDistance + 5f), 0f);
+        rig.Body.Rotation = MathUtil.Euler(70f, 0f, 40f);
+        rig.Body.Velocity = new Vector3(0f, -30f, 5f);
+        rig.Sim.Step();
+        Assert.True(Vector3.Distance(stood, rig.Car.Transform.Position) < 1f, $"at {rig.Car.Transform.Position}, stood at {stood}");
+        Assert.True(rig.Car.Transform.Up.Y > 0.99f);
+        rig.Sim.StepSeconds(1f);
+        Assert.Equal(CarController.WheelCount, rig.Player.WheelsGroundedCount);
+        Assert.True(rig.Body.Velocity.Length() < 0.5f, $"still moving at {rig.Body.Velocity}");
+    }
 }
