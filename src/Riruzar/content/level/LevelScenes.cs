@@ -1,9 +1,7 @@
-using System.Numerics;
 using brix;
 using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
-using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
 /// <summary>
@@ -12,8 +10,6 @@ using Riruzar.Engine.Rendering;
 /// </summary>
 public static partial class LevelScenes
 {
-    static readonly Color GroundColor = Color.FromHex("#B4583A");
-
     public static void Register()
     {
         foreach (string id in LevelResult.RatedLevels) Scenes.Register(id, () => Build(id));
@@ -38,7 +34,7 @@ public static partial class LevelScenes
     {
         new SceneObject("Input").AddComponent<TouchInputV2>();
         AddSun();
-        AddGround();
+        PlanetGround.Add();
 
         new SceneObject("Level").AddComponent<LevelLayout>().Definition = level;
         AddGame();
@@ -102,49 +98,5 @@ public static partial class LevelScenes
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 1.1f;
-    }
-
-    const float GroundThickness = 20f;
-    /// <summary>The ground's collider: flat ground far wider than anyone drives in a run.</summary>
-    const float GroundReach = 20000f;
-    /// <summary>The drawn ground, which follows the camera: the fog hides everything beyond a quarter of it.</summary>
-    const float DrawnGroundSize = 512f;
-    const float GroundCell = 8f;
-    /// <summary>The drawn ground's facets and shades repeat with this period, so it can move by it unseen.</summary>
-    const int GroundPattern = 64;
-
-    static void AddGround()
-    {
-        var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
-        var box = ground.AddComponent<BoxCollider>();
-        // Thick, so nothing pushed hard into the ground can pass through it in one step.
-        box.Center = new Vector3(0f, -GroundThickness / 2f, 0f);
-        box.Size = new Vector3(GroundReach, GroundThickness, GroundReach);
-        box.Friction = 0.8f;
-        var drawn = new SceneObject("GroundMesh", ground) { Layer = Layers.Ground };
-        var renderer = drawn.AddComponent<MeshRenderer>();
-        // Facets only a few centimetres high: low-poly to look at, flat to drive on.
-        renderer.Mesh = MeshBuilder.Ground(DrawnGroundSize, (int)(DrawnGroundSize / GroundCell), (x, z) => 0.05f * Hash01(x, z) - 0.04f,
-            (centre, _) => Shade(GroundColor, centre));
-        renderer.CastShadows = false;
-        drawn.AddComponent<GroundFollower>().Period = GroundPattern;
-    }
-
-    static Color Shade(Color color, Vector3 centre)
-    {
-        float shade = 0.88f + 0.22f * Hash01(MathF.Floor(centre.X), MathF.Floor(centre.Z));
-        return new Color(color.R * shade, color.G * shade, color.B * shade);
-    }
-
-    /// <summary>A fixed pseudo-random 0..1 per grid point, repeating every <see cref="GroundPattern"/> units.</summary>
-    static float Hash01(float x, float z)
-    {
-        int px = ((int)MathF.Round(x) % GroundPattern + GroundPattern) % GroundPattern;
-        int pz = ((int)MathF.Round(z) % GroundPattern + GroundPattern) % GroundPattern;
-        uint h = (uint)(px * 73856093 ^ pz * 19349663);
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        h ^= h >> 15;
-        return ((h >> 8) & 0xffff) / 65535f;
     }
 }
