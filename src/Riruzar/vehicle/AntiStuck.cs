@@ -74,6 +74,8 @@ public sealed class AntiStuck : Component
 
     protected override void Update()
     {
+        // Paused, the helps would pile up velocity changes that all land on the first step after the pause.
+        if (Time.DeltaTime <= 0f) return;
         var t = Transform;
         if (SteerDirection != 0f) lastSteerSide = MathF.Sign(SteerDirection);
         int grounded = player?.WheelsGroundedCount ?? 0;

@@ -106,8 +106,18 @@ public class AntiStuckTests
         Assert.True(MathF.Abs(rig.Body.AngularVelocity.Y) < 0.05f, "no help before the beached time");
         rig.Sim.StepSeconds(1f);
         float yawRate = MathF.Abs(rig.Body.AngularVelocity.Y);
-        if (throttle) Assert.True(yawRate > 1f, $"yaw rate {yawRate}");
-        else Assert.True(yawRate < 0.05f, $"yaw rate {yawRate}");
+        if (!throttle)
+        {
+            Assert.True(yawRate < 0.05f, $"yaw rate {yawRate}");
+            return;
+        }
+        Assert.True(yawRate > 1f, $"yaw rate {yawRate}");
+        // Paused, nothing is added that would all land on the first step after the pause.
+        Time.TimeScale = 0f;
+        rig.Body.AngularVelocity = Vector3.Zero;
+        rig.Sim.Step(30);
+        Assert.Equal(Vector3.Zero, rig.Body.AngularVelocity);
+        Time.TimeScale = 1f;
     }
 
     [Fact]
