@@ -25,6 +25,7 @@ internal sealed class RaylibInput
     // both fall between two reads (or into one poll of events) would otherwise never be seen.
     readonly bool[] keysPressedSinceRead = new bool[keyCodes.Length];
     readonly bool[] buttonsPressedSinceRead = new bool[3];
+    readonly bool[] padButtonsPressedSinceRead = new bool[buttonCodes.Length];
     readonly Vector2?[] buttonPressPosition = new Vector2?[3];
     float carriedWheel;
 
@@ -43,8 +44,9 @@ internal sealed class RaylibInput
     }
 
     /// <summary>
-    /// Keeps the presses of the last poll: raylib's pressed flags, and its queue of pressed keys, which also holds
-    /// a key pressed and released within that one poll (its down flag is already off again).
+    /// Keeps the presses of the last poll: raylib's pressed flags of keys, mouse and gamepad buttons, and its queue
+    /// of pressed keys, which also holds a key pressed and released within that one poll (its down flag is already
+    /// off again). A mouse button pressed and released within one poll leaves no trace in raylib at all.
     /// </summary>
     void LatchPresses()
     {
@@ -55,6 +57,8 @@ internal sealed class RaylibInput
             int index = Array.IndexOf(keyCodes, code, 1);
             if (index > 0) keysPressedSinceRead[index] = true;
         }
+        if (Raylib.IsGamepadAvailable(0))
+            for (int i = 0; i < buttonCodes.Length; i++) padButtonsPressedSinceRead[i] |= Raylib.IsGamepadButtonPressed(0, buttonCodes[i]);
         for (int b = 0; b < 3; b++)
         {
             if (!Raylib.IsMouseButtonPressed((MouseButton)b) || buttonsPressedSinceRead[b]) continue;
@@ -95,16 +99,21 @@ internal sealed class RaylibInput
 
     static Vector2 FlipY(Vector2 p, int height) => new(p.X, height - p.Y);
 
-    static void ReadGamepad(InputSnapshot s)
+    void ReadGamepad(InputSnapshot s)
     {
         s.GamepadPresent = Raylib.IsGamepadAvailable(0);
         if (!s.GamepadPresent)
         {
             Array.Clear(s.GamepadButtons);
             Array.Clear(s.GamepadAxes);
+            Array.Clear(padButtonsPressedSinceRead);
             return;
         }
-        for (int i = 0; i < buttonCodes.Length; i++) s.GamepadButtons[i] = Raylib.IsGamepadButtonDown(0, buttonCodes[i]);
+        for (int i = 0; i < buttonCodes.Length; i++)
+        {
+            s.GamepadButtons[i] = Raylib.IsGamepadButtonDown(0, buttonCodes[i]) || padButtonsPressedSinceRead[i];
+            padButtonsPressedSinceRead[i] = false;
+        }
         s.GamepadAxes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
         s.GamepadAxes[(int)GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
         s.GamepadAxes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
