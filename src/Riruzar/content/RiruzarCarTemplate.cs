@@ -12,6 +12,8 @@ public static class RiruzarCarTemplate
     public const float TopSpeedKph = 45f;
     /// <summary>Tyre grip on every curve, as the player state sets it at start.</summary>
     public const float WheelStiffness = 0.75f;
+    /// <summary>Sideways grip of the front tyres over the rear ones: the nose bites first, so a turn starts at once.</summary>
+    const float FrontSideGrip = 1.25f;
 
     static readonly Color BodyColor = Color.FromHex("#20C8E0");
     static readonly Color TrimColor = Color.FromHex("#FFD23C");
@@ -29,9 +31,13 @@ public static class RiruzarCarTemplate
         ],
         TopSpeedKph = TopSpeedKph,
         WheelStiffness = WheelStiffness,
+        FrontSideGrip = FrontSideGrip,
         Mass = 400f,
-        MaximumSteerAngle = 28f,
-        SteerHelper = 0.6f,
+        // Low centre of mass: the rover leans in turns but does not roll over.
+        CenterOfMass = new Vector3(0f, -0.2f, 0f),
+        MaximumSteerAngle = 30f,
+        // An arcade turn: most of the body's yaw goes straight into the velocity, so full lock keeps the speed.
+        SteerHelper = 0.72f,
         FullTorqueOverAllWheels = 3600f,
         MaxWheelRpm = new Vector2(330f, 480f),
     };
