@@ -43,7 +43,8 @@ public static class ForkliftTemplate
         // The counterweight balances the mast: the centre of mass sits low and mid-way, so the front wheels keep their grip.
         CenterOfMass = new Vector3(0f, -0.22f, 0.05f),
         MaximumSteerAngle = 38f,
-        SteerHelper = 0.75f,
+        SteerHelper = 0.8f,
+        FrontSideGrip = 1.25f,
         FullTorqueOverAllWheels = 3400f,
         MaxWheelRpm = new Vector2(285f, 410f),
         WheelRadius = 0.3f,
