@@ -103,7 +103,12 @@ public sealed partial class SettingsPanel : Component
         foreach (int cap in Display.FrameCaps) caps.Add((cap, cap == 0 ? "unlimited" : cap + " fps"));
         FrameCap?.Init(caps, "Frame cap", Array.IndexOf(Display.FrameCaps, desktop.FrameCap));
         if (MusicVolume != null) MusicVolume.Changed += s => desktop.MusicVolume = s.Selected.Key;
-        if (SoundVolume != null) SoundVolume.Changed += s => desktop.SoundVolume = s.Selected.Key;
+        if (SoundVolume != null) SoundVolume.Changed += s =>
+        {
+            desktop.SoundVolume = s.Selected.Key;
+            // A sample at the new level, so the player hears what they chose.
+            Dependencies.Get<AudioPlayer>(true)?.Play(AudioPlayer.ID.PickupCollect, -1f);
+        };
         if (DisplayMode != null) DisplayMode.Changed += s => desktop.Fullscreen = s.Selected.Key == 1;
         if (VSync != null) VSync.Changed += s => desktop.VSync = s.Selected.Key == 1;
         if (FrameCap != null) FrameCap.Changed += s => desktop.FrameCap = s.Selected.Key;
