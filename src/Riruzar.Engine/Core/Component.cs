@@ -42,6 +42,13 @@ public abstract class Component
 
     internal bool Registered { get; set; }
 
+    /// <summary>Waiting in the runtime's batch, start or destroy list (flags instead of searching the lists).</summary>
+    internal bool InActivationBatch { get; set; }
+
+    internal bool QueuedToStart { get; set; }
+
+    internal bool DestroyQueued { get; set; }
+
     /// <summary>Whether this component gets updates; changing it calls OnEnable/OnDisable.</summary>
     public bool Enabled
     {

@@ -161,6 +161,7 @@ public static class Runtime
         for (int i = 0; i < batched.Count; i++)
         {
             var c = batched[i];
+            c.InActivationBatch = false;
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Activate(c);
         }
         batched.Clear();
@@ -171,7 +172,12 @@ public static class Runtime
         if (c.IsDestroyed || c.SceneObject.IsTemplate) return;
         if (batchDepth > 0)
         {
-            if (!batched.Contains(c)) batched.Add(c);
+            // Flags, not list searches: a level with thousands of objects activates them all in one batch.
+            if (!c.InActivationBatch)
+            {
+                c.InActivationBatch = true;
+                batched.Add(c);
+            }
             return;
         }
         if (!c.Created)
@@ -183,7 +189,11 @@ public static class Runtime
         if (c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy || c.EnableCalled) return;
         c.EnableCalled = true;
         Safely(c, static x => x.CallOnEnable(), "OnEnable");
-        if (!c.Started && !toStart.Contains(c)) toStart.Add(c);
+        if (!c.Started && !c.QueuedToStart)
+        {
+            c.QueuedToStart = true;
+            toStart.Add(c);
+        }
     }
 
     internal static void Deactivate(Component c)
@@ -223,6 +233,7 @@ public static class Runtime
         toStart.Clear();
         foreach (var c in starting)
         {
+            c.QueuedToStart = false;
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled)
             {
@@ -245,10 +256,17 @@ public static class Runtime
 
     internal static void AddRoot(SceneObject obj)
     {
-        if (!obj.IsTemplate && !roots.Contains(obj)) roots.Add(obj);
+        if (obj.IsTemplate || obj.IsRoot) return;
+        obj.IsRoot = true;
+        roots.Add(obj);
     }
 
-    internal static void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal static void RemoveRoot(SceneObject obj)
+    {
+        if (!obj.IsRoot) return;
+        obj.IsRoot = false;
+        roots.Remove(obj);
+    }
 
     internal static void Destroy(SceneObject obj)
     {
@@ -266,7 +284,8 @@ public static class Runtime
 
     internal static void Destroy(Component c)
     {
-        if (c.IsDestroyed || componentDestroyQueue.Contains(c)) return;
+        if (c.IsDestroyed || c.DestroyQueued) return;
+        c.DestroyQueued = true;
         componentDestroyQueue.Add(c);
     }
 
@@ -340,10 +359,21 @@ public static class Runtime
     /// <summary>Destroys every root not marked to survive, at once.</summary>
     internal static void DestroyScene()
     {
-        foreach (var root in roots.ToArray())
-            if (!root.SurvivesSceneChange) DestroyNow(root);
-        foreach (var c in toStart.ToArray())
-            if (c.IsDestroyed) toStart.Remove(c);
+        var doomed = roots.ToArray();
+        // Taken out of the list in one pass: removing roots one by one is quadratic in a big scene.
+        roots.RemoveAll(static r => !r.SurvivesSceneChange);
+        foreach (var root in doomed)
+        {
+            if (root.SurvivesSceneChange) continue;
+            root.IsRoot = false;
+            DestroyNow(root);
+        }
+        toStart.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed) return false;
+            c.QueuedToStart = false;
+            return true;
+        });
         FlushDestroys();
     }
 

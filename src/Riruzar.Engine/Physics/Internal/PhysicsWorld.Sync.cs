@@ -23,6 +23,12 @@ internal static partial class PhysicsWorld
         if (!topologyDirty) return;
         topologyDirty = false;
         syncedChanges = -1;
+        colliders.RemoveAll(static c =>
+        {
+            if (c.InWorld) return false;
+            c.Listed = false;
+            return true;
+        });
         foreach (var c in colliders)
         {
             var owner = OwnerBodyFor(c);
@@ -32,8 +38,12 @@ internal static partial class PhysicsWorld
             owner.ShapesDirty = true;
             c.Body = owner;
         }
-        for (int i = bodies.Count - 1; i >= 0; i--)
-            if (bodies[i].IsStatic && bodies[i].Colliders.Count == 0) RemoveBody(bodies[i]);
+        bodies.RemoveAll(static b =>
+        {
+            if (!b.IsStatic || b.Colliders.Count > 0) return false;
+            Release(b);
+            return true;
+        });
         foreach (var w in wheels)
         {
             var body = FindRigidbody(w.SceneObject)?.Body;
