@@ -139,7 +139,7 @@ public static class Runtime
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { callback(c); }
-            catch (Exception e) { Log.Exception(e, $"{what} of {c}"); }
+            catch (Exception e) { Fault(c, e, what); }
         }
     }
 
@@ -147,7 +147,17 @@ public static class Runtime
     internal static void Safely(Component c, Action<Component> callback, string what)
     {
         try { callback(c); }
-        catch (Exception e) { Log.Exception(e, $"{what} of {c}"); }
+        catch (Exception e) { Fault(c, e, what); }
+    }
+
+    /// <summary>
+    /// A callback of <paramref name="c"/> threw: logged once with its stack, and the component is disabled so the
+    /// fault does not repeat every frame. The rest of the game goes on.
+    /// </summary>
+    internal static void Fault(Component c, Exception e, string what)
+    {
+        Log.Exception(e, $"{what} of {c} (the component is disabled)");
+        c.Enabled = false;
     }
 
     /// <summary>Defers OnCreate/OnEnable of components made until the matching <see cref="EndBatch"/>, so a whole hierarchy is complete first.</summary>

@@ -61,6 +61,7 @@ public static partial class GameHost
         }
         finally
         {
+            Log.FlushRepeats();
             sinks?.Dispose();
         }
     }

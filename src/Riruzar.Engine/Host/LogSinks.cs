@@ -9,7 +9,7 @@ namespace Riruzar.Engine.Host;
 /// </summary>
 internal sealed class LogSinks : IDisposable
 {
-    readonly StreamWriter? file;
+    StreamWriter? file;
 
     public LogSinks(string dataDirectory)
     {
@@ -30,17 +30,35 @@ internal sealed class LogSinks : IDisposable
 
     public string? FilePath => (file?.BaseStream as FileStream)?.Name;
 
+    /// <summary>Never throws: a console or log file that cannot be written (a full disk) is given up, not fatal.</summary>
     void Write(LogLevel level, string text)
     {
         string tag = level switch { LogLevel.Error => "ERROR", LogLevel.Warning => "WARN ", _ => "INFO " };
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {tag} {text}");
-        (level == LogLevel.Message ? Console.Out : Console.Error).WriteLine(line);
-        file?.WriteLine(line);
+        try { (level == LogLevel.Message ? Console.Out : Console.Error).WriteLine(line); }
+        catch (IOException) { }
+        if (file == null) return;
+        try { file.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            CloseFile();
+            try { Console.Error.WriteLine($"riruzar: the log file is no longer written: {e.Message}"); }
+            catch (IOException) { }
+        }
+    }
+
+    void CloseFile()
+    {
+        var closing = file;
+        file = null;
+        // Closing flushes what is buffered; on a full disk that fails too, and the file is abandoned.
+        try { closing?.Dispose(); }
+        catch (IOException) { }
     }
 
     public void Dispose()
     {
         Log.Entry -= Write;
-        file?.Dispose();
+        CloseFile();
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Storage;
 
@@ -134,5 +135,70 @@ public class PreferenceStoreTests
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
         return Volatile.Read(ref last);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("huge")]
+    public async Task Only_a_regular_file_of_sane_size_is_read_and_anything_else_is_set_aside(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDirectory();
+        string prefs = dir.File("prefs.json");
+        switch (kind)
+        {
+            case "fifo": Assert.Equal(0, mkfifo(prefs, Convert.ToUInt32("644", 8))); break;
+            case "device": File.CreateSymbolicLink(prefs, "/dev/zero"); break;
+            case "huge": File.WriteAllText(prefs, "{\"n\":\"" + new string('9', AtomicFile.DefaultMaxBytes) + "\"}"); break;
+        }
+        File.WriteAllText(dir.File("prefs.json.bak"), "{\"n\":\"7\"}");
+
+        // A pipe would block the reader for good: read on another thread so the test fails rather than hangs.
+        var store = await Task.Run(() => new PreferenceStore(dir.Path)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(7, store.GetInt("n"));
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_no_temporary_file_and_the_old_generations_intact()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDirectory();
+        var store = new PreferenceStore(dir.Path);
+        store.SetInt("n", 1);
+        Assert.True(store.Save());
+        // Every write of the temporary file lands on a full disk.
+        File.CreateSymbolicLink(dir.File("prefs.json.tmp"), "/dev/full");
+        store.SetInt("n", 2);
+
+        Assert.False(store.Save());
+
+        Assert.False(File.Exists(dir.File("prefs.json.tmp")) || new FileInfo(dir.File("prefs.json.tmp")).LinkTarget != null);
+        Assert.Equal(1, new PreferenceStore(dir.Path).GetInt("n"));
+    }
+
+    [Fact]
+    public void A_save_over_a_file_known_bad_keeps_the_backup()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("prefs.json"), "{\"n\":\"bad\"}");
+        File.WriteAllText(dir.File("prefs.json.bak"), "{\"n\":\"1\"}");
+        var store = new PreferenceStore(dir.Path);
+        Assert.Equal("1", store.PreviousGeneration("n"));
+        Assert.Null(store.PreviousGeneration("missing"));
+
+        store.KeepBackupOnNextSave();
+        store.SetInt("n", 2);
+        store.Save();
+        Assert.Contains("\"1\"", File.ReadAllText(dir.File("prefs.json.bak")));
+
+        store.SetInt("n", 3);
+        store.Save();
+        Assert.Contains("\"2\"", File.ReadAllText(dir.File("prefs.json.bak")));
     }
 }

@@ -1,5 +1,6 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
+using Riruzar.Tests.Engine.Core;
 
 namespace Riruzar.Tests.Game.core;
 
@@ -28,9 +29,10 @@ public class LevelCatalogueTests
         {
             Assert.Equal(0, result.StarCount);
             Assert.Equal(0, result.StarCount);
+            Log.FlushRepeats();
         }
         finally { Log.Entry -= OnEntry; }
-        Assert.Equal(new[] { "Level star count not found! id: Level_unknown, time: 1", "Level star count not found! id: Level_unknown, time: 1" }, warnings);
+        Assert.Equal(2, LogCounting.Times(warnings, "Level star count not found! id: Level_unknown, time: 1"));
         Assert.Equal(float.MaxValue, new LevelResult().Clone().Time);
     }
 

@@ -2,6 +2,7 @@ using Achievements;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Storage;
+using Riruzar.Tests.Engine.Core;
 using Riruzar.Tests.Engine.Storage;
 
 namespace Riruzar.Tests.Game.core;
@@ -23,7 +24,14 @@ sealed class PersistentFixture : IDisposable
 
     public PreferenceStore Store => PreferenceStore.Default;
 
-    public int Saves => Log.Count(e => e.Text == "Saving Persistent");
+    public int Saves
+    {
+        get
+        {
+            Riruzar.Engine.Core.Log.FlushRepeats();
+            return LogCounting.Times(Log, "Saving Persistent");
+        }
+    }
 
     public IEnumerable<string> Warnings => Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text);
 

@@ -172,3 +172,117 @@ public class PersistentTests
         Assert.Equal(0, persistent.LevelCompleteCount);
     }
 }
+
+public class PersistentHardeningTests
+{
+    static string Prefs(string json4, params (string Key, string Value)[] more)
+    {
+        var map = new Dictionary<string, object?> { ["json4"] = json4 };
+        foreach (var (key, value) in more) map[key] = value;
+        return JsonMap.Write(map);
+    }
+
+    const string GoodDocument = "{\"LevelResults\":{\"Level_0_first\":{\"Id\":\"Level_0_first\",\"Time\":17.5}}}";
+
+    [Fact]
+    public void A_broken_document_falls_back_to_the_previous_generation_and_the_good_backup_survives_the_next_saves()
+    {
+        using var f = new PersistentFixture();
+        File.WriteAllText(Path.Combine(f.Directory.Path, "prefs.json"), Prefs("{not json", ("volume", "0.5")));
+        File.WriteAllText(Path.Combine(f.Directory.Path, "prefs.json.bak"), Prefs(GoodDocument));
+        PreferenceStore.Default = new PreferenceStore(f.Directory.Path);
+
+        var persistent = f.CreatePersistent();
+
+        Assert.Equal(17.5f, persistent.SavedData.GetResult("Level_0_first")!.Time);
+        Assert.Single(f.Warnings, w => w.Contains("restored the previous save", StringComparison.Ordinal));
+        // The broken generation was never rotated into the backup.
+        Assert.Contains("17.5", File.ReadAllText(Path.Combine(f.Directory.Path, "prefs.json.bak")));
+        persistent.Save();
+        persistent.Save();
+        foreach (string file in new[] { "prefs.json", "prefs.json.bak" })
+        {
+            var store = File.ReadAllText(Path.Combine(f.Directory.Path, file));
+            Assert.True(JsonMap.TryParse(store, out var map, out _));
+            Assert.True(JsonMapper.TryFromJson<SavedData>((string)map["json4"]!, out var saved, out _));
+            Assert.Equal(17.5f, saved.GetResult("Level_0_first")!.Time);
+        }
+        var reopened = new PreferenceStore(f.Directory.Path);
+        Assert.Equal("0.5", reopened.GetString("volume"));
+        Assert.Equal("{not json", reopened.GetString(Assert.Single(reopened.Keys, k => k.StartsWith("json4.corrupt-", StringComparison.Ordinal))));
+    }
+
+    [Theory]
+    [InlineData("-5.0")]
+    [InlineData("0.0")]
+    [InlineData("-0.0")]
+    public void A_best_time_no_run_can_beat_counts_as_no_time_with_a_warning(string time)
+    {
+        using var f = new PersistentFixture();
+        var persistent = f.CreatePersistent(
+            "{\"LevelResults\":{\"Level_0_first\":{\"Time\":" + time + "},\"Level_easy\":{\"Time\":40.0}}}");
+
+        Assert.Equal(float.MaxValue, persistent.SavedData.GetResult("Level_0_first")!.Time);
+        Assert.Equal(40f, persistent.SavedData.GetResult("Level_easy")!.Time);
+        Assert.Single(f.Warnings, w => w.Contains("Level_0_first", StringComparison.Ordinal));
+        f.Simulation.Step();
+        f.CompleteLevel("Level_0_first", 21.7f);
+        Assert.Equal(21.7f, persistent.SavedData.GetResult("Level_0_first")!.Time);
+    }
+
+    [Theory]
+    [InlineData("{\"Settings\":{\"Difficulty\":0.0}}", "Settings.Difficulty")]
+    [InlineData("{\"Settings\":{\"Difficulty\":-1.0}}", "Settings.Difficulty")]
+    [InlineData("{\"Settings\":{\"Difficulty\":3E+38}}", "Settings.Difficulty")]
+    [InlineData("{\"Settings\":{\"SteeringSmooth\":7}}", "Settings.SteeringSmooth")]
+    [InlineData("{\"SelectedVehicle\":1000}", "SelectedVehicle")]
+    [InlineData("{\"SelectedVehicle\":55}", "SelectedVehicle")]
+    [InlineData("{\"SocialStatus\":9}", "SocialStatus")]
+    [InlineData("{\"PersistentAdShownCount\":-3}", "PersistentAdShownCount")]
+    [InlineData("{\"AchievementData\":[{\"Id\":1,\"Achived\":-1}]}", "AchievementData[GoingPlaces].Achived")]
+    public void Numbers_out_of_their_range_get_the_default_with_one_warning_naming_the_member(string document, string member)
+    {
+        using var f = new PersistentFixture();
+        var data = f.CreatePersistent(document).SavedData;
+
+        string warning = Assert.Single(f.Warnings);
+        Assert.StartsWith($"Saved data: {member} ", warning);
+        var defaults = new SavedData();
+        Assert.Equal(defaults.Settings.Difficulty, data.Settings.Difficulty);
+        Assert.Equal(defaults.Settings.SteeringSmooth, data.Settings.SteeringSmooth);
+        Assert.Equal(defaults.SelectedVehicle, data.SelectedVehicle);
+        Assert.Equal(defaults.SocialStatus, data.SocialStatus);
+        Assert.Equal(0, data.PersistentAdShownCount);
+        Assert.All(data.AchievementData, a => Assert.Equal(0, a.Achived));
+    }
+
+    [Fact]
+    public void A_huge_document_is_logged_only_in_part()
+    {
+        using var f = new PersistentFixture();
+        string many = string.Join(",", Enumerable.Range(0, 20000).Select(i => $"\"L{i}\":{{\"Time\":20.0}}"));
+        f.CreatePersistent("{\"LevelResults\":{" + many + "}}");
+        string logged = Assert.Single(f.Log, e => e.Text.StartsWith("Saved data (", StringComparison.Ordinal)).Text;
+        Assert.True(logged.Length < 400, $"{logged.Length} characters logged");
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_tells_the_player_once()
+    {
+        using var f = new PersistentFixture();
+        Localization.Clear();
+        Localization.LoadTranslations("text_en");
+        var dialogs = new SceneObject("Dialogs").AddComponent<GenericDialogManager>();
+        var persistent = f.CreatePersistent();
+        // A directory where the store's temporary file should go: every write fails.
+        Directory.CreateDirectory(Path.Combine(f.Directory.Path, "prefs.json.tmp"));
+
+        persistent.Save();
+        persistent.Save();
+
+        var dialog = Assert.Single(dialogs.Queue);
+        Assert.Equal(Localization.Get(Persistent.SaveFailedText), dialog.Message);
+        Assert.DoesNotContain("[", dialog.Message);
+        Assert.Equal(2, f.Log.Count(e => e.Level == LogLevel.Error && e.Text.StartsWith("Preferences could not be saved", StringComparison.Ordinal)));
+    }
+}
