@@ -18,13 +18,13 @@ public static partial class GameHost
 
         if (!DisplayProbe.Available(out string reason))
         {
-            Console.Error.WriteLine($"riruzar: cannot open a window: {reason}. Use --headless to run without one.");
+            Console.Error.WriteLine($"{name}: cannot open a window: {reason}. Use --headless to run without one.");
             return 1;
         }
         RaylibLog.Install();
         if (!OpenWindow(o, setup.Title))
         {
-            Console.Error.WriteLine("riruzar: cannot open a window (no display?). Use --headless to run without one.");
+            Console.Error.WriteLine($"{name}: cannot open a window (no display?). Use --headless to run without one.");
             return 1;
         }
         RenderTexture2D capture = default;
@@ -50,7 +50,7 @@ public static partial class GameHost
             int frames = RunFrames(o, data, input, ref capture, out double wall);
             Application.RaiseQuitting();
             bool saved = o.Screenshot == null || (capture.Id != 0 && Screenshot.Save(capture, o.Screenshot));
-            if (!saved) Console.Error.WriteLine($"riruzar: --screenshot: no picture was saved to {o.Screenshot}");
+            if (!saved) Console.Error.WriteLine($"{name}: --screenshot: no picture was saved to {o.Screenshot}");
             WriteReport(o, scene, frames, wall);
             return saved ? 0 : 1;
         }
@@ -128,7 +128,7 @@ public static partial class GameHost
             if (capturing) FitCapture(ref capture);
             capturing &= capture.Id != 0;
             Renderer.Render(capturing ? capture : null);
-            if (screenshotKey && capturing) Screenshot.Save(capture, Screenshot.NextPath(data));
+            if (screenshotKey && capturing) Screenshot.Save(capture, Screenshot.NextPath(data, name));
             Runtime.EndFrame();
             frames++;
             double work = loop.Elapsed.TotalSeconds - start;

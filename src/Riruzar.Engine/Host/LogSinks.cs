@@ -4,26 +4,28 @@ using Riruzar.Engine.Core;
 namespace Riruzar.Engine.Host;
 
 /// <summary>
-/// The log's console and file outputs for one run: <c>&lt;data&gt;/logs/riruzar.log</c>, with the previous run's
-/// log kept as <c>riruzar.previous.log</c>. Warnings and errors go to stderr, messages to stdout.
+/// The log's console and file outputs for one run: <c>&lt;data&gt;/logs/&lt;game&gt;.log</c>, with the previous run's
+/// log kept as <c>&lt;game&gt;.previous.log</c>. Warnings and errors go to stderr, messages to stdout.
 /// </summary>
 internal sealed class LogSinks : IDisposable
 {
+    readonly string name;
     StreamWriter? file;
 
-    public LogSinks(string dataDirectory)
+    public LogSinks(string dataDirectory, string gameName)
     {
+        name = gameName;
         string folder = Path.Combine(dataDirectory, "logs");
         try
         {
             Directory.CreateDirectory(folder);
-            string current = Path.Combine(folder, "riruzar.log");
-            if (File.Exists(current)) File.Move(current, Path.Combine(folder, "riruzar.previous.log"), overwrite: true);
+            string current = Path.Combine(folder, name + ".log");
+            if (File.Exists(current)) File.Move(current, Path.Combine(folder, name + ".previous.log"), overwrite: true);
             file = new StreamWriter(current, append: false) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"riruzar: cannot write the log file in {folder}: {e.Message}");
+            Console.Error.WriteLine($"{name}: cannot write the log file in {folder}: {e.Message}");
         }
         Log.Entry += Write;
     }
@@ -42,7 +44,7 @@ internal sealed class LogSinks : IDisposable
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             CloseFile();
-            try { Console.Error.WriteLine($"riruzar: the log file is no longer written: {e.Message}"); }
+            try { Console.Error.WriteLine($"{name}: the log file is no longer written: {e.Message}"); }
             catch (IOException) { }
         }
     }

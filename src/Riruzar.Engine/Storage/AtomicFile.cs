@@ -27,14 +27,17 @@ public static class AtomicFile
     /// file intact and no temporary file behind. The replaced file becomes the backup, unless
     /// <paramref name="keepBackup"/> asks to leave the existing backup as it is (when the file being replaced is known bad).
     /// </summary>
-    public static void WriteAllText(string path, string text, bool keepBackup = false)
+    public static void WriteAllText(string path, string text, bool keepBackup = false) => WriteAllBytes(path, utf8.GetBytes(text), keepBackup);
+
+    /// <summary>As <see cref="WriteAllText"/>, for bytes.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
     {
         string temporary = TemporaryPath(path);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(utf8.GetBytes(text));
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             // Replace hard-links the old file as the backup and renames the new one over it: the target never goes missing.

@@ -87,14 +87,20 @@ public sealed class GameHostTests : IDisposable
         Assert.Contains("Missing", stderr.ToString());
     }
 
-    [Fact]
-    public void A_window_without_a_display_fails_with_a_hint()
+    [Theory]
+    [InlineData(":9999")]
+    // Names the window library cannot parse: it would crash the process rather than fail.
+    [InlineData(":82.5x")]
+    [InlineData("garbage")]
+    [InlineData("/tmp/.X11-unix/X0")]
+    [InlineData(":")]
+    public void A_window_without_a_display_fails_with_a_hint(string value)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         var stderr = new StringWriter();
         var old = Console.Error;
         Console.SetError(stderr);
-        Environment.SetEnvironmentVariable("DISPLAY", ":9999");
+        Environment.SetEnvironmentVariable("DISPLAY", value);
         try { Assert.Equal(1, GameHost.Run(["--data-dir", data, "--frames", "1"], Setup())); }
         finally
         {
@@ -111,6 +117,7 @@ public sealed class GameHostTests : IDisposable
         {
             var setup = new GameSetup
             {
+                Name = "testgame",
                 DefaultScene = "Empty",
                 Register = _ =>
                 {
@@ -121,9 +128,9 @@ public sealed class GameHostTests : IDisposable
             Assert.Equal(0, GameHost.Run(["--headless", "--data-dir", data, "--frames", "1"], setup));
         }
         string logs = Path.Combine(data, "logs");
-        string current = File.ReadAllText(Path.Combine(logs, "riruzar.log"));
+        string current = File.ReadAllText(Path.Combine(logs, "testgame.log"));
         Assert.Contains("run B", current);
         Assert.DoesNotContain("run A", current);
-        Assert.Contains("run A", File.ReadAllText(Path.Combine(logs, "riruzar.previous.log")));
+        Assert.Contains("run A", File.ReadAllText(Path.Combine(logs, "testgame.previous.log")));
     }
 }
