@@ -158,8 +158,12 @@ public static partial class JsonMapper
 
     static JsonMember? Find(JsonMember[] members, ref Utf8JsonReader reader)
     {
-        foreach (var member in members)
-            if (reader.ValueTextEquals(member.Name)) return member;
+        try
+        {
+            foreach (var member in members)
+                if (reader.ValueTextEquals(member.Name)) return member;
+        }
+        catch (InvalidOperationException) { throw Fail(ref reader, "a member name with a broken \\u escape (half of a character)"); }
         return null;
     }
 

@@ -15,8 +15,9 @@ public sealed partial class Persistent
     void Load()
     {
         SavedData = new SavedData();
+        // No key is a first run; an empty value under it is a broken document like any other.
+        if (!store.HasKey(StorageKey)) return;
         string text = store.GetString(StorageKey);
-        if (string.IsNullOrEmpty(text)) return;
         Log.Message(text.Length <= LoggedTextLength
             ? $"Saved data ({text.Length} characters): {text}"
             : $"Saved data ({text.Length} characters): {text[..LoggedTextLength]}...");
@@ -47,7 +48,7 @@ public sealed partial class Persistent
     /// a warning naming the member; a best time that cannot be beaten (not a positive finite number) becomes no time.
     /// The key of a level result wins over its Id.
     /// </summary>
-    static SavedData Checked(SavedData data)
+    internal static SavedData Checked(SavedData data)
     {
         var defaults = new SavedData();
         data.Settings ??= new GameSettings();

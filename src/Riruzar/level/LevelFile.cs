@@ -82,6 +82,7 @@ public static class LevelFile
     static void RequireMembers(string json, string source)
     {
         using var document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = JsonMapper.MaxDepth });
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new LevelFileException(source, "", "the document is not an object");
         foreach (string member in requiredMembers)
             if (!document.RootElement.TryGetProperty(member, out _))
                 throw new LevelFileException(source, member, "is missing");

@@ -10,12 +10,13 @@ namespace Riruzar.Tests.Game.core;
 /// <summary>A fresh runtime with the preference store in a temporary directory and a log recorder.</summary>
 sealed class PersistentFixture : IDisposable
 {
-    public readonly TempDirectory Directory = new();
+    public readonly TempDirectory Directory;
     public readonly Simulation Simulation = new();
     public readonly List<(LogLevel Level, string Text)> Log = new();
 
-    public PersistentFixture()
+    public PersistentFixture(bool inMemory = false)
     {
+        Directory = new TempDirectory(inMemory);
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
         PreferenceStore.Default = new PreferenceStore(Directory.Path);
