@@ -36,15 +36,21 @@ public static class Runtime
     /// <summary>Runs once per frame after LateUpdate (the audio mixer advances here).</summary>
     internal static event Action? FrameSystems;
 
-    /// <summary>Runs at a full reset (subsystems clear their own state).</summary>
-    internal static event Action? Resetting;
+    /// <summary>
+    /// Runs at a full reset, after the engine's own state is cleared: every subsystem that keeps static state, the
+    /// engine's and the game's, subscribes here and clears its own.
+    /// </summary>
+    public static event Action? Resetting;
 
     /// <summary>True while a frame is being simulated (between Simulate and EndFrame).</summary>
     public static bool InFrame { get; private set; }
 
     public static IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>Forgets every object and all time: a fresh process, for tests and the host's start.</summary>
+    /// <summary>
+    /// Forgets every object, all time, the input, the log's counts and (through <see cref="Resetting"/>) every
+    /// subsystem's statics: a fresh process. The one reset of the whole static world, for tests and the host's start.
+    /// </summary>
     public static void Reset()
     {
         foreach (var c in live) c.IsDestroyed = true;
@@ -68,6 +74,8 @@ public static class Runtime
         Tasks.Reset();
         Scenes.Reset();
         Application.Reset();
+        Input.Input.Reset();
+        Log.ResetCounts();
         Resetting?.Invoke();
     }
 

@@ -11,8 +11,6 @@ public static partial class GameHost
     static int RunWindow(HostOptions o, GameSetup setup, string data)
     {
         Runtime.Reset();
-        Input.Input.Reset();
-        Log.ResetCounts();
         var clock = Stopwatch.StartNew();
         Runtime.Clock = () => (float)clock.Elapsed.TotalSeconds;
 

@@ -16,8 +16,6 @@ public sealed class Simulation
     public Simulation()
     {
         Runtime.Reset();
-        Input.Input.Reset();
-        Log.ResetCounts();
         Runtime.Clock = () => realTime;
     }
 

@@ -16,7 +16,6 @@ public sealed class AudioPlayerTests : IDisposable
 
     public AudioPlayerTests()
     {
-        Dependencies.Clear();
         Log.Entry += OnLog;
         PreferenceStore.Default = new PreferenceStore(null);
         persistent = new SceneObject("saved data").AddComponent<Persistent>();

@@ -33,8 +33,6 @@ public sealed class LevelBuildBenchmarkTests(ITestOutputHelper output)
     {
         using var data = new TempDirectory();
         var sim = new Simulation();
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         PreferenceStore.Default = new PreferenceStore(data.Path);
         LevelAssets.Prepare();
         var level = Level(count);

@@ -25,8 +25,6 @@ public class TestDriveBenchmarkTests(ITestOutputHelper output)
     {
         using var data = new TempDirectory();
         var sim = new Simulation();
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         PreferenceStore.Default = new PreferenceStore(data.Path);
         FlowScenes.Register();
         TestDriveScene.Register();

@@ -10,7 +10,6 @@ public class TestDriveFlowTests
     public void StartUpGoesThroughTheGlobalSystemsIntoTheDriveWhereEscapePausesAndF2QueuesADialog()
     {
         var sim = new Simulation();
-        Dependencies.Clear();
         string data = Directory.CreateTempSubdirectory("riruzar-flow").FullName;
         try
         {

@@ -40,7 +40,6 @@ public class LevelCatalogueTests
     public void The_level_map_holds_the_twenty_rated_levels_and_knows_the_current_one()
     {
         _ = new Simulation();
-        Dependencies.Clear();
         Scenes.Register("Menu", static () => new SceneObject("Global").AddComponent<LevelMap>());
         Scenes.Load("Menu");
         var map = Dependencies.Get<LevelMap>()!;

@@ -17,8 +17,6 @@ sealed class PersistentFixture : IDisposable
     public PersistentFixture(bool inMemory = false)
     {
         Directory = new TempDirectory(inMemory);
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         PreferenceStore.Default = new PreferenceStore(Directory.Path);
         Riruzar.Engine.Core.Log.Entry += Record;
     }

@@ -25,8 +25,6 @@ sealed class DropShipRig : IMeventListener<Mevent>
     public DropShipRig(SceneObject template, Simulation? sim = null, Action<DropShip>? configure = null)
     {
         Sim = sim ?? new Simulation();
-        if (sim == null) Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         MeventDispatcher<Mevent>.Instance.AddListener(this);
         Tweens.DefaultIgnoreTimeScale = true;
 

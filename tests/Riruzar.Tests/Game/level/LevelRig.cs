@@ -15,8 +15,6 @@ sealed class LevelRig : IDisposable
 
     public LevelRig()
     {
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         Riruzar.Engine.Core.Log.Entry += Record;
         recorder = new EventRecorder(Events);
         MeventDispatcher<Mevent>.Instance.AddListener(recorder);
@@ -82,8 +80,6 @@ sealed class LevelRig : IDisposable
     public void Dispose()
     {
         Riruzar.Engine.Core.Log.Entry -= Record;
-        MeventDispatcher<Mevent>.Instance.Clear();
-        Dependencies.Clear();
     }
 
     sealed class EventRecorder(List<MeventType> events) : IMeventListener<Mevent>

@@ -17,8 +17,6 @@ sealed class MonsterRig
 
     public MonsterRig(Vector3? targetPos = null, int seed = 7, Action? before = null)
     {
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         GameRandom.Seed = seed;
         GameRandom.Restart();
         new SceneObject("Input").AddComponent<TouchInputV2>();

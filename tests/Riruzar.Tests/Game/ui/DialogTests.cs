@@ -16,7 +16,6 @@ public sealed class DialogTests : IDisposable
     (Simulation Sim, GenericDialogManager Manager) Start()
     {
         var sim = new Simulation();
-        Dependencies.Clear();
         PreferenceStore.Default = new PreferenceStore(data.Path);
         var global = new SceneObject("Global");
         global.SurviveSceneChanges();

@@ -38,7 +38,6 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     static (Simulation Sim, Player Player) StartTestDrive()
     {
         var sim = new Simulation();
-        Dependencies.Clear();
         TestDriveScene.Register();
         sim.Load(TestDriveScene.Name);
         sim.Step();
@@ -93,7 +92,6 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     public void BacksOutOfADeadEndAndDrivesRoundIt()
     {
         var sim = new Simulation();
-        Dependencies.Clear();
         var ground = new SceneObject("Ground") { Layer = Layers.Ground };
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -0.5f, 0f);
