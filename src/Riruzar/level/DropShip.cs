@@ -73,7 +73,7 @@ public partial class DropShip : Component
     public void ResumeAudio()
     {
         if (!Audio.Exists()) return;
-        bool sfxOn = Dependencies.Get<Persistent>(true)?.SavedData.SfxEnabled ?? true;
+        bool sfxOn = Dependencies.Get<Persistent>()?.SavedData.SfxEnabled ?? true;
         if (sfxOn)
         {
             if (!Audio!.IsPlaying) Audio.Play();

@@ -47,7 +47,7 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     protected override void Start()
     {
         time = 0f;
-        pickups = Dependencies.Get<PickupManager>(true);
+        pickups = Dependencies.Get<PickupManager>();
         if (pickups.Exists()) pickups!.OnPickupsUpdate += OnPickupsUpdate;
         MeventDispatcher<Mevent>.Instance.AddListener(this);
         playerDelivered = false;

@@ -17,7 +17,7 @@ public sealed class Decoy : Component
     protected override void Start()
     {
         age = 0f;
-        Dependencies.Get<MonsterManager>(true)?.SetNewTarget(Transform);
+        Dependencies.Get<MonsterManager>()?.SetNewTarget(Transform);
         if (PulseRing != null)
         {
             PulseRing.Transform.SetParent(Transform.Parent, true);
@@ -31,7 +31,7 @@ public sealed class Decoy : Component
         if (PulseRing.Exists()) PulseRing!.Transform.Position = Transform.Position;
         if (age > LifeTime)
         {
-            Dependencies.Get<MonsterManager>(true)?.ResetTarget();
+            Dependencies.Get<MonsterManager>()?.ResetTarget();
             SceneObject.Destroy();
             if (PulseRing.Exists()) PulseRing!.Destroy();
         }

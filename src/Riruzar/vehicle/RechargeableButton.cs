@@ -52,8 +52,8 @@ public abstract class RechargeableButton : Component
     protected override void Start()
     {
         // Without saved progress (a bare test scene) the actions are offered.
-        var persistent = Dependencies.Get<Persistent>(true);
-        var levels = Dependencies.Get<LevelMap>(true);
+        var persistent = Dependencies.Get<Persistent>();
+        var levels = Dependencies.Get<LevelMap>();
         if (persistent != null && levels != null && persistent.LevelCompleteCount < UnlockAtLevel(levels))
         {
             SceneObject.SetActive(false);
