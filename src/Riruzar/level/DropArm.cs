@@ -17,9 +17,9 @@ public sealed class DropArm : DropShip
         SceneObject.SetActive(true);
         ChaseCamEnable = false;
 
-        var target = SpawnPosRot.Exists() ? SpawnPosRot!.Position : Transform.Position;
-        float yaw = SpawnPosRot.Exists() ? SpawnPosRot!.EulerAngles.Y : 0f;
-        var forward = SpawnPosRot.Exists() ? SpawnPosRot!.Forward : Vector3.UnitZ;
+        var target = SpawnPosRot.Exists() ? SpawnPosRot.Position : Transform.Position;
+        float yaw = SpawnPosRot.Exists() ? SpawnPosRot.EulerAngles.Y : 0f;
+        var forward = SpawnPosRot.Exists() ? SpawnPosRot.Forward : Vector3.UnitZ;
         SnapCamera(target - Vector3.UnitY * CameraSnapDrop, forward);
         SetCameraTimeScale(0f);
         ZoomCameraIn();

@@ -16,9 +16,9 @@ public partial class DropShip
         SetDustActive(true);
         ChaseCamEnable = false;
 
-        var target = SpawnPosRot.Exists() ? SpawnPosRot!.Position : Transform.Position;
-        float yaw = SpawnPosRot.Exists() ? SpawnPosRot!.EulerAngles.Y : 0f;
-        var forward = SpawnPosRot.Exists() ? SpawnPosRot!.Forward : Vector3.UnitZ;
+        var target = SpawnPosRot.Exists() ? SpawnPosRot.Position : Transform.Position;
+        float yaw = SpawnPosRot.Exists() ? SpawnPosRot.EulerAngles.Y : 0f;
+        var forward = SpawnPosRot.Exists() ? SpawnPosRot.Forward : Vector3.UnitZ;
         // Frame the shot as if the vehicle already stood below the spawn point, and hold it there.
         SnapCamera(target - Up * CameraSnapDrop, forward);
         SetCameraTimeScale(0f);
@@ -87,7 +87,7 @@ public partial class DropShip
     protected (Vector3 Position, float Yaw, Vector3 Reach) CargoPose()
     {
         if (!Cargo.Exists()) return (Transform.Position, Transform.EulerAngles.Y, Vector3.UnitZ * PickupReach);
-        var t = Cargo!.Transform;
+        var t = Cargo.Transform;
         return (t.Position, t.EulerAngles.Y, MathUtil.NormalizeSafe(t.Forward) * PickupReach);
     }
 

@@ -47,7 +47,7 @@ public sealed class DropShipEngine : Component
 
         float wanted = HoverThrust + (1f - HoverThrust) * MathUtil.Clamp01(speed / FullThrustSpeed);
         Thrust = MathUtil.Lerp(Thrust, wanted, Response * dt);
-        if (Audio.Exists()) Audio!.Pitch = MathUtil.LerpUnclamped(MinPitch, MaxPitch, Thrust);
+        if (Audio.Exists()) Audio.Pitch = MathUtil.LerpUnclamped(MinPitch, MaxPitch, Thrust);
 
         flicker += dt * 23f;
         for (int i = 0; i < Exhausts.Length; i++)

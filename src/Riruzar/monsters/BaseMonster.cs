@@ -116,6 +116,6 @@ public abstract class BaseMonster : Component
     static Transform? PlayerPose()
     {
         var player = Dependencies.Get<Player>();
-        return player.Exists() ? player!.Transform : null;
+        return player.Exists() ? player.Transform : null;
     }
 }

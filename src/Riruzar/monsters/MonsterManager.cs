@@ -48,7 +48,7 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     {
         time = 0f;
         pickups = Dependencies.Get<PickupManager>();
-        if (pickups.Exists()) pickups!.OnPickupsUpdate += OnPickupsUpdate;
+        if (pickups.Exists()) pickups.OnPickupsUpdate += OnPickupsUpdate;
         MeventDispatcher<Mevent>.Instance.AddListener(this);
         playerDelivered = false;
     }
@@ -77,7 +77,7 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     void OnPickupsUpdate(int pickupsLeft)
     {
         if (!EnableSpawning || !pickups.Exists()) return;
-        int collected = pickups!.TotalPickupCount - pickupsLeft;
+        int collected = pickups.TotalPickupCount - pickupsLeft;
         foreach (var entry in SpawnQueue)
         {
             if (entry.Enabled && entry.SpawnPickupDelay >= 0 && entry.SpawnPickupDelay == collected) Spawn(entry);

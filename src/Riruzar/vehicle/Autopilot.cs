@@ -80,7 +80,7 @@ public sealed partial class Autopilot : Component, IInputSource
     {
         left = right = false;
         var player = Dependencies.Get<Player>(true);
-        if (!player.Exists() || player!.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
+        if (!player.Exists() || player.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
         {
             HasTarget = false;
             return;

@@ -29,7 +29,7 @@ public sealed class CarUserControl : Component
     /// The player's settings; its smoothing: 0 off (full lock at once), 1 low (1/8 s to full lock), 2 high (1/2 s).
     /// Read through the saved data each frame, since loading may replace the record; defaults without saved data.
     /// </summary>
-    public GameSettings Settings => persistent.Exists() ? persistent!.SavedData.Settings : fallbackSettings;
+    public GameSettings Settings => persistent.Exists() ? persistent.SavedData.Settings : fallbackSettings;
 
     /// <summary>The steering passed to the car in the last physics step (-1 left to 1 right).</summary>
     public float Steering { get; private set; }

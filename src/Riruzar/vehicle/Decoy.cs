@@ -28,12 +28,12 @@ public sealed class Decoy : Component
     protected override void Update()
     {
         age += Time.DeltaTime;
-        if (PulseRing.Exists()) PulseRing!.Transform.Position = Transform.Position;
+        if (PulseRing.Exists()) PulseRing.Transform.Position = Transform.Position;
         if (age > LifeTime)
         {
             Dependencies.Get<MonsterManager>()?.ResetTarget();
             SceneObject.Destroy();
-            if (PulseRing.Exists()) PulseRing!.Destroy();
+            if (PulseRing.Exists()) PulseRing.Destroy();
         }
     }
 }

@@ -70,14 +70,14 @@ public abstract class RechargeableButton : Component
 
     void Clicked()
     {
-        if (player.Exists()) Act(player!);
+        if (player.Exists()) Act(player);
     }
 
     protected override void Update()
     {
         // The vehicle may be made after the interface.
         if (!player.Exists()) player = Dependencies.Get<Player>(true);
-        Charge = player.Exists() ? 1f - TimeLeft(player!) / RechargeTime(player!) : 0f;
+        Charge = player.Exists() ? 1f - TimeLeft(player) / RechargeTime(player) : 0f;
         if (ShortcutPressed())
         {
             if (button != null) button.Click();

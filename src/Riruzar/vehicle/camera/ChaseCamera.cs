@@ -61,7 +61,7 @@ public sealed class ChaseCamera : CameraController
             Init();
             if (!playerBody.Exists()) return;
         }
-        var vehicle = playerBody!.Transform;
+        var vehicle = playerBody.Transform;
         Vector3 position = vehicle.Position, velocity = playerBody.Velocity;
         float dt = Time.DeltaTime * TimeScale;
 
