@@ -91,7 +91,7 @@ public static class Runtime
     {
         InFrame = true;
         Time.FrameCount++;
-        float unscaled = System.Math.Clamp(unscaledDeltaTime, 0f, 1f);
+        float unscaled = Math.Clamp(unscaledDeltaTime, 0f, 1f);
         Time.UnscaledDeltaTime = unscaled;
         Time.UnscaledTime += unscaled;
         float scaled = MathF.Min(unscaled, Time.MaximumDeltaTime) * Time.TimeScale;

@@ -111,8 +111,8 @@ public static partial class GameHost
     {
         Application.DataDirectory = data;
         Application.IsHeadless = options.Headless;
-        if (options.Seed is int seed) Math.GameRandom.Seed = seed;
-        Math.GameRandom.Restart();
+        if (options.Seed is int seed) Mathematics.GameRandom.Seed = seed;
+        Mathematics.GameRandom.Restart();
         setup.Register?.Invoke(options);
         scene = options.Scene ?? setup.DefaultScene;
         if (Scenes.IsRegistered(scene)) return null;
@@ -164,14 +164,14 @@ public static partial class GameHost
         var fields = new List<KeyValuePair<string, object?>>
         {
             new("frames", frames),
-            new("gameSeconds", System.Math.Round(Time.GameTime, 4)),
-            new("wallSeconds", System.Math.Round(wallSeconds, 4)),
-            new("startupSeconds", System.Math.Round(startupSeconds, 4)),
+            new("gameSeconds", Math.Round(Time.GameTime, 4)),
+            new("wallSeconds", Math.Round(wallSeconds, 4)),
+            new("startupSeconds", Math.Round(startupSeconds, 4)),
             new("scene", Scenes.ActiveName.Length > 0 ? Scenes.ActiveName : scene),
             new("errors", Log.ErrorCount),
-            new("frameMsP50", System.Math.Round(stats.Percentile(0.5), 3)),
-            new("frameMsP99", System.Math.Round(stats.Percentile(0.99), 3)),
-            new("allocatedBytesPerFrame", perFrame is double b ? System.Math.Round(b, 1) : null),
+            new("frameMsP50", Math.Round(stats.Percentile(0.5), 3)),
+            new("frameMsP99", Math.Round(stats.Percentile(0.99), 3)),
+            new("allocatedBytesPerFrame", perFrame is double b ? Math.Round(b, 1) : null),
         };
         RunReport.Write(o.Report, fields);
     }

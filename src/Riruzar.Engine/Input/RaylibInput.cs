@@ -83,7 +83,7 @@ internal sealed class RaylibInput
     }
 
     /// <summary>raylib's triggers rest at -1 and read 1 fully pressed.</summary>
-    static float Trigger(float raw) => System.Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+    static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
 
     static KeyboardKey[] BuildKeyCodes()
     {

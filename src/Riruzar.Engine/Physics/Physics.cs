@@ -42,7 +42,7 @@ public static class Physics
     {
         var axis = point2 - point1;
         float length = axis.Length();
-        var orientation = length > 1e-6f ? Math.MathUtil.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
+        var orientation = length > 1e-6f ? Mathematics.MathUtil.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
         return Queries.Sweep((point1 + point2) * 0.5f, radius, length * 0.5f, orientation, direction, out hit, maxDistance, layerMask);
     }
 

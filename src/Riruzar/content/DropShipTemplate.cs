@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Rendering.Particles;
 

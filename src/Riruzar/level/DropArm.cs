@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Promises;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Tween;
 
 /// <summary>

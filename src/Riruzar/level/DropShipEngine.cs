@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// The ship's engines as you see and hear them: thrust follows the ship's speed (hovering takes some thrust

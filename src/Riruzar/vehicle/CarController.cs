@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 
 namespace brix;
@@ -89,16 +89,16 @@ public sealed partial class CarController : Component
     public void Move(float steering, float accel, float handbrake)
     {
         float dt = Time.DeltaTime;
-        steering = System.Math.Clamp(steering, -1f, 1f);
-        AccelInput = accel = System.Math.Clamp(accel, -1f, 1f);
-        handbrake = System.Math.Clamp(handbrake, 0f, 1f);
+        steering = Math.Clamp(steering, -1f, 1f);
+        AccelInput = accel = Math.Clamp(accel, -1f, 1f);
+        handbrake = Math.Clamp(handbrake, 0f, 1f);
 
         steerAngle = steering * MaximumSteerAngle;
         WheelColliders[0]!.SteerAngle = steerAngle;
         WheelColliders[1]!.SteerAngle = steerAngle;
 
         float maxStep = SteerAnimRate * dt;
-        steerAngleAnim += System.Math.Clamp(steerAngle - steerAngleAnim, -maxStep, maxStep);
+        steerAngleAnim += Math.Clamp(steerAngle - steerAngleAnim, -maxStep, maxStep);
         var steerYaw = MathUtil.Euler(0f, steerAngleAnim, 0f);
         WheelContainers[0]!.Transform.LocalRotation = steerYaw;
         WheelContainers[1]!.Transform.LocalRotation = steerYaw;

@@ -80,9 +80,9 @@ public sealed class CarUserControl : Component
 
     protected override void FixedUpdate()
     {
-        throttle = System.Math.Clamp(throttle, -1f, 1f);
-        steerLeft = System.Math.Clamp(steerLeft, 0f, 1f);
-        steerRight = System.Math.Clamp(steerRight, 0f, 1f);
+        throttle = Math.Clamp(throttle, -1f, 1f);
+        steerLeft = Math.Clamp(steerLeft, 0f, 1f);
+        steerRight = Math.Clamp(steerRight, 0f, 1f);
         Steering = steerRight - steerLeft;
         Handbrake = steerLeft > 0f && steerRight > 0f ? BothSidesHandbrake : 0f;
         car.Move(Steering, throttle, Handbrake);

@@ -96,7 +96,7 @@ public sealed partial class Player : Component, IHurtable
             healthRechargeTime += dt;
             if (healthRechargeTime > HealthRechargeInterval)
             {
-                currentHealth = System.Math.Clamp(currentHealth + HealthRecharge, 0f, MaxHealth);
+                currentHealth = Math.Clamp(currentHealth + HealthRecharge, 0f, MaxHealth);
                 healthRechargeTime = 0f;
                 OnHealthUpdate?.Invoke(currentHealth, false);
             }
@@ -107,7 +107,7 @@ public sealed partial class Player : Component, IHurtable
             if (wheel.IsGrounded) grounded++;
         WheelsGroundedCount = grounded;
 
-        if (boost > 0f) boost = System.Math.Clamp(boost - dt * BoostDropOffSpeed, 0f, MaxBoost);
+        if (boost > 0f) boost = Math.Clamp(boost - dt * BoostDropOffSpeed, 0f, MaxBoost);
         ApplyBoostToCar();
         TimeLeftUntilBoostRecharged -= dt;
         TimeLeftUntilDecoyRecharged -= dt;

@@ -25,7 +25,7 @@ public abstract class RechargeableButton : Component
     {
         set
         {
-            float c = System.Math.Clamp(value, 0f, 1f);
+            float c = Math.Clamp(value, 0f, 1f);
             lastFill = c;
             bool ready = c >= 1f;
             image.FillAmount = c;

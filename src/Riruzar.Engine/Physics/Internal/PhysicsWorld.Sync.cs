@@ -111,7 +111,7 @@ internal static partial class PhysicsWorld
         if (solid > 0)
         {
             body.Friction = MathF.Max(0f, friction / solid);
-            body.Restitution = System.Math.Clamp(restitution / solid, 0f, 1f);
+            body.Restitution = Math.Clamp(restitution / solid, 0f, 1f);
         }
         body.Position = b.ComFromTransform().ToJ();
         body.Orientation = t.Rotation.ToJ();
@@ -230,7 +230,7 @@ internal static partial class PhysicsWorld
 
     /// <summary>Drag per second as Jitter2's velocity loss per step (it damps once per step, not per sub-step).</summary>
     internal static float DampingPerStep(float perSecond) =>
-        System.Math.Clamp(1f - MathF.Exp(-MathF.Max(perSecond, 0f) * Time.FixedDeltaTime), 0f, 1f);
+        Math.Clamp(1f - MathF.Exp(-MathF.Max(perSecond, 0f) * Time.FixedDeltaTime), 0f, 1f);
 
     static void DriveToTarget(PhysicsBody b, float dt)
     {

@@ -72,7 +72,7 @@ public sealed class TouchInput : Component
 
     void ReadTouches()
     {
-        count = System.Math.Min(Input.TouchCount, points.Length);
+        count = Math.Min(Input.TouchCount, points.Length);
         for (int i = 0; i < count; i++)
         {
             var t = Input.GetTouch(i);

@@ -1,4 +1,4 @@
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;

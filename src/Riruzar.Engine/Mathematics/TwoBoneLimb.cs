@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 
-namespace Riruzar.Engine.Math;
+namespace Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// Poses a two-bone limb after every update: turns <see cref="Upper"/> and <see cref="Lower"/> so that
