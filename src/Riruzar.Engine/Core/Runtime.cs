@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Engine.Core;
 
@@ -74,7 +75,7 @@ public static class Runtime
         Tasks.Reset();
         Scenes.Reset();
         Application.Reset();
-        Input.Input.Reset();
+        Input.Reset();
         Log.ResetCounts();
         Resetting?.Invoke();
     }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Engine.Host;
@@ -40,7 +40,7 @@ public static partial class GameHost
             // polling just before the present leaves it (almost) never seeing a fresh press.
             Renderer.BeforePresent = input.Poll;
             input.Read();
-            Input.Input.BeginFrame(input.Snapshot);
+            Input.BeginFrame(input.Snapshot);
             if (Prepare(o, setup, data, out string scene) is int code) return code;
             Audio.AudioOutput.Start();
             Scenes.Load(scene);
@@ -117,9 +117,9 @@ public static partial class GameHost
             restored = false;
 
             input.Read();
-            Input.Input.BeginFrame(input.Snapshot);
-            if (Input.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Input.Input.GetKeyDown(Key.F12);
+            Input.BeginFrame(input.Snapshot);
+            if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = Input.GetKeyDown(Key.F12);
 
             Runtime.Simulate(dt);
             bool capturing = o.Screenshot != null || screenshotKey;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace brix.input;
 

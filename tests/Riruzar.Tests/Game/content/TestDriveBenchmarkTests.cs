@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Storage;
 using Riruzar.Tests.Engine.Storage;
 using Xunit.Abstractions;

@@ -44,7 +44,7 @@ public class AntiStuckTests
     public void TheDriverPassesItsSteeringOn()
     {
         var rig = new PlayerRig();
-        rig.Sim.SetTouches((1, 100f, 300f, Riruzar.Engine.Input.TouchPhase.Stationary));
+        rig.Sim.SetTouches((1, 100f, 300f, Riruzar.Engine.Devices.TouchPhase.Stationary));
         rig.Sim.Step(30);
         Assert.Equal(-1f, rig.AntiStuck.SteerDirection);
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Riruzar.Engine.Input;
+namespace Riruzar.Engine.Devices;
 
 /// <summary>
 /// Reads raylib's devices into an <see cref="InputSnapshot"/> once per frame: keys by our <see cref="Key"/> names,
