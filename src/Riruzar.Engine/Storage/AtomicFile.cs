@@ -77,6 +77,8 @@ public static class AtomicFile
         try
         {
             var info = new FileInfo(path);
+            // A link's own length says nothing about what it points at.
+            if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
             if (!info.Exists)
             {
                 error = "does not exist";
