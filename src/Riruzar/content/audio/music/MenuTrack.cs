@@ -50,7 +50,7 @@ internal static class MenuTrack
     {
         var random = new Random(seed);
         var drums = new Drums(random);
-        var g = Grid with { Bars = System.Math.Clamp(bars, 1, Grid.Bars) };
+        var g = Grid with { Bars = Math.Clamp(bars, 1, Grid.Bars) };
         var pad = new LoopBuffer(g.Length);
         var keys = new LoopBuffer(g.Length);
         var bass = new LoopBuffer(g.Length);
