@@ -51,20 +51,19 @@ public static class DropShipTemplate
 
     static void BuildHull(SceneObject model)
     {
-        Part(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), HullColor);
-        Part(model, "Spine", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), HullColor);
-        Part(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), HullColor, new Vector3(90f, 0f, 0f));
-        Part(model, "Cockpit", MeshBuilder.Box(new Vector3(1.3f, 0.5f, 1.1f)), new Vector3(0f, 3.0f, 1.9f), GlassColor);
-        Part(model, "BandFront", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, 1.2f), BandColor);
-        Part(model, "BandRear", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, -1.6f), BandColor);
-        Part(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), BandColor);
+        MeshParts.Add(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), HullColor);
+        MeshParts.Add(model, "Spine", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), HullColor);
+        MeshParts.Add(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), HullColor, MathUtil.Euler(90f, 0f, 0f));
+        MeshParts.Add(model, "Cockpit", MeshBuilder.Box(new Vector3(1.3f, 0.5f, 1.1f)), new Vector3(0f, 3.0f, 1.9f), GlassColor);
+        MeshParts.Add(model, "BandFront", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, 1.2f), BandColor);
+        MeshParts.Add(model, "BandRear", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, -1.6f), BandColor);
+        MeshParts.Add(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), BandColor);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            Part(model, "Wing" + s, MeshBuilder.Box(new Vector3(2.2f, 0.18f, 2.4f)), new Vector3(side * 2.5f, 2.4f, -0.6f), HullColor);
-            var light = Part(model, "Light" + s, MeshBuilder.Sphere(0.14f, 3), new Vector3(side * 3.65f, 2.45f, 0.5f),
-                side < 0 ? Color.FromHex("#FF3030") : Color.FromHex("#30FF60"));
-            light.GetComponent<MeshRenderer>()!.Lit = false;
+            MeshParts.Add(model, "Wing" + s, MeshBuilder.Box(new Vector3(2.2f, 0.18f, 2.4f)), new Vector3(side * 2.5f, 2.4f, -0.6f), HullColor);
+            MeshParts.Add(model, "Light" + s, MeshBuilder.Sphere(0.14f, 3), new Vector3(side * 3.65f, 2.45f, 0.5f),
+                side < 0 ? Color.FromHex("#FF3030") : Color.FromHex("#30FF60"), lit: false);
         }
     }
 
@@ -75,13 +74,13 @@ public static class DropShipTemplate
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            Part(model, "Pod" + s, pod, new Vector3(side * 3.3f, 2.4f, -0.8f), DarkColor, new Vector3(90f, 0f, 0f));
+            MeshParts.Add(model, "Pod" + s, pod, new Vector3(side * 3.3f, 2.4f, -0.8f), DarkColor, MathUtil.Euler(90f, 0f, 0f));
             // A pivot turned so its -y runs out of the back of the pod.
             exhausts.Add(Flame(model, "Exhaust" + s, new Vector3(side * 3.3f, 2.4f, -2.1f), new Vector3(90f, 0f, 0f), 0.45f, 1.8f));
             for (int end = -1; end <= 1; end += 2)
             {
                 var at = new Vector3(side * 1.2f, 1.6f, end * 1.9f);
-                Part(model, "LiftJet" + s + (end < 0 ? "Rear" : "Front"), nozzle, at, DarkColor);
+                MeshParts.Add(model, "LiftJet" + s + (end < 0 ? "Rear" : "Front"), nozzle, at, DarkColor);
                 exhausts.Add(Flame(model, "LiftFlame" + s + (end < 0 ? "Rear" : "Front"), at - new Vector3(0f, 0.2f, 0f), Vector3.Zero, 0.3f, 1.3f));
             }
         }
@@ -95,8 +94,8 @@ public static class DropShipTemplate
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.75f : 0.75f, z = i < 2 ? 0.35f : -0.35f;
-            Part(model, "Strut" + i, strut, new Vector3(x, 1.03f, z), ClampColor);
-            Part(model, "Claw" + i, claw, new Vector3(x * 0.87f, 0.3f, z), ClampColor);
+            MeshParts.Add(model, "Strut" + i, strut, new Vector3(x, 1.03f, z), ClampColor);
+            MeshParts.Add(model, "Claw" + i, claw, new Vector3(x * 0.87f, 0.3f, z), ClampColor);
         }
     }
 
@@ -106,14 +105,9 @@ public static class DropShipTemplate
         var pivot = new SceneObject(name, parent);
         pivot.Transform.LocalPosition = position;
         pivot.Transform.LocalRotation = MathUtil.Euler(euler);
-        var outer = Part(pivot, "Outer", MeshBuilder.Cone(radius, length, 8), new Vector3(0f, -length * 0.5f, 0f), FlameColor, new Vector3(180f, 0f, 0f));
-        var core = Part(pivot, "Core", MeshBuilder.Cone(radius * 0.55f, length * 0.6f, 6), new Vector3(0f, -length * 0.3f, 0f), FlameCoreColor, new Vector3(180f, 0f, 0f));
-        foreach (var flame in new[] { outer, core })
-        {
-            var r = flame.GetComponent<MeshRenderer>()!;
-            r.Lit = false;
-            r.CastShadows = false;
-        }
+        var down = MathUtil.Euler(180f, 0f, 0f);
+        MeshParts.Add(pivot, "Outer", MeshBuilder.Cone(radius, length, 8), new Vector3(0f, -length * 0.5f, 0f), FlameColor, down, lit: false);
+        MeshParts.Add(pivot, "Core", MeshBuilder.Cone(radius * 0.55f, length * 0.6f, 6), new Vector3(0f, -length * 0.3f, 0f), FlameCoreColor, down, lit: false);
         return pivot.Transform;
     }
 
@@ -138,16 +132,5 @@ public static class DropShipTemplate
         var dust = dustObject.AddComponent<DustCloud>();
         dust.Source = root.Transform;
         return particles;
-    }
-
-    static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color, Vector3? euler = null)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        if (euler is { } e) part.Transform.LocalRotation = MathUtil.Euler(e);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        return part;
     }
 }

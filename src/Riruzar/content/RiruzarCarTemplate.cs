@@ -42,10 +42,10 @@ public static partial class RiruzarCarTemplate
         hull.Size = new Vector3(1.24f, 0.5f, 2.2f);
         hull.Friction = 0.3f;
 
-        AddPart(root, "Hull", MeshBuilder.Box(new Vector3(1.24f, 0.4f, 2.2f)), new Vector3(0f, 0.15f, 0f), BodyColor);
-        AddPart(root, "Cabin", MeshBuilder.Box(new Vector3(0.9f, 0.35f, 0.9f)), new Vector3(0f, 0.52f, -0.2f), CabinColor);
-        AddPart(root, "Bumper", MeshBuilder.Box(new Vector3(1.3f, 0.14f, 0.2f)), new Vector3(0f, 0.05f, 1.12f), TrimColor);
-        AddPart(root, "Rack", MeshBuilder.Box(new Vector3(1.1f, 0.08f, 0.5f)), new Vector3(0f, 0.4f, 0.7f), TrimColor);
+        MeshParts.Add(root, "Hull", MeshBuilder.Box(new Vector3(1.24f, 0.4f, 2.2f)), new Vector3(0f, 0.15f, 0f), BodyColor);
+        MeshParts.Add(root, "Cabin", MeshBuilder.Box(new Vector3(0.9f, 0.35f, 0.9f)), new Vector3(0f, 0.52f, -0.2f), CabinColor);
+        MeshParts.Add(root, "Bumper", MeshBuilder.Box(new Vector3(1.3f, 0.14f, 0.2f)), new Vector3(0f, 0.05f, 1.12f), TrimColor);
+        MeshParts.Add(root, "Rack", MeshBuilder.Box(new Vector3(1.1f, 0.08f, 0.5f)), new Vector3(0f, 0.4f, 0.7f), TrimColor);
 
         // Low centre of mass: the rover leans in turns but does not roll over.
         var centre = new SceneObject("CenterOfMass", root);
@@ -79,7 +79,7 @@ public static partial class RiruzarCarTemplate
             var tyrePart = new SceneObject("Tyre", mesh);
             tyrePart.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
             AddRenderer(tyrePart, tyre, TyreColor);
-            AddPart(mesh, "Hub", hub, Vector3.Zero, TrimColor);
+            MeshParts.Add(mesh, "Hub", hub, Vector3.Zero, TrimColor);
             controller.WheelContainers[i] = container;
             controller.WheelMeshes[i] = mesh;
         }
@@ -112,13 +112,6 @@ public static partial class RiruzarCarTemplate
         wheel.SidewaysFriction = new WheelFrictionCurve
         { ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = WheelStiffness };
         return wheel;
-    }
-
-    static void AddPart(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        AddRenderer(part, mesh, color);
     }
 
     static void AddRenderer(SceneObject obj, Mesh mesh, Color color)

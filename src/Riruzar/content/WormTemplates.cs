@@ -98,7 +98,7 @@ public static class WormTemplates
         AddHurter(body, 2f, 4f);
 
         var shadow = new SceneObject("ShadowRoot", root);
-        var shadowRenderer = AddPart(shadow, "Shadow", MeshBuilder.Cylinder(3f, 0.04f, 20, Color.Black), new Vector3(0f, 0.04f, 0f), Quaternion.Identity);
+        var shadowRenderer = MeshParts.Add(shadow, "Shadow", MeshBuilder.Cylinder(3f, 0.04f, 20, Color.Black), new Vector3(0f, 0.04f, 0f), Color.White, Quaternion.Identity);
         shadowRenderer.Color = new Color(1f, 1f, 1f, 0.5f);
         shadowRenderer.Lit = false;
         shadowRenderer.CastShadows = false;
@@ -154,15 +154,5 @@ public static class WormTemplates
             var lean = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(-rim.Z, 0f, rim.X)), -0.5f);
             parts.Add(tooth, centre + Vector3.Transform(rim, facing), facing * lean);
         }
-    }
-
-    static MeshRenderer AddPart(SceneObject parent, string name, Mesh mesh, Vector3 position, Quaternion rotation)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = rotation;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        return renderer;
     }
 }

@@ -29,8 +29,8 @@ public static partial class LevelScenes
         trigger.Center = new Vector3(0f, 1f, 0f);
 
         var ring = new SceneObject("GlowRing", root);
-        Part(ring, "Disc", MeshBuilder.Cylinder(PickupRadius, 0.06f, 20), new Vector3(0f, 0.04f, 0f), GlowColor, lit: false);
-        Part(ring, "Beam", MeshBuilder.Cylinder(0.35f, 14f, 8), new Vector3(0f, 7f, 0f), BeamColor, lit: false);
+        MeshParts.Add(ring, "Disc", MeshBuilder.Cylinder(PickupRadius, 0.06f, 20), new Vector3(0f, 0.04f, 0f), GlowColor, lit: false);
+        MeshParts.Add(ring, "Beam", MeshBuilder.Cylinder(0.35f, 14f, 8), new Vector3(0f, 7f, 0f), BeamColor, lit: false);
 
         var spinner = new SceneObject("Tapes", root);
         spinner.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
@@ -46,8 +46,8 @@ public static partial class LevelScenes
             tape.Transform.LocalPosition = tapes.Length == 1 ? Vector3.Zero
                 : new Vector3(MathF.Sin(angle) * TapeCircle, 0.15f * (i % 2), MathF.Cos(angle) * TapeCircle);
             tape.Transform.LocalRotation = MathUtil.Euler(90f, angle * 180f / MathF.PI, 0f);
-            Part(tape, "Reel", reel, Vector3.Zero, TapeColor);
-            Part(tape, "Hub", hub, Vector3.Zero, TapeHubColor);
+            MeshParts.Add(tape, "Reel", reel, Vector3.Zero, TapeColor);
+            MeshParts.Add(tape, "Hub", hub, Vector3.Zero, TapeHubColor);
             tapes[i] = tape.Transform;
         }
 
@@ -68,12 +68,12 @@ public static partial class LevelScenes
         trigger.Center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
 
         float radius = MathF.Min(data.Size.X, data.Size.Z) * 0.5f;
-        Part(root, "Pad", MeshBuilder.Cylinder(radius, 0.1f, 24), new Vector3(0f, 0.03f, 0f), PadColor);
-        Part(root, "Rim", MeshBuilder.Cylinder(radius + 0.3f, 0.06f, 24), new Vector3(0f, 0.01f, 0f), PadRimColor);
+        MeshParts.Add(root, "Pad", MeshBuilder.Cylinder(radius, 0.1f, 24), new Vector3(0f, 0.03f, 0f), PadColor);
+        MeshParts.Add(root, "Rim", MeshBuilder.Cylinder(radius + 0.3f, 0.06f, 24), new Vector3(0f, 0.01f, 0f), PadRimColor);
 
         var open = new SceneObject("OpenGlow", root);
-        Part(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), ZoneGlowColor, lit: false);
-        Part(open, "Beam", MeshBuilder.Cylinder(radius * 0.35f, 40f, 12), new Vector3(0f, 20f, 0f), ZoneBeamColor, lit: false);
+        MeshParts.Add(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), ZoneGlowColor, lit: false);
+        MeshParts.Add(open, "Beam", MeshBuilder.Cylinder(radius * 0.35f, 40f, 12), new Vector3(0f, 20f, 0f), ZoneBeamColor, lit: false);
         root.AddComponent<PickupZone>().PickupEnabledObjects = [open];
     }
 
@@ -89,21 +89,5 @@ public static partial class LevelScenes
             case "Ramp": Obstacles.Ramp(obj, data.Scale); break;
             default: Obstacles.Structure(obj, data.Shape, data.Scale); break;
         }
-    }
-
-    internal static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color, bool lit = true)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        renderer.Lit = lit;
-        if (color.A < 1f || !lit)
-        {
-            renderer.CastShadows = false;
-            renderer.ReceiveShadows = false;
-        }
-        return renderer;
     }
 }

@@ -39,7 +39,7 @@ static class Obstacles
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        LevelScenes.Part(obj, "Block", MeshBuilder.Box(size), box.Center, WallColor);
+        MeshParts.Add(obj, "Block", MeshBuilder.Box(size), box.Center, WallColor);
     }
 
     /// <summary>A slab rising along +z: scale is width, height reached and run.</summary>
@@ -54,7 +54,7 @@ static class Obstacles
         slab.Transform.LocalPosition = new Vector3(0f, scale.Y * 0.5f - thickness * 0.5f, 0f);
         var size = new Vector3(scale.X, thickness, length);
         slab.AddComponent<BoxCollider>().Size = size;
-        LevelScenes.Part(slab, "Deck", MeshBuilder.Box(size), Vector3.Zero, RampColor);
+        MeshParts.Add(slab, "Deck", MeshBuilder.Box(size), Vector3.Zero, RampColor);
     }
 
     public static void Structure(SceneObject obj, string shape, Vector3 scale)
@@ -67,7 +67,7 @@ static class Obstacles
                 var sphere = obj.AddComponent<SphereCollider>();
                 sphere.Radius = radius;
                 sphere.Center = new Vector3(0f, -radius * 0.35f, 0f);
-                LevelScenes.Part(obj, "Dome", MeshBuilder.Sphere(radius, 2), sphere.Center, MetalColor);
+                MeshParts.Add(obj, "Dome", MeshBuilder.Sphere(radius, 2), sphere.Center, MetalColor);
                 break;
             }
             case "Hut":
@@ -76,8 +76,8 @@ static class Obstacles
                 var box = obj.AddComponent<BoxCollider>();
                 box.Size = size;
                 box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-                LevelScenes.Part(obj, "Walls", MeshBuilder.Box(size), box.Center, MetalColor);
-                LevelScenes.Part(obj, "Roof", MeshBuilder.Box(new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f)),
+                MeshParts.Add(obj, "Walls", MeshBuilder.Box(size), box.Center, MetalColor);
+                MeshParts.Add(obj, "Roof", MeshBuilder.Box(new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f)),
                     new Vector3(0f, size.Y + 0.15f, 0f), RoofColor);
                 break;
             }
@@ -89,8 +89,8 @@ static class Obstacles
                 capsule.Radius = radius;
                 capsule.Height = height;
                 capsule.Center = new Vector3(0f, height * 0.5f, 0f);
-                LevelScenes.Part(obj, "Shaft", MeshBuilder.Cylinder(radius, height, 10), capsule.Center, MetalColor);
-                LevelScenes.Part(obj, "Cap", MeshBuilder.Cone(radius * 1.4f, 2.5f * scale.Y, 10),
+                MeshParts.Add(obj, "Shaft", MeshBuilder.Cylinder(radius, height, 10), capsule.Center, MetalColor);
+                MeshParts.Add(obj, "Cap", MeshBuilder.Cone(radius * 1.4f, 2.5f * scale.Y, 10),
                     new Vector3(0f, height + 1.25f * scale.Y, 0f), RoofColor);
                 break;
             }
