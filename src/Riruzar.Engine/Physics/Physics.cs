@@ -11,9 +11,9 @@ public static class Physics
 {
     public const int AllLayers = ~0;
 
-    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    static readonly Vector3 defaultGravity = new(0f, -9.81f, 0f);
     static readonly uint[] ignored = new uint[32];
-    static Vector3 gravity = DefaultGravity;
+    static Vector3 gravity = defaultGravity;
 
     public static Vector3 Gravity
     {
@@ -72,7 +72,7 @@ public static class Physics
 
     internal static void ResetSettings()
     {
-        gravity = DefaultGravity;
+        gravity = defaultGravity;
         Array.Clear(ignored);
     }
 }

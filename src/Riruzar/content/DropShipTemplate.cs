@@ -12,14 +12,14 @@ using Riruzar.Engine.Rendering.Particles;
 /// </summary>
 public static class DropShipTemplate
 {
-    static readonly Color HullColor = Color.FromHex("#E4E7EA");
-    static readonly Color BandColor = Color.FromHex("#FF7A1A");
-    static readonly Color DarkColor = Color.FromHex("#3A3F4A");
-    static readonly Color GlassColor = Color.FromHex("#1C2B3E");
-    static readonly Color ClampColor = Color.FromHex("#FFD23C");
-    static readonly Color FlameColor = new(1f, 0.55f, 0.15f, 0.85f);
-    static readonly Color FlameCoreColor = Color.FromHex("#FFF0A0");
-    static readonly Color DustColor = Color.FromHex("#F0CFA8");
+    static readonly Color hullColor = Color.FromHex("#E4E7EA");
+    static readonly Color bandColor = Color.FromHex("#FF7A1A");
+    static readonly Color darkColor = Color.FromHex("#3A3F4A");
+    static readonly Color glassColor = Color.FromHex("#1C2B3E");
+    static readonly Color clampColor = Color.FromHex("#FFD23C");
+    static readonly Color flameColor = new(1f, 0.55f, 0.15f, 0.85f);
+    static readonly Color flameCoreColor = Color.FromHex("#FFF0A0");
+    static readonly Color dustColor = Color.FromHex("#F0CFA8");
 
     static AudioClip? engineClip;
 
@@ -51,17 +51,17 @@ public static class DropShipTemplate
 
     static void BuildHull(SceneObject model)
     {
-        MeshParts.Add(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), HullColor);
-        MeshParts.Add(model, "Spine", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), HullColor);
-        MeshParts.Add(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), HullColor, MathUtil.Euler(90f, 0f, 0f));
-        MeshParts.Add(model, "Cockpit", MeshBuilder.Box(new Vector3(1.3f, 0.5f, 1.1f)), new Vector3(0f, 3.0f, 1.9f), GlassColor);
-        MeshParts.Add(model, "BandFront", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, 1.2f), BandColor);
-        MeshParts.Add(model, "BandRear", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, -1.6f), BandColor);
-        MeshParts.Add(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), BandColor);
+        MeshParts.Add(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), hullColor);
+        MeshParts.Add(model, "Spine", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), hullColor);
+        MeshParts.Add(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), hullColor, MathUtil.Euler(90f, 0f, 0f));
+        MeshParts.Add(model, "Cockpit", MeshBuilder.Box(new Vector3(1.3f, 0.5f, 1.1f)), new Vector3(0f, 3.0f, 1.9f), glassColor);
+        MeshParts.Add(model, "BandFront", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, 1.2f), bandColor);
+        MeshParts.Add(model, "BandRear", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, -1.6f), bandColor);
+        MeshParts.Add(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), bandColor);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            MeshParts.Add(model, "Wing" + s, MeshBuilder.Box(new Vector3(2.2f, 0.18f, 2.4f)), new Vector3(side * 2.5f, 2.4f, -0.6f), HullColor);
+            MeshParts.Add(model, "Wing" + s, MeshBuilder.Box(new Vector3(2.2f, 0.18f, 2.4f)), new Vector3(side * 2.5f, 2.4f, -0.6f), hullColor);
             MeshParts.Add(model, "Light" + s, MeshBuilder.Sphere(0.14f, 3), new Vector3(side * 3.65f, 2.45f, 0.5f),
                 side < 0 ? Color.FromHex("#FF3030") : Color.FromHex("#30FF60"), lit: false);
         }
@@ -74,13 +74,13 @@ public static class DropShipTemplate
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            MeshParts.Add(model, "Pod" + s, pod, new Vector3(side * 3.3f, 2.4f, -0.8f), DarkColor, MathUtil.Euler(90f, 0f, 0f));
+            MeshParts.Add(model, "Pod" + s, pod, new Vector3(side * 3.3f, 2.4f, -0.8f), darkColor, MathUtil.Euler(90f, 0f, 0f));
             // A pivot turned so its -y runs out of the back of the pod.
             exhausts.Add(Flame(model, "Exhaust" + s, new Vector3(side * 3.3f, 2.4f, -2.1f), new Vector3(90f, 0f, 0f), 0.45f, 1.8f));
             for (int end = -1; end <= 1; end += 2)
             {
                 var at = new Vector3(side * 1.2f, 1.6f, end * 1.9f);
-                MeshParts.Add(model, "LiftJet" + s + (end < 0 ? "Rear" : "Front"), nozzle, at, DarkColor);
+                MeshParts.Add(model, "LiftJet" + s + (end < 0 ? "Rear" : "Front"), nozzle, at, darkColor);
                 exhausts.Add(Flame(model, "LiftFlame" + s + (end < 0 ? "Rear" : "Front"), at - new Vector3(0f, 0.2f, 0f), Vector3.Zero, 0.3f, 1.3f));
             }
         }
@@ -94,8 +94,8 @@ public static class DropShipTemplate
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.75f : 0.75f, z = i < 2 ? 0.35f : -0.35f;
-            MeshParts.Add(model, "Strut" + i, strut, new Vector3(x, 1.03f, z), ClampColor);
-            MeshParts.Add(model, "Claw" + i, claw, new Vector3(x * 0.87f, 0.3f, z), ClampColor);
+            MeshParts.Add(model, "Strut" + i, strut, new Vector3(x, 1.03f, z), clampColor);
+            MeshParts.Add(model, "Claw" + i, claw, new Vector3(x * 0.87f, 0.3f, z), clampColor);
         }
     }
 
@@ -106,8 +106,8 @@ public static class DropShipTemplate
         pivot.Transform.LocalPosition = position;
         pivot.Transform.LocalRotation = MathUtil.Euler(euler);
         var down = MathUtil.Euler(180f, 0f, 0f);
-        MeshParts.Add(pivot, "Outer", MeshBuilder.Cone(radius, length, 8), new Vector3(0f, -length * 0.5f, 0f), FlameColor, down, lit: false);
-        MeshParts.Add(pivot, "Core", MeshBuilder.Cone(radius * 0.55f, length * 0.6f, 6), new Vector3(0f, -length * 0.3f, 0f), FlameCoreColor, down, lit: false);
+        MeshParts.Add(pivot, "Outer", MeshBuilder.Cone(radius, length, 8), new Vector3(0f, -length * 0.5f, 0f), flameColor, down, lit: false);
+        MeshParts.Add(pivot, "Core", MeshBuilder.Cone(radius * 0.55f, length * 0.6f, 6), new Vector3(0f, -length * 0.3f, 0f), flameCoreColor, down, lit: false);
         return pivot.Transform;
     }
 
@@ -126,7 +126,7 @@ public static class DropShipTemplate
         particles.SpreadAngle = 82f;
         particles.ShapeRadius = 1.5f;
         particles.Drag = 1.4f;
-        particles.StartColor = DustColor;
+        particles.StartColor = dustColor;
         particles.SizeOverLife = [0.5f, 1.3f, 2f, 2.6f];
         particles.ColorOverLife = [new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.75f), new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0f)];
         var dust = dustObject.AddComponent<DustCloud>();

@@ -17,8 +17,8 @@ public static class TestDriveScene
     const float ClearRadius = 12f;
     const float RockFieldRadius = 110f;
 
-    static readonly Color GroundColor = Color.FromHex("#B4583A");
-    static readonly Color RockColor = Color.FromHex("#3A2E2C");
+    static readonly Color groundColor = Color.FromHex("#B4583A");
+    static readonly Color rockColor = Color.FromHex("#3A2E2C");
 
     public static void Register() => Scenes.Register(Name, Build);
 
@@ -42,7 +42,7 @@ public static class TestDriveScene
         groundBox.Size = new Vector3(GroundColliderSize, 20f, GroundColliderSize);
         groundBox.Friction = 0.8f;
         var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = MeshBuilder.Ground(GroundSize, 120, (_, _) => 0f, (centre, _) => Shade(GroundColor, centre));
+        groundRenderer.Mesh = MeshBuilder.Ground(GroundSize, 120, (_, _) => 0f, (centre, _) => Shade(groundColor, centre));
         groundRenderer.CastShadows = false;
         groundRenderer.Static = true;
 
@@ -78,7 +78,7 @@ public static class TestDriveScene
         rock.Transform.Rotation = MathUtil.Euler(0f, (float)random.NextDouble() * 360f, 0f);
         var renderer = rock.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Rock(random.Next(), rockSize, 0.35f, out var points);
-        renderer.Color = RockColor;
+        renderer.Color = rockColor;
         renderer.Static = true;
         var collider = rock.AddComponent<ConvexCollider>();
         collider.Points = points;

@@ -14,7 +14,7 @@ public sealed partial class Persistent : Component, IMeventListener<Mevent>
     public static readonly string StorageKey = "json" + SavedData.DataFormatVersion.ToString(CultureInfo.InvariantCulture);
 
     const float DirtyCheckSeconds = 5f;
-    static readonly Wait DirtyCheck = Wait.Seconds(DirtyCheckSeconds);
+    static readonly Wait dirtyCheck = Wait.Seconds(DirtyCheckSeconds);
 
     /// <summary>The text key of the message shown when progress could not be written.</summary>
     public const string SaveFailedText = "save_failed";
@@ -107,7 +107,7 @@ public sealed partial class Persistent : Component, IMeventListener<Mevent>
         while (SceneObject.Exists())
         {
             if (Dirty) Save();
-            yield return DirtyCheck;
+            yield return dirtyCheck;
         }
     }
 

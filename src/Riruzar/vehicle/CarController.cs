@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Mathematics;
@@ -23,6 +24,7 @@ public sealed partial class CarController : Component
     /// <summary>Parents of the visible wheels: follow the physics wheels; the front two yaw with the steering.</summary>
     public SceneObject?[] WheelContainers = new SceneObject?[WheelCount];
     /// <summary>Marker child whose local position becomes the body's centre of mass.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the controller's long-standing tuning name, set by the vehicle templates")]
     public SceneObject? centerOfMassOffset;
     public float MaximumSteerAngle;
     /// <summary>Share of the body's yaw change also applied to the velocity (0 = tyres only, 1 = velocity turns with the body).</summary>
@@ -30,6 +32,7 @@ public sealed partial class CarController : Component
     public float FullTorqueOverAllWheels = 1000f;
     public float MaxHandbrakeTorque = 50000f;
     /// <summary>Brake torque while the accelerator is released.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the controller's long-standing tuning name, set by the vehicle templates")]
     public float basebrakeTorque = 400f;
     public SpeedType SpeedType = SpeedType.MPH;
     /// <summary>Four-wheel drive: motor torque fades from full at x rpm to none at y rpm.</summary>

@@ -10,14 +10,14 @@ public static partial class LevelScenes
     const float PickupRadius = 2.2f;
     const float TapeCircle = 0.9f;
 
-    static readonly Color TapeColor = Color.FromHex("#FFD23C");
-    static readonly Color TapeHubColor = Color.FromHex("#FF6B2C");
-    static readonly Color GlowColor = new(1f, 0.86f, 0.25f, 0.4f);
-    static readonly Color BeamColor = new(1f, 0.9f, 0.4f, 0.22f);
-    static readonly Color PadColor = Color.FromHex("#2E3A40");
-    static readonly Color PadRimColor = Color.FromHex("#3CFFB4");
-    static readonly Color ZoneGlowColor = new(0.24f, 1f, 0.7f, 0.3f);
-    static readonly Color ZoneBeamColor = new(0.24f, 1f, 0.7f, 0.18f);
+    static readonly Color tapeColor = Color.FromHex("#FFD23C");
+    static readonly Color tapeHubColor = Color.FromHex("#FF6B2C");
+    static readonly Color glowColor = new(1f, 0.86f, 0.25f, 0.4f);
+    static readonly Color beamColor = new(1f, 0.9f, 0.4f, 0.22f);
+    static readonly Color padColor = Color.FromHex("#2E3A40");
+    static readonly Color padRimColor = Color.FromHex("#3CFFB4");
+    static readonly Color zoneGlowColor = new(0.24f, 1f, 0.7f, 0.3f);
+    static readonly Color zoneBeamColor = new(0.24f, 1f, 0.7f, 0.18f);
 
     static void AddPickup(SceneObject parent, LevelDefinition.PickupData data)
     {
@@ -29,8 +29,8 @@ public static partial class LevelScenes
         trigger.Center = new Vector3(0f, 1f, 0f);
 
         var ring = new SceneObject("GlowRing", root);
-        MeshParts.Add(ring, "Disc", MeshBuilder.Cylinder(PickupRadius, 0.06f, 20), new Vector3(0f, 0.04f, 0f), GlowColor, lit: false);
-        MeshParts.Add(ring, "Beam", MeshBuilder.Cylinder(0.35f, 14f, 8), new Vector3(0f, 7f, 0f), BeamColor, lit: false);
+        MeshParts.Add(ring, "Disc", MeshBuilder.Cylinder(PickupRadius, 0.06f, 20), new Vector3(0f, 0.04f, 0f), glowColor, lit: false);
+        MeshParts.Add(ring, "Beam", MeshBuilder.Cylinder(0.35f, 14f, 8), new Vector3(0f, 7f, 0f), beamColor, lit: false);
 
         var spinner = new SceneObject("Tapes", root);
         spinner.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
@@ -46,8 +46,8 @@ public static partial class LevelScenes
             tape.Transform.LocalPosition = tapes.Length == 1 ? Vector3.Zero
                 : new Vector3(MathF.Sin(angle) * TapeCircle, 0.15f * (i % 2), MathF.Cos(angle) * TapeCircle);
             tape.Transform.LocalRotation = MathUtil.Euler(90f, angle * 180f / MathF.PI, 0f);
-            MeshParts.Add(tape, "Reel", reel, Vector3.Zero, TapeColor);
-            MeshParts.Add(tape, "Hub", hub, Vector3.Zero, TapeHubColor);
+            MeshParts.Add(tape, "Reel", reel, Vector3.Zero, tapeColor);
+            MeshParts.Add(tape, "Hub", hub, Vector3.Zero, tapeHubColor);
             tapes[i] = tape.Transform;
         }
 
@@ -68,12 +68,12 @@ public static partial class LevelScenes
         trigger.Center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
 
         float radius = MathF.Min(data.Size.X, data.Size.Z) * 0.5f;
-        MeshParts.Add(root, "Pad", MeshBuilder.Cylinder(radius, 0.1f, 24), new Vector3(0f, 0.03f, 0f), PadColor);
-        MeshParts.Add(root, "Rim", MeshBuilder.Cylinder(radius + 0.3f, 0.06f, 24), new Vector3(0f, 0.01f, 0f), PadRimColor);
+        MeshParts.Add(root, "Pad", MeshBuilder.Cylinder(radius, 0.1f, 24), new Vector3(0f, 0.03f, 0f), padColor);
+        MeshParts.Add(root, "Rim", MeshBuilder.Cylinder(radius + 0.3f, 0.06f, 24), new Vector3(0f, 0.01f, 0f), padRimColor);
 
         var open = new SceneObject("OpenGlow", root);
-        MeshParts.Add(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), ZoneGlowColor, lit: false);
-        MeshParts.Add(open, "Beam", MeshBuilder.Cylinder(radius * 0.35f, 40f, 12), new Vector3(0f, 20f, 0f), ZoneBeamColor, lit: false);
+        MeshParts.Add(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), zoneGlowColor, lit: false);
+        MeshParts.Add(open, "Beam", MeshBuilder.Cylinder(radius * 0.35f, 40f, 12), new Vector3(0f, 20f, 0f), zoneBeamColor, lit: false);
         root.AddComponent<PickupZone>().PickupEnabledObjects = [open];
     }
 

@@ -12,7 +12,7 @@ using Riruzar.Engine.Rendering;
 /// </summary>
 public static partial class LevelScenes
 {
-    static readonly Color GroundColor = Color.FromHex("#B4583A");
+    static readonly Color groundColor = Color.FromHex("#B4583A");
 
     public static void Register()
     {
@@ -118,7 +118,7 @@ public static partial class LevelScenes
         var renderer = ground.AddComponent<MeshRenderer>();
         // Facets only a few centimetres high: low-poly to look at, flat to drive on.
         renderer.Mesh = MeshBuilder.Ground(size, (int)(size / 8f), (x, z) => 0.05f * Hash01(x, z) - 0.04f,
-            (centre, _) => Shade(GroundColor, centre));
+            (centre, _) => Shade(groundColor, centre));
         renderer.CastShadows = false;
         renderer.Static = true;
     }

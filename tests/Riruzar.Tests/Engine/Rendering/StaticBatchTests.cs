@@ -7,7 +7,7 @@ namespace Riruzar.Tests.Engine.Rendering;
 
 public class StaticBatchTests
 {
-    static readonly Color Tint = new(0.5f, 0.25f, 1f);
+    static readonly Color tint = new(0.5f, 0.25f, 1f);
 
     /// <summary>A 200 m static ground over several chunks, a tinted static box that casts, and a moving box.</summary>
     static (MeshRenderer Ground, MeshRenderer Box, MeshRenderer Mover) Build()
@@ -18,7 +18,7 @@ public class StaticBatchTests
         ground.Static = true;
         var box = new SceneObject("box").AddComponent<MeshRenderer>();
         box.Mesh = MeshBuilder.Box(new Vector3(2f, 2f, 2f), new Color(1f, 1f, 0.5f));
-        box.Color = Tint;
+        box.Color = tint;
         box.Static = true;
         box.Transform.Position = new Vector3(10f, 1f, 20f);
         var mover = new SceneObject("mover").AddComponent<MeshRenderer>();
