@@ -40,7 +40,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void Report_has_the_standard_fields_and_added_ones()
+    public void ReportHasTheStandardFieldsAndAddedOnes()
     {
         var r = Report("--frames", "200");
         Assert.Equal(200, r.GetProperty("frames").GetInt32());
@@ -59,11 +59,11 @@ public sealed class GameHostTests : IDisposable
     [InlineData(new[] { "--seconds", "1" }, 60)]
     [InlineData(new[] { "--seconds", "20" }, 1200)]
     [InlineData(new[] { "--frames", "7", "--seconds", "10" }, 7)]
-    public void Limits_stop_the_run(string[] limits, int frames) =>
+    public void LimitsStopTheRun(string[] limits, int frames) =>
         Assert.Equal(frames, Report(limits).GetProperty("frames").GetInt32());
 
     [Fact]
-    public void Quit_ends_a_headless_run_without_limits()
+    public void QuitEndsAHeadlessRunWithoutLimits()
     {
         string path = Path.Combine(data, "quit.json");
         var setup = Setup(() => new SceneObject("quitter").AddComponent<QuitAt>().Frame = 5);
@@ -72,7 +72,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_scenes_fail()
+    public void UnknownScenesFail()
     {
         var stderr = new StringWriter();
         var old = Console.Error;
@@ -94,7 +94,7 @@ public sealed class GameHostTests : IDisposable
     [InlineData("garbage")]
     [InlineData("/tmp/.X11-unix/X0")]
     [InlineData(":")]
-    public void A_window_without_a_display_fails_with_a_hint(string value)
+    public void AWindowWithoutADisplayFailsWithAHint(string value)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         var stderr = new StringWriter();
@@ -111,7 +111,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void Log_file_keeps_the_previous_run()
+    public void LogFileKeepsThePreviousRun()
     {
         foreach (string run in new[] { "run A", "run B" })
         {

@@ -39,7 +39,7 @@ public sealed class HostSafetyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(GameFiles))]
-    public void A_report_aimed_at_a_file_the_game_keeps_is_refused_before_the_run(string file)
+    public void AReportAimedAtAFileTheGameKeepsIsRefusedBeforeTheRun(string file)
     {
         string path = Path.Combine(data, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -54,7 +54,7 @@ public sealed class HostSafetyTests : IDisposable
     }
 
     [Fact]
-    public void A_report_aimed_at_a_folder_is_refused_and_leaves_nothing_behind()
+    public void AReportAimedAtAFolderIsRefusedAndLeavesNothingBehind()
     {
         string folder = Path.Combine(data, "reports");
         Directory.CreateDirectory(folder);
@@ -66,7 +66,7 @@ public sealed class HostSafetyTests : IDisposable
     }
 
     [Fact]
-    public void A_report_of_its_own_in_the_data_directory_is_written_whole()
+    public void AReportOfItsOwnInTheDataDirectoryIsWrittenWhole()
     {
         string path = Path.Combine(data, "run.json");
         var (code, _) = Run(Setup(), "--headless", "--frames", "2", "--data-dir", data, "--report", path);
@@ -77,7 +77,7 @@ public sealed class HostSafetyTests : IDisposable
     }
 
     [Fact]
-    public void A_second_game_on_the_same_data_directory_exits_with_1_and_one_on_another_runs()
+    public void ASecondGameOnTheSameDataDirectoryExitsWith1AndOneOnAnotherRuns()
     {
         (int Code, string Stderr) second = default, elsewhere = default;
         string other = Directory.CreateTempSubdirectory("riruzar-host-").FullName;
@@ -101,7 +101,7 @@ public sealed class HostSafetyTests : IDisposable
     }
 
     [Fact]
-    public void Bad_data_directories_get_one_line_and_exit_2()
+    public void BadDataDirectoriesGetOneLineAndExit2()
     {
         string file = Path.Combine(data, "a-file");
         File.WriteAllText(file, "");
@@ -146,7 +146,7 @@ public sealed class HostSafetyTests : IDisposable
     [Theory]
     [InlineData(15)] // SIGTERM
     [InlineData(1)] // SIGHUP
-    public void A_terminating_signal_ends_the_run_as_quitting_does(int signal)
+    public void ATerminatingSignalEndsTheRunAsQuittingDoes(int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
         bool quitting = false;

@@ -22,7 +22,7 @@ public class TwoBoneIkTests
 
     [Theory]
     [MemberData(nameof(Reachable))]
-    public void A_reachable_target_is_touched_with_the_elbow_toward_the_pole(Vector3 target, Vector3 pole)
+    public void AReachableTargetIsTouchedWithTheElbowTowardThePole(Vector3 target, Vector3 pole)
     {
         TwoBoneIk.Solve(rootPosition, Upper, Lower, target, pole, Vector3.UnitX, out var elbow, out var hand);
 
@@ -36,7 +36,7 @@ public class TwoBoneIkTests
     }
 
     [Fact]
-    public void An_unreachable_target_gets_a_straight_limb_pointing_at_it()
+    public void AnUnreachableTargetGetsAStraightLimbPointingAtIt()
     {
         var target = rootPosition + Vector3.Normalize(new Vector3(2f, -1f, 1f)) * 10f;
         TwoBoneIk.Solve(rootPosition, Upper, Lower, target, rootPosition + Vector3.UnitY, Vector3.UnitX, out var elbow, out var hand);
@@ -47,7 +47,7 @@ public class TwoBoneIkTests
     }
 
     [Fact]
-    public void A_pole_on_the_target_line_falls_back_to_the_given_bend()
+    public void APoleOnTheTargetLineFallsBackToTheGivenBend()
     {
         var target = rootPosition + new Vector3(0f, -3f, 0f);
         TwoBoneIk.Solve(rootPosition, Upper, Lower, target, rootPosition + new Vector3(0f, -1f, 0f), Vector3.UnitZ, out var elbow, out var hand);
@@ -57,7 +57,7 @@ public class TwoBoneIkTests
     }
 
     [Fact]
-    public void The_limb_component_turns_real_bones_onto_the_target()
+    public void TheLimbComponentTurnsRealBonesOntoTheTarget()
     {
         new Simulation();
         var rig = new SceneObject("Rig");

@@ -37,7 +37,7 @@ public class StaticBatchTests
     static int TrianglesOf(MeshRenderer r) => r.Mesh!.Triangles.Length / 3;
 
     [Fact]
-    public void Static_renderers_merge_into_world_space_chunks_with_their_colour_baked_in()
+    public void StaticRenderersMergeIntoWorldSpaceChunksWithTheirColourBakedIn()
     {
         new Simulation();
         var (ground, box, mover) = Build();
@@ -73,7 +73,7 @@ public class StaticBatchTests
     }
 
     [Fact]
-    public void A_member_that_moves_or_goes_leaves_the_batch()
+    public void AMemberThatMovesOrGoesLeavesTheBatch()
     {
         var sim = new Simulation();
         var (ground, box, _) = Build();

@@ -55,7 +55,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Window_run_saves_a_screenshot_with_right_on_the_right()
+    public void WindowRunSavesAScreenshotWithRightOnTheRight()
     {
         string png = Path.Combine(data, "shots", "last.png"), report = Path.Combine(data, "report.json");
         var setup = new GameSetup { DefaultScene = "Window", Register = _ => Scenes.Register("Window", BuildScene) };
@@ -114,7 +114,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Static_batching_keeps_the_look()
+    public void StaticBatchingKeepsTheLook()
     {
         var pictures = new List<ImageResult>();
         var draws = new List<int>();

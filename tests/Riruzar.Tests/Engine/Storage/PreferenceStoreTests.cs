@@ -9,7 +9,7 @@ namespace Riruzar.Tests.Engine.Storage;
 public class PreferenceStoreTests
 {
     [Fact]
-    public void Values_survive_a_save_and_reopen_and_typed_reads_fall_back_to_defaults()
+    public void ValuesSurviveASaveAndReopenAndTypedReadsFallBackToDefaults()
     {
         using var dir = new TempDirectory();
         var store = new PreferenceStore(dir.Path);
@@ -35,7 +35,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_save_keeps_the_previous_generation_as_backup()
+    public void ASaveKeepsThePreviousGenerationAsBackup()
     {
         using var dir = new TempDirectory();
         var store = new PreferenceStore(dir.Path);
@@ -51,7 +51,7 @@ public class PreferenceStoreTests
     [InlineData("{\"n\":\"1\"")]
     [InlineData("[\"n\"]")]
     [InlineData("")]
-    public void An_unreadable_file_is_set_aside_and_the_backup_used(string broken)
+    public void AnUnreadableFileIsSetAsideAndTheBackupUsed(string broken)
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("prefs.json"), broken);
@@ -65,7 +65,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_store_that_cannot_be_read_at_all_starts_empty_with_a_warning_and_keeps_the_files()
+    public void AStoreThatCannotBeReadAtAllStartsEmptyWithAWarningAndKeepsTheFiles()
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("prefs.json"), "{{{");
@@ -85,7 +85,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_process_killed_while_flushing_never_leaves_a_broken_or_older_store()
+    public void AProcessKilledWhileFlushingNeverLeavesABrokenOrOlderStore()
     {
         using var dir = new TempDirectory();
         string child = Path.Combine(AppContext.BaseDirectory, "Riruzar.StoreChild.dll");
@@ -144,7 +144,7 @@ public class PreferenceStoreTests
     [InlineData("fifo")]
     [InlineData("device")]
     [InlineData("huge")]
-    public async Task Only_a_regular_file_of_sane_size_is_read_and_anything_else_is_set_aside(string kind)
+    public async Task OnlyARegularFileOfSaneSizeIsReadAndAnythingElseIsSetAside(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempDirectory();
@@ -165,7 +165,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_failed_write_leaves_no_temporary_file_and_the_old_generations_intact()
+    public void AFailedWriteLeavesNoTemporaryFileAndTheOldGenerationsIntact()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempDirectory();
@@ -183,7 +183,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_save_over_a_file_known_bad_keeps_the_backup()
+    public void ASaveOverAFileKnownBadKeepsTheBackup()
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("prefs.json"), "{\"n\":\"bad\"}");

@@ -15,7 +15,7 @@ public class PersistentTests
         "\"PersistentAdShownCount\":0}";
 
     [Fact]
-    public void The_first_save_writes_the_default_document_exactly_and_flushes_it_to_disk()
+    public void TheFirstSaveWritesTheDefaultDocumentExactlyAndFlushesItToDisk()
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent();
@@ -29,7 +29,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Level_results_go_into_the_event_and_only_a_faster_time_is_a_new_best()
+    public void LevelResultsGoIntoTheEventAndOnlyAFasterTimeIsANewBest()
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent();
@@ -57,7 +57,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Loading_repairs_result_ids_from_their_keys_and_round_trips_a_saved_document()
+    public void LoadingRepairsResultIdsFromTheirKeysAndRoundTripsASavedDocument()
     {
         using var f = new PersistentFixture();
         string stored = "{\"SocialStatus\":2,\"SfxEnabled\":false,\"MusicEnabled\":true,\"SelectedVehicle\":100," +
@@ -99,7 +99,7 @@ public class PersistentTests
     [InlineData("{\"LevelResults\":{\"Level_easy\":{\"Time\":1e60}}}")]
     [InlineData("{\"AchievementData\":{\"Id\":1}}")]
     [InlineData("{\"AchievementData\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
-    public void Unreadable_documents_give_defaults_are_kept_aside_and_are_overwritten_by_the_next_save(string broken)
+    public void UnreadableDocumentsGiveDefaultsAreKeptAsideAndAreOverwrittenByTheNextSave(string broken)
     {
         using var f = new PersistentFixture();
         string defaults = JsonMapper.ToJson(new SavedData());
@@ -120,7 +120,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Settings_survive_a_save_and_a_restart()
+    public void SettingsSurviveASaveAndARestart()
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent();
@@ -136,7 +136,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Null_members_in_a_document_fall_back_to_their_defaults()
+    public void NullMembersInADocumentFallBackToTheirDefaults()
     {
         using var f = new PersistentFixture();
         var data = f.CreatePersistent("{\"Settings\":null,\"LevelResults\":{\"Level_easy\":null,\"Level_colony\":{\"Time\":30.0}},\"AchievementData\":null}").SavedData;
@@ -146,7 +146,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Dirty_data_is_written_once_per_check_on_game_time_and_pause_focus_and_quit_save_at_once()
+    public void DirtyDataIsWrittenOncePerCheckOnGameTimeAndPauseFocusAndQuitSaveAtOnce()
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent();
@@ -175,7 +175,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Clearing_deletes_every_key_and_saves_fresh_defaults()
+    public void ClearingDeletesEveryKeyAndSavesFreshDefaults()
     {
         using var f = new PersistentFixture();
         f.Store.SetString("json3", "old");
@@ -204,7 +204,7 @@ public class PersistentHardeningTests
     const string GoodDocument = "{\"LevelResults\":{\"Level_0_first\":{\"Id\":\"Level_0_first\",\"Time\":17.5}}}";
 
     [Fact]
-    public void A_broken_document_falls_back_to_the_previous_generation_and_the_good_backup_survives_the_next_saves()
+    public void ABrokenDocumentFallsBackToThePreviousGenerationAndTheGoodBackupSurvivesTheNextSaves()
     {
         using var f = new PersistentFixture();
         File.WriteAllText(Path.Combine(f.Directory.Path, "prefs.json"), Prefs("{not json", ("volume", "0.5")));
@@ -235,7 +235,7 @@ public class PersistentHardeningTests
     [InlineData("-5.0")]
     [InlineData("0.0")]
     [InlineData("-0.0")]
-    public void A_best_time_no_run_can_beat_counts_as_no_time_with_a_warning(string time)
+    public void ABestTimeNoRunCanBeatCountsAsNoTimeWithAWarning(string time)
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent(
@@ -259,7 +259,7 @@ public class PersistentHardeningTests
     [InlineData("{\"SocialStatus\":9}", "SocialStatus")]
     [InlineData("{\"PersistentAdShownCount\":-3}", "PersistentAdShownCount")]
     [InlineData("{\"AchievementData\":[{\"Id\":1,\"Achived\":-1}]}", "AchievementData[GoingPlaces].Achived")]
-    public void Numbers_out_of_their_range_get_the_default_with_one_warning_naming_the_member(string document, string member)
+    public void NumbersOutOfTheirRangeGetTheDefaultWithOneWarningNamingTheMember(string document, string member)
     {
         using var f = new PersistentFixture();
         var data = f.CreatePersistent(document).SavedData;
@@ -276,7 +276,7 @@ public class PersistentHardeningTests
     }
 
     [Fact]
-    public void A_huge_document_is_logged_only_in_part()
+    public void AHugeDocumentIsLoggedOnlyInPart()
     {
         using var f = new PersistentFixture();
         string many = string.Join(",", Enumerable.Range(0, 20000).Select(i => $"\"L{i}\":{{\"Time\":20.0}}"));
@@ -286,7 +286,7 @@ public class PersistentHardeningTests
     }
 
     [Fact]
-    public void A_save_the_disk_refuses_tells_the_player_once()
+    public void ASaveTheDiskRefusesTellsThePlayerOnce()
     {
         using var f = new PersistentFixture();
         Localization.Clear();
