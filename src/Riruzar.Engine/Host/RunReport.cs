@@ -15,6 +15,8 @@ public static class RunReport
 {
     static readonly List<KeyValuePair<string, Func<object?>>> extra = new();
 
+    static RunReport() => Runtime.Resetting += Clear;
+
     /// <summary>Adds a field, or replaces the one of the same name. Standard fields cannot be replaced.</summary>
     public static void Set(string key, Func<object?> value)
     {
