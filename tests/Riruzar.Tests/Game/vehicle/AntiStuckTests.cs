@@ -124,7 +124,6 @@ public class AntiStuckTests
     public void TheTestDriveRoverThatBeachesOnARockGetsFreeWithoutInput()
     {
         var sim = new Riruzar.Engine.Host.Simulation();
-        Dependencies.Clear();
         TestDriveScene.Register();
         sim.Load(TestDriveScene.Name);
         sim.Step();
