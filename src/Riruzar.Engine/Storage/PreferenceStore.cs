@@ -15,10 +15,11 @@ public sealed class PreferenceStore
 
     static PreferenceStore? current;
     readonly Dictionary<string, string> values = new();
+    bool keepBackup;
     // One write at a time: the background writer and Save share the temporary file.
     readonly object fileLock = new();
     readonly object queueLock = new();
-    string? queuedText;
+    (string Text, bool KeepBackup)? queued;
     bool writerRunning;
     Task writer = Task.CompletedTask;
     string? backgroundError;
@@ -88,6 +89,24 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => values.Clear();
 
+    /// <summary>
+    /// The value under <paramref name="key"/> in the previous generation of the file (its ".bak"), or null when
+    /// there is none that reads. For a value that no longer reads in the current file.
+    /// </summary>
+    public string? PreviousGeneration(string key)
+    {
+        if (FilePath == null) return null;
+        if (!AtomicFile.TryReadText(AtomicFile.BackupPath(FilePath), AtomicFile.DefaultMaxBytes, out string? text, out _)) return null;
+        if (!JsonMap.TryParse(text, out var previous, out _)) return null;
+        return previous.TryGetValue(key, out var value) ? value as string ?? JsonMap.Write(value) : null;
+    }
+
+    /// <summary>
+    /// The current file holds a value known to be bad: the next save replaces it without rotating it into the backup,
+    /// so the last good generation is not pushed out by a bad one.
+    /// </summary>
+    public void KeepBackupOnNextSave() => keepBackup = true;
+
     /// <summary>Writes the store to its file; false (and an error in the log) when the disk refused.</summary>
     public bool Save()
     {
@@ -97,7 +116,8 @@ public sealed class PreferenceStore
         {
             try
             {
-                AtomicFile.WriteAllText(FilePath, JsonMap.Write(values));
+                AtomicFile.WriteAllText(FilePath, JsonMap.Write(values), keepBackup);
+                keepBackup = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -120,7 +140,9 @@ public sealed class PreferenceStore
         string text = JsonMap.Write(values);
         lock (queueLock)
         {
-            queuedText = text;
+            // A keep-backup request already queued stays with the text that replaces it.
+            queued = (text, keepBackup || (queued?.KeepBackup ?? false));
+            keepBackup = false;
             if (writerRunning) return;
             writerRunning = true;
         }
@@ -134,20 +156,20 @@ public sealed class PreferenceStore
     {
         while (true)
         {
-            string text;
+            (string Text, bool KeepBackup) next;
             lock (queueLock)
             {
-                if (queuedText == null)
+                if (queued is not { } q)
                 {
                     writerRunning = false;
                     return;
                 }
-                text = queuedText;
-                queuedText = null;
+                next = q;
+                queued = null;
             }
             lock (fileLock)
             {
-                try { AtomicFile.WriteAllText(FilePath!, text); }
+                try { AtomicFile.WriteAllText(FilePath!, next.Text, next.KeepBackup); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backgroundError = e.Message; }
             }
         }

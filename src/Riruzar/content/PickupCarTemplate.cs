@@ -10,26 +10,26 @@ public static class PickupCarTemplate
 {
     public const float TopSpeedKph = 43f;
 
-    static readonly Color BodyColor = Color.FromHex("#3A7BF2");
-    static readonly Color TrimColor = Color.FromHex("#E4E8EC");
-    static readonly Color GlassColor = Color.FromHex("#1C2430");
-    static readonly Color LampColor = Color.FromHex("#FFD23C");
-    static readonly Color CrateColor = Color.FromHex("#FF7A1A");
+    static readonly Color bodyColor = Color.FromHex("#3A7BF2");
+    static readonly Color trimColor = Color.FromHex("#E4E8EC");
+    static readonly Color glassColor = Color.FromHex("#1C2430");
+    static readonly Color lampColor = Color.FromHex("#FFD23C");
+    static readonly Color crateColor = Color.FromHex("#FF7A1A");
 
     public static VehicleDesign Design() => new()
     {
         Name = nameof(VehicleType.PickupCar),
         Parts =
         [
-            new("Chassis", new Vector3(1.5f, 0.35f, 3f), new Vector3(0f, 0.12f, 0f), BodyColor, 260f),
-            new("Cab", new Vector3(1.4f, 0.32f, 1.1f), new Vector3(0f, 0.45f, 0.45f), BodyColor, 90f),
-            new("Screen", new Vector3(1.3f, 0.34f, 0.06f), new Vector3(0f, 0.75f, 0.98f), GlassColor, 8f, new Vector3(-15f, 0f, 0f)),
-            new("BedLeft", new Vector3(0.08f, 0.3f, 1.4f), new Vector3(-0.71f, 0.44f, -0.8f), BodyColor, 12f),
-            new("BedRight", new Vector3(0.08f, 0.3f, 1.4f), new Vector3(0.71f, 0.44f, -0.8f), BodyColor, 12f),
-            new("Tailgate", new Vector3(1.5f, 0.3f, 0.08f), new Vector3(0f, 0.44f, -1.46f), TrimColor, 10f),
-            new("Crate", new Vector3(0.7f, 0.42f, 0.62f), new Vector3(0.1f, 0.5f, -0.8f), CrateColor, 25f, new Vector3(0f, 12f, 0f)),
-            new("BullBar", new Vector3(1.56f, 0.18f, 0.16f), new Vector3(0f, 0.1f, 1.56f), TrimColor, 20f),
-            new("RoofLamps", new Vector3(0.9f, 0.08f, 0.12f), new Vector3(0f, 0.95f, 0.95f), LampColor, 3f),
+            new("Chassis", new Vector3(1.5f, 0.35f, 3f), new Vector3(0f, 0.12f, 0f), bodyColor, 260f),
+            new("Cab", new Vector3(1.4f, 0.32f, 1.1f), new Vector3(0f, 0.45f, 0.45f), bodyColor, 90f),
+            new("Screen", new Vector3(1.3f, 0.34f, 0.06f), new Vector3(0f, 0.75f, 0.98f), glassColor, 8f, new Vector3(-15f, 0f, 0f)),
+            new("BedLeft", new Vector3(0.08f, 0.3f, 1.4f), new Vector3(-0.71f, 0.44f, -0.8f), bodyColor, 12f),
+            new("BedRight", new Vector3(0.08f, 0.3f, 1.4f), new Vector3(0.71f, 0.44f, -0.8f), bodyColor, 12f),
+            new("Tailgate", new Vector3(1.5f, 0.3f, 0.08f), new Vector3(0f, 0.44f, -1.46f), trimColor, 10f),
+            new("Crate", new Vector3(0.7f, 0.42f, 0.62f), new Vector3(0.1f, 0.5f, -0.8f), crateColor, 25f, new Vector3(0f, 12f, 0f)),
+            new("BullBar", new Vector3(1.56f, 0.18f, 0.16f), new Vector3(0f, 0.1f, 1.56f), trimColor, 20f),
+            new("RoofLamps", new Vector3(0.9f, 0.08f, 0.12f), new Vector3(0f, 0.95f, 0.95f), lampColor, 3f),
         ],
         TopSpeedKph = TopSpeedKph,
         WheelStiffness = 1.05f,
@@ -53,10 +53,10 @@ public static class PickupCarTemplate
         Spring = 26000f,
         Damper = 2100f,
         DriverSeat = new Vector3(-0.35f, 0.61f, 0.35f),
-        HelmetColor = TrimColor,
+        HelmetColor = trimColor,
         AntennaBase = new Vector3(0.62f, 0.61f, 0.85f),
         AntennaLength = 0.8f,
-        AntennaColor = TrimColor,
+        AntennaColor = trimColor,
         DustRearOffset = 1.5f,
     };
 

@@ -15,19 +15,19 @@ public static class RiruzarCarTemplate
     /// <summary>Sideways grip of the front tyres over the rear ones: the nose bites first, so a turn starts at once.</summary>
     const float FrontSideGrip = 1.25f;
 
-    static readonly Color BodyColor = Color.FromHex("#20C8E0");
-    static readonly Color TrimColor = Color.FromHex("#FFD23C");
-    static readonly Color CabinColor = Color.FromHex("#F4F7F8");
+    static readonly Color bodyColor = Color.FromHex("#20C8E0");
+    static readonly Color trimColor = Color.FromHex("#FFD23C");
+    static readonly Color cabinColor = Color.FromHex("#F4F7F8");
 
     public static VehicleDesign Design() => new()
     {
         Name = nameof(VehicleType.RiruzarCar),
         Parts =
         [
-            new("Hull", new Vector3(1.24f, 0.4f, 2.2f), new Vector3(0f, 0.15f, 0f), BodyColor, 180f),
-            new("Cabin", new Vector3(0.9f, 0.35f, 0.9f), new Vector3(0f, 0.52f, -0.2f), CabinColor, 60f),
-            new("Bumper", new Vector3(1.3f, 0.14f, 0.2f), new Vector3(0f, 0.05f, 1.12f), TrimColor, 20f),
-            new("Rack", new Vector3(1.1f, 0.08f, 0.5f), new Vector3(0f, 0.4f, 0.7f), TrimColor, 15f),
+            new("Hull", new Vector3(1.24f, 0.4f, 2.2f), new Vector3(0f, 0.15f, 0f), bodyColor, 180f),
+            new("Cabin", new Vector3(0.9f, 0.35f, 0.9f), new Vector3(0f, 0.52f, -0.2f), cabinColor, 60f),
+            new("Bumper", new Vector3(1.3f, 0.14f, 0.2f), new Vector3(0f, 0.05f, 1.12f), trimColor, 20f),
+            new("Rack", new Vector3(1.1f, 0.08f, 0.5f), new Vector3(0f, 0.4f, 0.7f), trimColor, 15f),
         ],
         TopSpeedKph = TopSpeedKph,
         WheelStiffness = WheelStiffness,

@@ -1,5 +1,5 @@
 using System.Text;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Storage;
 
 public static partial class KeyBindings

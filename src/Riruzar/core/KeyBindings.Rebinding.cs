@@ -1,4 +1,4 @@
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 public static partial class KeyBindings
 {

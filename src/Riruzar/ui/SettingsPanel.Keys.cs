@@ -1,10 +1,10 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 
 public sealed partial class SettingsPanel
 {
-    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    static readonly Key[] allKeys = Enum.GetValues<Key>();
 
     /// <summary>The key button waiting for a key, or -1.</summary>
     int capturing = -1;
@@ -36,7 +36,7 @@ public sealed partial class SettingsPanel
             ShowKeys();
             return true;
         }
-        foreach (var key in AllKeys)
+        foreach (var key in allKeys)
         {
             if (key == Key.None || !Input.GetKeyDown(key)) continue;
             int button = capturing;

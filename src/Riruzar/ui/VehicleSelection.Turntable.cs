@@ -1,6 +1,6 @@
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 

@@ -19,8 +19,8 @@ public sealed partial class VehicleSelection : Component
     /// <summary>The order of the garage: that of the unlock thresholds.</summary>
     public static readonly VehicleType[] Order = [VehicleType.RiruzarCar, VehicleType.SpeedCar, VehicleType.PickupCar, VehicleType.Forklift];
 
-    static readonly Vector3 AboveView = new(0f, 15f, 0f);
-    static readonly Vector3 PlateAway = new(0f, -15f, -5f);
+    static readonly Vector3 aboveView = new(0f, 15f, 0f);
+    static readonly Vector3 plateAway = new(0f, -15f, -5f);
 
     /// <summary>When not <see cref="VehicleType.None"/>, the next visit opens on this vehicle instead of the saved one, once.</summary>
     public static VehicleType OverrideDefaultVehicle { get; set; } = VehicleType.None;
@@ -125,7 +125,7 @@ public sealed partial class VehicleSelection : Component
             selectedVehicle = Templates.Instantiate(template, VehicleContainer.Transform);
             selectedVehicle.Transform.LocalPosition = Vector3.Zero;
             selectedVehicle.Transform.LocalRotation = Quaternion.Identity;
-            selectedVehicle.Transform.Position = AboveView;
+            selectedVehicle.Transform.Position = aboveView;
             selectedVehicle.Transform.Rotation = VehicleContainer.Transform.Rotation;
             Tweens.Move(selectedVehicle.Transform, new Vector3(0f, VehicleYPos, 0f), AnimDuration).SetEase(Ease.OutCubic);
         }
@@ -156,7 +156,7 @@ public sealed partial class VehicleSelection : Component
         if (!selectedVehicle.Exists()) return;
         var old = selectedVehicle!;
         selectedVehicle = null;
-        Tweens.Move(old.Transform, AboveView, AnimDuration).SetEase(Ease.OutCubic).OnComplete(() =>
+        Tweens.Move(old.Transform, aboveView, AnimDuration).SetEase(Ease.OutCubic).OnComplete(() =>
         {
             if (old.Exists()) old.Destroy();
         });
@@ -170,10 +170,10 @@ public sealed partial class VehicleSelection : Component
         if (moveIn)
         {
             var target = plate.LocalPosition;
-            plate.Position = PlateAway;
+            plate.Position = plateAway;
             Tweens.Move(plate, target, AnimDuration).SetEase(Ease.OutCubic);
         }
-        else Tweens.Move(plate, PlateAway, AnimDuration).SetEase(Ease.InCubic);
+        else Tweens.Move(plate, plateAway, AnimDuration).SetEase(Ease.InCubic);
     }
 
     void StartClose()

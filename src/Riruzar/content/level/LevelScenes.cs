@@ -1,6 +1,6 @@
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 
 /// <summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using brix;
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
@@ -13,9 +13,9 @@ public static class VehiclesScene
     public const string Name = nameof(SceneLoader.SceneName.Vehicles);
     const float PlateTop = 0.66f;
 
-    static readonly Color FloorColor = Color.FromHex("#3A2622");
-    static readonly Color PlateColor = Color.FromHex("#5A5E66");
-    static readonly Color RimColor = Color.FromHex("#FFD23C");
+    static readonly Color floorColor = Color.FromHex("#3A2622");
+    static readonly Color plateColor = Color.FromHex("#5A5E66");
+    static readonly Color rimColor = Color.FromHex("#FFD23C");
 
     public static void Register() => Scenes.Register(Name, Build);
 
@@ -33,7 +33,7 @@ public static class VehiclesScene
 
         var floor = new SceneObject("Floor").AddComponent<MeshRenderer>();
         floor.Mesh = MeshBuilder.Cylinder(40f, 0.2f, 40);
-        floor.Color = FloorColor;
+        floor.Color = floorColor;
         floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
         floor.Static = true;
 
@@ -41,10 +41,10 @@ public static class VehiclesScene
         plate.Transform.Position = new Vector3(0f, PlateTop - 0.15f, 0f);
         var disc = plate.AddComponent<MeshRenderer>();
         disc.Mesh = MeshBuilder.Cylinder(2.7f, 0.3f, 24);
-        disc.Color = PlateColor;
+        disc.Color = plateColor;
         var rim = new SceneObject("Rim", plate).AddComponent<MeshRenderer>();
         rim.Mesh = MeshBuilder.Cylinder(2.78f, 0.08f, 24);
-        rim.Color = RimColor;
+        rim.Color = rimColor;
         rim.Lit = false;
 
         var container = new SceneObject("VehicleContainer");
@@ -100,7 +100,7 @@ public static class VehiclesScene
 
         garage.NameText = UiKit.Label("Name", canvas, "", 44f, bold: true);
         garage.NameText.Rect!.At(new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -130f));
-        garage.NameText.Color = RimColor;
+        garage.NameText.Color = rimColor;
 
         var settings = UiKit.Button("Settings", canvas, "Settings", new Color(0.45f, 0.40f, 0.38f));
         settings.Rect().At(new Vector2(1f, 1f), new Vector2(220f, 76f), new Vector2(-140f, -56f));

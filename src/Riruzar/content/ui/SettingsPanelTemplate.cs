@@ -11,8 +11,8 @@ using Riruzar.Engine.UI;
 public static class SettingsPanelTemplate
 {
     const float RowHeight = 64f;
-    static readonly Color SecondaryColor = new(0.45f, 0.40f, 0.38f);
-    static readonly Color DimText = new(0.80f, 0.76f, 0.72f);
+    static readonly Color secondaryColor = new(0.45f, 0.40f, 0.38f);
+    static readonly Color dimText = new(0.80f, 0.76f, 0.72f);
 
     public static SceneObject Build()
     {
@@ -48,11 +48,11 @@ public static class SettingsPanelTemplate
         panel.MessageText = UiKit.Label("Message", box.SceneObject, "", 26f);
         panel.MessageText.Rect!.At(new Vector2(0.5f, 0f), new Vector2(1100f, 44f), new Vector2(0f, 96f));
         panel.MessageText.Rect.Pivot = new Vector2(0.5f, 0f);
-        panel.MessageText.Color = DimText;
+        panel.MessageText.Color = dimText;
 
         var difficulty = UiKit.Label("Difficulty", box.SceneObject, "", 22f, TextAnchor.MiddleLeft);
         difficulty.Rect!.At(new Vector2(0f, 0f), new Vector2(220f, 40f), new Vector2(44f, 30f));
-        difficulty.Color = DimText;
+        difficulty.Color = dimText;
         difficulty.SceneObject.AddComponent<DifficultyLabel>();
 
         var done = UiKit.Button("Done", box.SceneObject, "Done  " + KeyBindings.DisplayName(KeyBindings.Get(GameAction.Back).Primary));
@@ -71,7 +71,7 @@ public static class SettingsPanelTemplate
     {
         var header = UiKit.Label("KeysTitle", box, "Keys (click one, then press the new key)", 24f, TextAnchor.MiddleLeft);
         header.Rect!.At(new Vector2(0f, 1f), new Vector2(520f, 40f), new Vector2(650f, -88f));
-        header.Color = DimText;
+        header.Color = dimText;
         var actions = KeyBindings.Actions;
         panel.KeyButtons = new Button?[actions.Length * 2];
         float y = -132f;
@@ -81,7 +81,7 @@ public static class SettingsPanelTemplate
             name.Rect!.At(new Vector2(0f, 1f), new Vector2(230f, 46f), new Vector2(650f, y));
             for (int slot = 0; slot < 2; slot++)
             {
-                var key = UiKit.Button($"Key{actions[a]}{slot}", box, "", SecondaryColor);
+                var key = UiKit.Button($"Key{actions[a]}{slot}", box, "", secondaryColor);
                 key.Rect().At(new Vector2(0f, 1f), new Vector2(140f, 46f), new Vector2(890f + slot * 152f, y));
                 key.GetComponentInChildren<Text>()!.FontSize = 24f;
                 panel.KeyButtons[a * 2 + slot] = key;
@@ -89,7 +89,7 @@ public static class SettingsPanelTemplate
             }
             y -= 52f;
         }
-        panel.ResetKeysBtn = UiKit.Button("ResetKeys", box, "Reset keys", SecondaryColor);
+        panel.ResetKeysBtn = UiKit.Button("ResetKeys", box, "Reset keys", secondaryColor);
         panel.ResetKeysBtn.Rect().At(new Vector2(1f, 0f), new Vector2(240f, 72f), new Vector2(-300f, 24f));
         panel.FocusOrder.Add(panel.ResetKeysBtn.SceneObject);
     }
@@ -102,11 +102,11 @@ public static class SettingsPanelTemplate
         var selector = row.SceneObject.AddComponent<OptionSelector>();
         selector.TitleText = UiKit.Label("Title", row.SceneObject, "", 28f, TextAnchor.MiddleLeft);
         selector.TitleText.Rect!.At(new Vector2(0f, 0.5f), new Vector2(260f, 52f), new Vector2(8f, 0f));
-        selector.PrevBtn = UiKit.Button("Prev", row.SceneObject, "←", SecondaryColor);
+        selector.PrevBtn = UiKit.Button("Prev", row.SceneObject, "←", secondaryColor);
         selector.PrevBtn.Rect().At(new Vector2(0f, 0.5f), new Vector2(60f, 50f), new Vector2(280f, 0f));
         selector.SelectedText = UiKit.Label("Value", row.SceneObject, "", 28f, bold: true);
         selector.SelectedText.Rect!.At(new Vector2(0f, 0.5f), new Vector2(170f, 52f), new Vector2(345f, 0f));
-        selector.NextBtn = UiKit.Button("Next", row.SceneObject, "→", SecondaryColor);
+        selector.NextBtn = UiKit.Button("Next", row.SceneObject, "→", secondaryColor);
         selector.NextBtn.Rect().At(new Vector2(0f, 0.5f), new Vector2(60f, 50f), new Vector2(518f, 0f));
         y -= RowHeight;
         return selector;
@@ -115,7 +115,7 @@ public static class SettingsPanelTemplate
     /// <summary>An on/off switch: a lit face while on, and a caption above it that the panel keeps saying "on" or "off".</summary>
     static Toggle Switch(SceneObject parent, string name, ref float y, out Text state)
     {
-        var back = UiKit.Image(name, parent, SecondaryColor, UiSprites.Panel);
+        var back = UiKit.Image(name, parent, secondaryColor, UiSprites.Panel);
         back.Rect!.At(new Vector2(0f, 1f), new Vector2(234f, 50f), new Vector2(316f, y - 3f));
         var on = UiKit.Image("On", back.SceneObject, UiKit.ButtonColor, UiSprites.Panel);
         on.Rect!.Stretch();

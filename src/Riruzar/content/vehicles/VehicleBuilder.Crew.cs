@@ -4,7 +4,7 @@ using Riruzar.Engine.Rendering;
 
 public static partial class VehicleBuilder
 {
-    static readonly Color VisorColor = Color.FromHex("#1C2430");
+    static readonly Color visorColor = Color.FromHex("#1C2430");
 
     /// <summary>The player state, its helpers, the driver and the antenna, with the wreck and decoy templates.</summary>
     static void AddPlayer(SceneObject root, VehicleDesign design)
@@ -31,7 +31,7 @@ public static partial class VehicleBuilder
         var spine2 = new SceneObject("Spine2", spine1);
         spine2.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         AddPart(spine2, new VehiclePart("Helmet", default, new Vector3(0f, 0.13f, 0f), design.HelmetColor, 0f, Mesh: MeshBuilder.Sphere(0.15f, 4)));
-        AddPart(spine2, new VehiclePart("Visor", new Vector3(0.2f, 0.09f, 0.06f), new Vector3(0f, 0.14f, 0.12f), VisorColor, 0f));
+        AddPart(spine2, new VehiclePart("Visor", new Vector3(0.2f, 0.09f, 0.06f), new Vector3(0f, 0.14f, 0.12f), visorColor, 0f));
         // A gentle lean: a small vehicle's few m/s^2 would pin the default multiplier at its limit.
         var lean = RagdollEffect.Attach(driver, spine1, spine2);
         lean.AngleMul = new Vector3(-4f, -4f, -4f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using brix;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
@@ -25,10 +25,8 @@ public static partial class VehicleBuilder
         float diameter = design.WheelRadius * 1.8f;
         for (int i = 0; i < CarController.WheelCount; i++)
         {
-            var wheel = new SceneObject("Wheel" + WheelNames[i], wreck);
-            wheel.Transform.LocalPosition = WheelPosition(design, i) - new Vector3(0f, design.WheelDrop, 0f);
-            wheel.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-            AddRenderer(wheel, tyre, Burnt(design.TyreColor));
+            var position = WheelPosition(design, i) - new Vector3(0f, design.WheelDrop, 0f);
+            var wheel = MeshParts.Add(wreck, "Wheel" + wheelNames[i], tyre, position, Burnt(design.TyreColor), MathUtil.Euler(0f, 0f, 90f)).SceneObject;
             wheel.AddComponent<Rigidbody>().Mass = design.WheelMass;
             wheel.AddComponent<BoxCollider>().Size = new Vector3(diameter, design.WheelWidth, diameter);
         }
@@ -37,10 +35,7 @@ public static partial class VehicleBuilder
 
     static void AddLoosePart(SceneObject wreck, VehiclePart part)
     {
-        var obj = new SceneObject(part.Name, wreck);
-        obj.Transform.LocalPosition = part.Position;
-        obj.Transform.LocalRotation = MathUtil.Euler(part.Euler.X, part.Euler.Y, part.Euler.Z);
-        AddRenderer(obj, part.Shape, Burnt(part.Color));
+        var obj = AddPart(wreck, part, Burnt(part.Color));
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = part.WreckMass;
         body.AngularDrag = 0.5f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using brix;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
@@ -12,7 +12,7 @@ using Riruzar.Engine.Rendering;
 /// </summary>
 public static partial class VehicleBuilder
 {
-    static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
+    static readonly string[] wheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
 
     public static SceneObject Build(VehicleDesign design)
     {
@@ -64,18 +64,16 @@ public static partial class VehicleBuilder
         for (int i = 0; i < CarController.WheelCount; i++)
         {
             var position = WheelPosition(design, i);
-            var wheelObject = new SceneObject("Wheel" + WheelNames[i], wheelsRoot);
+            var wheelObject = new SceneObject("Wheel" + wheelNames[i], wheelsRoot);
             wheelObject.Transform.LocalPosition = position;
             controller.WheelColliders[i] = MakeWheel(wheelObject, design, front: i < 2);
 
-            var container = new SceneObject("WheelContainer" + WheelNames[i], root);
+            var container = new SceneObject("WheelContainer" + wheelNames[i], root);
             container.Transform.LocalPosition = position - new Vector3(0f, design.WheelDrop, 0f);
-            var mesh = new SceneObject("WheelMesh" + WheelNames[i], container);
+            var mesh = new SceneObject("WheelMesh" + wheelNames[i], container);
             // The tyre lies along the axle; the mesh object itself spins about its x axis.
-            var tyrePart = new SceneObject("Tyre", mesh);
-            tyrePart.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-            AddRenderer(tyrePart, tyre, design.TyreColor);
-            AddRenderer(new SceneObject("Hub", mesh), hub, design.HubColor);
+            MeshParts.Add(mesh, "Tyre", tyre, Vector3.Zero, design.TyreColor, MathUtil.Euler(0f, 0f, 90f));
+            MeshParts.Add(mesh, "Hub", hub, Vector3.Zero, design.HubColor);
             controller.WheelContainers[i] = container;
             controller.WheelMeshes[i] = mesh;
         }
@@ -103,19 +101,7 @@ public static partial class VehicleBuilder
         foreach (var child in t.Children) SetLayer(child, layer);
     }
 
-    /// <summary>Adds one body piece under <paramref name="parent"/>.</summary>
-    public static void AddPart(SceneObject parent, VehiclePart part)
-    {
-        var obj = new SceneObject(part.Name, parent);
-        obj.Transform.LocalPosition = part.Position;
-        obj.Transform.LocalRotation = MathUtil.Euler(part.Euler.X, part.Euler.Y, part.Euler.Z);
-        AddRenderer(obj, part.Shape, part.Color);
-    }
-
-    static void AddRenderer(SceneObject obj, Mesh mesh, Color color)
-    {
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-    }
+    /// <summary>Adds one body piece under <paramref name="parent"/>, in <paramref name="color"/> when given (the wreck's burnt one).</summary>
+    public static SceneObject AddPart(SceneObject parent, VehiclePart part, Color? color = null) =>
+        MeshParts.Add(parent, part.Name, part.Shape, part.Position, color ?? part.Color, MathUtil.Euler(part.Euler)).SceneObject;
 }

@@ -1,7 +1,7 @@
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Storage;
 
 namespace Riruzar.Tests.Game.core;
@@ -21,7 +21,7 @@ public sealed class DesktopSettingsTests : IDisposable
     DesktopSettings Create() => new SceneObject("Global").AddComponent<DesktopSettings>();
 
     [Fact]
-    public void Settings_survive_a_restart_through_a_fresh_store_and_are_applied_at_start()
+    public void SettingsSurviveARestartThroughAFreshStoreAndAreAppliedAtStart()
     {
         var settings = Create();
         settings.MusicVolume = 35;
@@ -51,7 +51,7 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Bad_values_fall_back_to_their_defaults_one_by_one_with_a_warning_naming_the_key()
+    public void BadValuesFallBackToTheirDefaultsOneByOneWithAWarningNamingTheKey()
     {
         File.WriteAllText(Path.Combine(f.Directory.Path, PreferenceStore.FileName),
             "{\"musicVolume\":150,\"soundVolume\":\"40\",\"fullscreen\":\"yes\",\"vsync\":false,\"frameCap\":75,\"keyBindings\":\"{\\\"Boost\\\":[\\\"Left\\\",\\\"W\\\"]}\"}");

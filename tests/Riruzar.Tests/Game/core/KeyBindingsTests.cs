@@ -1,4 +1,4 @@
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Tests.Game.core;
 
@@ -11,7 +11,7 @@ public sealed class KeyBindingsTests : IDisposable
     public void Dispose() => KeyBindings.ResetToDefaults();
 
     [Fact]
-    public void A_free_key_is_bound_and_a_taken_one_swaps_with_the_old_key()
+    public void AFreeKeyIsBoundAndATakenOneSwapsWithTheOldKey()
     {
         Assert.Equal(KeyBindings.RebindResult.Bound, KeyBindings.Rebind(GameAction.Boost, 1, Key.J, out _));
         Assert.Equal(Key.J, KeyBindings.Get(GameAction.Boost).Secondary);
@@ -29,7 +29,7 @@ public sealed class KeyBindingsTests : IDisposable
     [InlineData(GameAction.Menu, 1, Key.Space)]     // Menu has no second key to give Confirm in exchange
     [InlineData(GameAction.Boost, 0, Key.F11)]      // the host's fullscreen key
     [InlineData(GameAction.Restart, 1, Key.Left)]   // Restart has no second key to give
-    public void A_rebinding_that_would_leave_a_clash_or_take_a_host_key_is_refused(GameAction action, int slot, Key key)
+    public void ARebindingThatWouldLeaveAClashOrTakeAHostKeyIsRefused(GameAction action, int slot, Key key)
     {
         var before = KeyBindings.ToJson();
         Assert.Equal(KeyBindings.RebindResult.Refused, KeyBindings.Rebind(action, slot, key, out _));
@@ -37,7 +37,7 @@ public sealed class KeyBindingsTests : IDisposable
     }
 
     [Fact]
-    public void The_game_menu_and_back_may_share_a_key_which_then_cannot_be_swapped_to_a_third_action()
+    public void TheGameMenuAndBackMayShareAKeyWhichThenCannotBeSwappedToAThirdAction()
     {
         Assert.Equal(KeyBindings.RebindResult.Bound, KeyBindings.Rebind(GameAction.Back, 1, Key.Backspace, out _));
         Assert.Equal(KeyBindings.RebindResult.Bound, KeyBindings.Rebind(GameAction.Menu, 1, Key.Backspace, out _));
@@ -48,7 +48,7 @@ public sealed class KeyBindingsTests : IDisposable
     }
 
     [Fact]
-    public void Stored_keys_come_back_and_a_clashing_set_is_repaired_not_obeyed()
+    public void StoredKeysComeBackAndAClashingSetIsRepairedNotObeyed()
     {
         KeyBindings.Rebind(GameAction.Decoy, 1, Key.K, out _);
         string saved = KeyBindings.ToJson();
@@ -77,7 +77,7 @@ public sealed class KeyBindingsTests : IDisposable
     [Theory]
     [InlineData("not json")]
     [InlineData("[1,2]")]
-    public void Unreadable_keys_give_the_defaults_with_a_warning(string stored)
+    public void UnreadableKeysGiveTheDefaultsWithAWarning(string stored)
     {
         KeyBindings.Rebind(GameAction.Boost, 1, Key.J, out _);
         KeyBindings.Load(stored, warnings.Add);

@@ -1,6 +1,6 @@
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 using Riruzar.Tests.Game.core;
 
@@ -46,7 +46,7 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData(false, 0, -1, 0)]
     [InlineData(true, 7, 0, 1)]    // a start far outside lands inside by the remainder
     [InlineData(true, -4, 0, 2)]
-    public void The_option_selector_wraps_round_or_stops_at_the_ends(bool wrap, int start, int step, int expected)
+    public void TheOptionSelectorWrapsRoundOrStopsAtTheEnds(bool wrap, int start, int step, int expected)
     {
         var selector = new SceneObject("Selector").AddComponent<OptionSelector>();
         selector.WrapAround = wrap;
@@ -60,7 +60,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void Steering_steps_are_stored_and_marked_but_an_out_of_range_value_is_only_shown_in_range()
+    public void SteeringStepsAreStoredAndMarkedButAnOutOfRangeValueIsOnlyShownInRange()
     {
         persistent.SavedData.Settings.SteeringSmooth = 5;
         var panel = Open();
@@ -74,7 +74,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_volume_step_is_heard_at_once_and_a_key_is_rebound_by_keyboard_alone()
+    public void AVolumeStepIsHeardAtOnceAndAKeyIsReboundByKeyboardAlone()
     {
         var panel = Open();
         Press(Key.Down);

@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Rendering;
 using Riruzar.Tests.Game.core;
 
@@ -50,7 +50,7 @@ public sealed class VehicleSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_vehicle_shows_its_unlock_count_in_the_plain_colour_and_cannot_be_selected()
+    public void ALockedVehicleShowsItsUnlockCountInThePlainColourAndCannotBeSelected()
     {
         var garage = Open(completed: 5);
         Assert.Equal(VehicleType.RiruzarCar, garage.Shown);
@@ -74,7 +74,7 @@ public sealed class VehicleSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Previous_from_the_first_shows_the_covered_forklift_and_quick_steps_leave_no_stray_vehicles()
+    public void PreviousFromTheFirstShowsTheCoveredForkliftAndQuickStepsLeaveNoStrayVehicles()
     {
         var garage = Open(completed: 13);
         Press(Key.Left);
@@ -88,7 +88,7 @@ public sealed class VehicleSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Selecting_an_unlocked_vehicle_stores_it_and_an_override_opens_on_its_vehicle_once()
+    public void SelectingAnUnlockedVehicleStoresItAndAnOverrideOpensOnItsVehicleOnce()
     {
         VehicleSelection.OverrideDefaultVehicle = VehicleType.PickupCar;
         var garage = Open(completed: 13);
@@ -104,7 +104,7 @@ public sealed class VehicleSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Dragging_the_turntable_spins_it_holding_still_stops_it_and_letting_go_returns_to_the_idle_spin()
+    public void DraggingTheTurntableSpinsItHoldingStillStopsItAndLettingGoReturnsToTheIdleSpin()
     {
         var garage = Open(completed: 0);
         var turntable = garage.VehicleContainer!.Transform;
@@ -130,7 +130,7 @@ public sealed class VehicleSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_press_off_the_turntable_does_not_grab_it()
+    public void APressOffTheTurntableDoesNotGrabIt()
     {
         var garage = Open(completed: 0);
         f.Simulation.SetTouches((1, 640f, 700f, TouchPhase.Began)); // the sky above the garage
