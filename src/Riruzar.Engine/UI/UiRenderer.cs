@@ -33,6 +33,8 @@ public static unsafe class UiRenderer
         Rlgl.DisableDepthTest();
         // By index: enumerating the read-only list interface would box its enumerator every frame.
         var canvases = UiSystem.Canvases;
+        var focused = UiFocus.MarkShown ? UiFocus.Current : null;
+        var focusCanvas = focused?.SceneObject.GetComponentInParent<Canvas>();
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
@@ -52,9 +54,34 @@ public static unsafe class UiRenderer
                 if (mesh.VertexCount == 0) continue;
                 Emit(TextureOf(mesh), g.Node.LocalToCanvas * toPixels, pixelHeight);
             }
+            if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A bright rounded frame just outside the focused element, so keyboard players see where they are.</summary>
+    static void DrawFocusMark(Selectable focused, Matrix3x2 toPixels, int pixelHeight)
+    {
+        var rect = focused.GetComponent<RectTransform>();
+        if (rect == null) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetCanvasCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Vector2.Transform(corner, toPixels);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        float scale = toPixels.M11;
+        float pad = 7f * scale, thick = 4f * scale;
+        var box = new Rectangle(min.X - pad, pixelHeight - max.Y - pad, max.X - min.X + 2f * pad, max.Y - min.Y + 2f * pad);
+        float roundness = System.Math.Clamp(36f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, thick, new Raylib_cs.Color(255, 246, 214, 255));
+        Rlgl.DrawRenderBatchActive();
     }
 
     static uint TextureOf(UiMesh m)

@@ -11,8 +11,11 @@ public static class RiruzarGame
         Register = options =>
         {
             FlowScenes.Register();
+            MenuScene.Register();
+            OutroScene.Register();
             TestDriveScene.Register();
             LevelScenes.Register();
+            VehiclesPlaceholderScene.RegisterUnlessPresent();
             if (options.Autopilot) AutopilotRun.Install(options);
             // A scene asked for on the command line still starts behind the global systems.
             if (options.Scene != null && options.Scene != FlowScenes.First && Scenes.IsRegistered(options.Scene))
