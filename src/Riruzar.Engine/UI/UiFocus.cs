@@ -27,8 +27,9 @@ public static class UiFocus
     public static FocusScope? ActiveScope => scopes.Count > 0 ? scopes[^1] : null;
 
     /// <summary>
-    /// The focused element, or null. An element that can no longer take focus (gone, hidden, outside the scope in
-    /// use) gives way to the scope's <see cref="FocusScope.Default"/> when that can.
+    /// The focused element, or null. While the chosen element cannot take focus (gone, still sliding in, outside the
+    /// scope in use) the scope's <see cref="FocusScope.Default"/> stands in when it can; the choice is kept, so an
+    /// element focused as it starts to appear has the focus once it is there.
     /// </summary>
     public static Selectable? Current
     {
@@ -36,8 +37,7 @@ public static class UiFocus
         {
             if (current != null && CanFocus(current)) return current;
             var fallback = ActiveScope?.Default;
-            current = fallback != null && CanFocus(fallback) ? fallback : null;
-            return current;
+            return fallback != null && CanFocus(fallback) ? fallback : null;
         }
     }
 

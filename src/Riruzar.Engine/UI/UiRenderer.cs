@@ -13,6 +13,7 @@ public static unsafe class UiRenderer
 {
     const int ChunkVertices = 3000; // a multiple of 3
     static readonly UiMesh mesh = new();
+    static readonly List<Sprite> uploaded = new();
     static bool hooked;
 
     /// <summary>Draws the interface into the window each frame from now on.</summary>
@@ -91,6 +92,21 @@ public static unsafe class UiRenderer
         return Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>
+    /// Frees the sprites' textures while the window still exists. Sprites outlive windows (they are painted once per
+    /// process), so the next window uploads them again instead of sampling another window's texture numbers.
+    /// </summary>
+    internal static void ReleaseTextures()
+    {
+        foreach (var sprite in uploaded)
+        {
+            Rlgl.UnloadTexture(sprite.TextureId);
+            sprite.TextureId = 0;
+            sprite.UploadedVersion = -1;
+        }
+        uploaded.Clear();
+    }
+
     static uint Upload(Sprite sprite)
     {
         if (sprite.TextureId != 0 && sprite.UploadedVersion == sprite.Version) return sprite.TextureId;
@@ -110,6 +126,7 @@ public static unsafe class UiRenderer
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 sprite.TextureId = texture.Id;
+                uploaded.Add(sprite);
             }
             else Rlgl.UpdateTexture(sprite.TextureId, 0, 0, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, data);
         }

@@ -55,12 +55,7 @@ public static partial class MenuScene
     /// <summary>Once every level is done, the closing scene can be watched again.</summary>
     static SceneObject EndingButton(SceneObject parent, int slot)
     {
-        var button = UiKit.Button("Ending", parent, Localization.Get("menu_ending"), new Color(0.55f, 0.42f, 0.16f, 0.92f));
-        button.GetComponent<RectTransform>()!.At(new Vector2(0f, 0.5f), new Vector2(ButtonSize.X, 60f), new Vector2(80f, FirstButtonY - slot * ButtonGap));
-        var slide = button.SceneObject.AddComponent<SlideInOut>();
-        slide.From = 80f + SlideOut;
-        slide.Duration = 0.45f;
-        slide.Delay = 0.35f + slot * 0.06f;
+        var button = AddButton(parent, "Ending", "menu_ending", ref slot, new Color(0.55f, 0.42f, 0.16f, 0.92f));
         button.SceneObject.AddComponent<LoadSceneButton>().SceneName = nameof(SceneLoader.SceneName.Outro);
         button.SceneObject.AddComponent<ToggleOnLevelesCompleted>().LevelCount = LevelResult.RatedLevels.Count();
         return button.SceneObject;

@@ -39,6 +39,9 @@ public sealed class Menu : Component
     bool subPanelWasOpen;
     bool planetHasMoved;
 
+    /// <summary>Seconds from the process's start to the first menu frame of this run (the start-up a player waits), or null.</summary>
+    public static double? FirstShownSeconds { get; private set; }
+
     /// <summary>The buttons in use, in menu order.</summary>
     public IReadOnlyList<Button> MenuBtns => menuBtns;
 
@@ -51,6 +54,7 @@ public sealed class Menu : Component
     {
         // A level left from its paused game menu comes back running.
         Time.TimeScale = 1f;
+        FirstShownSeconds ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
         menuBtns.Clear();
         Button?[] all = [LevelSelectBtn, SettingsBtn, VehiclesBtn, MoreGamesBtn, AboutBtn, QuitBtn];
         foreach (var btn in all)
