@@ -16,7 +16,7 @@ public static class SpaceArt
     static readonly Color Plain = Color.FromHex("#B4583A");
     static readonly Color Highland = Color.FromHex("#D8875A");
     static readonly Color Frost = Color.FromHex("#EBD2B4");
-    static readonly Color CraterFloor = Color.FromHex("#4A2219");
+    static readonly Color CraterFloor = Color.FromHex("#5E2C1F");
     static readonly Color CraterRim = Color.FromHex("#E09466");
     static readonly Color RockColor = Color.FromHex("#5B3A30");
     static readonly Color DomeColor = Color.FromHex("#E4E7EA");
@@ -36,6 +36,7 @@ public static class SpaceArt
         return obj;
     }
 
+    /// <summary>The sun; in space nothing stands on the ground to throw a shadow worth its pass.</summary>
     public static void Sun(Vector3 euler)
     {
         var sun = new SceneObject("Sun");
@@ -43,6 +44,7 @@ public static class SpaceArt
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 1.25f;
+        light.Shadows = false;
     }
 
     /// <summary>The planet's body, radius <see cref="PlanetRadius"/>, rocky with frosted poles.</summary>
@@ -128,8 +130,8 @@ public static class SpaceArt
     {
         var merger = new MeshMerger();
         // Raised above the hills around it, with a foot reaching below them, so no bowl sinks into the ground.
-        merger.Add(MeshBuilder.Lathe([new(0f, 0.1f), new(0.36f, 0.1f)], 14, CraterFloor), Vector3.Zero, Quaternion.Identity);
-        merger.Add(MeshBuilder.Lathe([new(0.36f, 0.1f), new(0.5f, 0.3f), new(0.6f, 0.31f), new(0.9f, -0.3f)], 14, CraterRim), Vector3.Zero, Quaternion.Identity);
+        merger.Add(MeshBuilder.Lathe([new(0f, 0.06f), new(0.4f, 0.06f)], 14, CraterFloor), Vector3.Zero, Quaternion.Identity);
+        merger.Add(MeshBuilder.Lathe([new(0.4f, 0.06f), new(0.52f, 0.2f), new(0.62f, 0.21f), new(1.05f, -0.3f)], 14, CraterRim), Vector3.Zero, Quaternion.Identity);
         return merger.ToMesh();
     }
 

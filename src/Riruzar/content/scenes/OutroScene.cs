@@ -19,7 +19,7 @@ public static class OutroScene
     {
         new SceneObject("Look").AddComponent<SceneLook>();
         SpaceArt.Stars();
-        SpaceArt.Sun(new Vector3(20f, -60f, 0f));
+        SpaceArt.Sun(new Vector3(35f, 40f, 0f));
 
         var planet = new SceneObject("Planet");
         planet.Transform.Position = new Vector3(0f, -16f, 0f);
@@ -82,7 +82,7 @@ public static class OutroScene
         outro.StarsText.Color = Color.FromHex("#FFD23C");
 
         var menu = UiKit.Button("Menu", root.SceneObject, Localization.Get("outro_menu"));
-        menu.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(380f, 80f), new Vector2(0f, 40f));
+        menu.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(480f, 80f), new Vector2(0f, 40f));
         UiKit.KeyHint(menu, "Space");
         Fade(menu.SceneObject, 3.5f);
         outro.MenuBtn = menu;
