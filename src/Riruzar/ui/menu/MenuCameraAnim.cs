@@ -34,8 +34,6 @@ public sealed class MenuCameraAnim : Component
     TweenHandle[] moves = [];
     TweenHandle fovTween;
 
-    public float FovOrg => fovOrg;
-
     protected override void Start()
     {
         if (Cam != null) fovOrg = Cam.FieldOfView;
@@ -64,16 +62,6 @@ public sealed class MenuCameraAnim : Component
             if (index >= 0 && index < k.Keyframes.Count) k.Transform.Position = k.Keyframes[index].Pos;
     }
 
-    public void GotoIntroImmediate() => GotoImmediate(IntroView);
-
-    public void GotoMainMenuImmediate() => GotoImmediate(MainMenuView);
-
-    public void GotoLevelSelectImmediate() => GotoImmediate(LevelSelectView);
-
-    public void GotoAchievementsImmediate() => GotoImmediate(PanelView);
-
-    public void GotoVehiclesImmediate() => GotoImmediate(VehiclesView);
-
     public void GotoMainMenu(float durationScale)
     {
         Goto(MainMenuView, durationScale);
@@ -92,8 +80,6 @@ public sealed class MenuCameraAnim : Component
         Goto(index, durationScale);
         TweenFov(fovOrg, Duration * durationScale);
     }
-
-    public void GotoAbout() => Goto(PanelView, 0.3f);
 
     /// <summary>
     /// Zooms toward a crater: the target moves onto it and the camera the fraction <paramref name="fraction"/> of

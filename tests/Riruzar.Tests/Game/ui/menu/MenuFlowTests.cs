@@ -1,6 +1,7 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Input;
+using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Storage;
 using Riruzar.Engine.UI;
 using Riruzar.Tests.Engine.Storage;
@@ -57,6 +58,7 @@ public sealed class MenuFlowTests : IDisposable
         sim.StepSeconds(1f);
         Press(Key.Enter);
         Assert.True(sim.StepUntil(() => Scenes.ActiveName == "Level_0_first", 30));
+        Assert.True(RenderSettings.Fog, "space's look stays in the menu: the level has its haze back");
 
         // The run is on: the drop ship delivers, the timer counts.
         Assert.True(sim.StepUntil(() => Dependencies.Get<ScoreManager>(true)?.Score > 1f, 60 * 30), "the level timer runs");
