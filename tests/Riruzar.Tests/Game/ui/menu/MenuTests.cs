@@ -51,6 +51,34 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Keyboard_and_gamepad_move_the_focus_and_press_the_focused_button()
+    {
+        rig.Start(completed: 1);
+        rig.OpenMenu();
+        void Pad(GamepadButton button)
+        {
+            rig.Sim.Devices.GamepadButtons[(int)button] = true;
+            rig.Sim.Step();
+            rig.Sim.Devices.GamepadButtons[(int)button] = false;
+            rig.Sim.Step();
+        }
+        Assert.Equal("Play", UiFocus.Current?.Name);
+        Pad(GamepadButton.DPadDown);
+        Assert.Equal("Vehicles", UiFocus.Current?.Name);
+        rig.Press(Key.Down);
+        rig.Press(Key.Tab);
+        Assert.Equal("Quit", UiFocus.Current?.Name);
+        rig.Sim.SetKey(Key.LeftShift, true);
+        rig.Press(Key.Tab);
+        rig.Sim.SetKey(Key.LeftShift, false);
+        rig.Press(Key.Up);
+        Assert.Equal("Vehicles", UiFocus.Current?.Name);
+        Pad(GamepadButton.DPadUp);
+        Pad(GamepadButton.A);
+        Assert.NotNull(rig.Menu.SubPanel?.GetComponent<LevelSelectionPanel>());
+    }
+
+    [Fact]
     public void Without_a_studio_address_the_more_games_button_is_left_out()
     {
         rig.Start();
