@@ -39,7 +39,7 @@ public sealed class Menu : Component
     bool subPanelWasOpen;
     bool planetHasMoved;
 
-    /// <summary>Seconds from the process's start to the first menu frame of this run (the start-up a player waits), or null.</summary>
+    /// <summary>Seconds from the process's start to the end of the first drawn menu frame (the start-up a player waits), or null.</summary>
     public static double? FirstShownSeconds { get; private set; }
 
     /// <summary>The buttons in use, in menu order.</summary>
@@ -54,7 +54,7 @@ public sealed class Menu : Component
     {
         // A level left from its paused game menu comes back running.
         Time.TimeScale = 1f;
-        FirstShownSeconds ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (FirstShownSeconds == null) StartTask(NoteFirstShown());
         menuBtns.Clear();
         Button?[] all = [LevelSelectBtn, SettingsBtn, VehiclesBtn, MoreGamesBtn, AboutBtn, QuitBtn];
         foreach (var btn in all)
@@ -154,6 +154,12 @@ public sealed class Menu : Component
         if (!planetHasMoved) return;
         Planet?.GotoMainMenu();
         planetHasMoved = false;
+    }
+
+    static IEnumerator NoteFirstShown()
+    {
+        yield return Wait.EndOfFrame;
+        FirstShownSeconds ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
 
     public IEnumerator OpenVehicles()
