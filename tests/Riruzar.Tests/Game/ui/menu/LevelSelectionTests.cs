@@ -80,6 +80,22 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void Browsing_the_planet_allocates_nothing_per_frame()
+    {
+        rig.Start(completed: 3);
+        var panel = OpenLevelSelection(6f);
+        // The planet coasts to a stop with the keyboard focus on a level; a button coming into view or leaving it
+        // (switched on or off) is not a frame's work.
+        rig.Planet.Spin(0.02f);
+        UiFocus.Move(FocusDirection.Left);
+        rig.Sim.Step(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Sim.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(panel.LevelBtns, b => b!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_very_first_play_starts_the_first_level_by_itself()
     {
         rig.Start(completed: 0);
