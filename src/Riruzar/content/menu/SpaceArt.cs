@@ -61,7 +61,8 @@ public static class SpaceArt
     public static SceneObject Crater(SceneObject parent)
     {
         var pivot = new SceneObject("Crater", parent);
-        Surface(pivot, "Bowl", crater ??= BuildCrater());
+        // Sunk a little, so the rim rises from the ground instead of standing on it.
+        Surface(pivot, "Bowl", crater ??= BuildCrater(), -0.12f);
         return pivot;
     }
 
@@ -69,7 +70,7 @@ public static class SpaceArt
     public static SceneObject Outpost(SceneObject parent)
     {
         var pivot = new SceneObject("Outpost", parent);
-        Surface(pivot, "Base", outpost ??= BuildOutpost());
+        Surface(pivot, "Base", outpost ??= BuildOutpost(), 0f);
         return pivot;
     }
 
@@ -86,11 +87,11 @@ public static class SpaceArt
         return orbit;
     }
 
-    static void Surface(SceneObject pivot, string name, Mesh mesh)
+    static void Surface(SceneObject pivot, string name, Mesh mesh, float height)
     {
         var part = new SceneObject(name, pivot);
         // The mesh's up (y) points out of the planet along the pivot's +z.
-        part.Transform.LocalPosition = new Vector3(0f, 0f, PlanetRadius);
+        part.Transform.LocalPosition = new Vector3(0f, 0f, PlanetRadius + height);
         part.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
