@@ -93,14 +93,16 @@ public static unsafe class UiRenderer
     }
 
     /// <summary>
-    /// Frees the sprites' textures while the window still exists. Sprites outlive windows (they are painted once per
-    /// process), so the next window uploads them again instead of sampling another window's texture numbers.
+    /// Frees the sprites' textures while the window still exists (without one there is nothing to free). Sprites
+    /// outlive windows (they are painted once per process), so the next window uploads them again instead of
+    /// sampling another window's texture numbers.
     /// </summary>
     internal static void ReleaseTextures()
     {
+        bool live = Raylib.IsWindowReady();
         foreach (var sprite in uploaded)
         {
-            Rlgl.UnloadTexture(sprite.TextureId);
+            if (live) Rlgl.UnloadTexture(sprite.TextureId);
             sprite.TextureId = 0;
             sprite.UploadedVersion = -1;
         }
