@@ -5,10 +5,13 @@ using Riruzar.Engine.Storage;
 /// The online-services settings a user may put in services.json in the data directory. Nothing is configured by
 /// default: a missing file is silent, and a file that is too large, not JSON or not an object is one warning and
 /// configures nothing. Each address must be absolute http or https without user name or password; any other is
-/// refused with a log line naming the key, and the other keys still count.
+/// refused with a log line naming the key, and the other keys still count. An unchanged file is read once, so a
+/// broken one is one warning however often the menu opens.
 /// </summary>
 public sealed class ServicesConfig
 {
+    static (string Path, DateTime Written, long Length, ServicesConfig Config)? last;
+
     public const string FileName = "services.json";
 
     /// <summary>A settings file is a few lines; anything near this is not one.</summary>
@@ -28,6 +31,8 @@ public sealed class ServicesConfig
         {
             var info = new FileInfo(path);
             if (!info.Exists) return config;
+            if (last is var (p, written, length, cached) && p == path && written == info.LastWriteTimeUtc && length == info.Length) return cached;
+            last = (path, info.LastWriteTimeUtc, info.Length, config);
             if (info.Length > MaxBytes)
             {
                 Log.Warning($"{FileName} is {info.Length} bytes, more than {MaxBytes}: no online services configured.");

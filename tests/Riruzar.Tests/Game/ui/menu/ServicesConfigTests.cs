@@ -21,6 +21,8 @@ public sealed class ServicesConfigTests : IDisposable
         if (json != null) File.WriteAllText(rig.Data.File("services.json"), json);
         var config = ServicesConfig.Load(rig.Data.Path);
         Assert.Equal(expected, config.StudioUrl?.OriginalString);
+        // The menu reads it on every visit: an unchanged file says what is wrong with it once.
+        Assert.Equal(expected, ServicesConfig.Load(rig.Data.Path).StudioUrl?.OriginalString);
         Assert.Equal(warnings, rig.Warnings.Count());
         Assert.DoesNotContain(rig.Warnings, w => w.Contains("secret"));
     }
