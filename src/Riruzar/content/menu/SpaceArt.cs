@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 
 /// <summary>
@@ -12,15 +12,15 @@ public static class SpaceArt
     public const float PlanetRadius = 10f;
 
     public static readonly Color SpaceColor = new(0.015f, 0.015f, 0.04f);
-    static readonly Color Lowland = Color.FromHex("#8A3A26");
-    static readonly Color Plain = Color.FromHex("#B4583A");
-    static readonly Color Highland = Color.FromHex("#D8875A");
-    static readonly Color Frost = Color.FromHex("#EBD2B4");
-    static readonly Color CraterFloor = Color.FromHex("#5E2C1F");
-    static readonly Color CraterRim = Color.FromHex("#E09466");
-    static readonly Color RockColor = Color.FromHex("#5B3A30");
-    static readonly Color DomeColor = Color.FromHex("#E4E7EA");
-    static readonly Color LightColor = Color.FromHex("#FFB347");
+    static readonly Color lowland = Color.FromHex("#8A3A26");
+    static readonly Color plain = Color.FromHex("#B4583A");
+    static readonly Color highland = Color.FromHex("#D8875A");
+    static readonly Color frost = Color.FromHex("#EBD2B4");
+    static readonly Color craterFloor = Color.FromHex("#5E2C1F");
+    static readonly Color craterRim = Color.FromHex("#E09466");
+    static readonly Color rockColor = Color.FromHex("#5B3A30");
+    static readonly Color domeColor = Color.FromHex("#E4E7EA");
+    static readonly Color lightColor = Color.FromHex("#FFB347");
 
     static Mesh? stars, planet, crater, outpost, moon;
 
@@ -114,9 +114,9 @@ public static class SpaceArt
     {
         float h = centre.Length() - PlanetRadius;
         float lat = MathF.Abs(centre.Y) / centre.Length();
-        var c = h < -0.08f ? Color.Lerp(Lowland, Plain, (h + 0.35f) / 0.27f)
-            : Color.Lerp(Plain, Highland, System.Math.Clamp(h / 0.3f, 0f, 1f));
-        if (lat > 0.82f) c = Color.Lerp(c, Frost, System.Math.Clamp((lat - 0.82f) * 8f, 0f, 1f));
+        var c = h < -0.08f ? Color.Lerp(lowland, plain, (h + 0.35f) / 0.27f)
+            : Color.Lerp(plain, highland, System.Math.Clamp(h / 0.3f, 0f, 1f));
+        if (lat > 0.82f) c = Color.Lerp(c, frost, System.Math.Clamp((lat - 0.82f) * 8f, 0f, 1f));
         return Shade(c, normal);
     }
 
@@ -131,8 +131,8 @@ public static class SpaceArt
     {
         var merger = new MeshMerger();
         // Raised above the hills around it, with a foot reaching below them, so no bowl sinks into the ground.
-        merger.Add(MeshBuilder.Lathe([new(0f, 0.06f), new(0.4f, 0.06f)], 14, CraterFloor), Vector3.Zero, Quaternion.Identity);
-        merger.Add(MeshBuilder.Lathe([new(0.4f, 0.06f), new(0.52f, 0.2f), new(0.62f, 0.21f), new(1.05f, -0.3f)], 14, CraterRim), Vector3.Zero, Quaternion.Identity);
+        merger.Add(MeshBuilder.Lathe([new(0f, 0.06f), new(0.4f, 0.06f)], 14, craterFloor), Vector3.Zero, Quaternion.Identity);
+        merger.Add(MeshBuilder.Lathe([new(0.4f, 0.06f), new(0.52f, 0.2f), new(0.62f, 0.21f), new(1.05f, -0.3f)], 14, craterRim), Vector3.Zero, Quaternion.Identity);
         return merger.ToMesh();
     }
 
@@ -143,12 +143,12 @@ public static class SpaceArt
         for (int i = 0; i < 5; i++)
         {
             float a = i * 1.3f, r = 0.7f + 0.3f * (float)random.NextDouble();
-            merger.Add(MeshBuilder.Rock(30 + i, 0.35f + 0.35f * (float)random.NextDouble(), 0.35f, RockColor),
+            merger.Add(MeshBuilder.Rock(30 + i, 0.35f + 0.35f * (float)random.NextDouble(), 0.35f, rockColor),
                 new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), Quaternion.Identity);
         }
-        merger.Add(MeshBuilder.Lathe([new(0f, 0.45f), new(0.25f, 0.38f), new(0.4f, 0.2f), new(0.45f, -0.1f)], 10, DomeColor), Vector3.Zero, Quaternion.Identity);
-        merger.Add(MeshBuilder.Cylinder(0.03f, 0.8f, 5, DomeColor), new Vector3(0.3f, 0.5f, 0f), Quaternion.Identity);
-        merger.Add(MeshBuilder.Sphere(0.07f, 3, LightColor), new Vector3(0.3f, 0.92f, 0f), Quaternion.Identity);
+        merger.Add(MeshBuilder.Lathe([new(0f, 0.45f), new(0.25f, 0.38f), new(0.4f, 0.2f), new(0.45f, -0.1f)], 10, domeColor), Vector3.Zero, Quaternion.Identity);
+        merger.Add(MeshBuilder.Cylinder(0.03f, 0.8f, 5, domeColor), new Vector3(0.3f, 0.5f, 0f), Quaternion.Identity);
+        merger.Add(MeshBuilder.Sphere(0.07f, 3, lightColor), new Vector3(0.3f, 0.92f, 0f), Quaternion.Identity);
         return merger.ToMesh();
     }
 

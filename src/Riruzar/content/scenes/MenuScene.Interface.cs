@@ -6,7 +6,7 @@ using Riruzar.Engine.UI;
 
 public static partial class MenuScene
 {
-    static readonly Vector2 ButtonSize = new(340f, 64f);
+    static readonly Vector2 buttonSize = new(340f, 64f);
     const float ButtonGap = 76f;
     const float FirstButtonY = 120f;
     const float SlideOut = -560f;
@@ -42,7 +42,7 @@ public static partial class MenuScene
     static Button AddButton(SceneObject parent, string name, string textKey, ref int slot, Color? color = null)
     {
         var button = UiKit.Button(name, parent, Localization.Get(textKey), color ?? new Color(0.30f, 0.24f, 0.26f, 0.92f));
-        button.GetComponent<RectTransform>()!.At(new Vector2(0f, 0.5f), ButtonSize, new Vector2(80f, FirstButtonY - slot * ButtonGap));
+        button.GetComponent<RectTransform>()!.At(new Vector2(0f, 0.5f), buttonSize, new Vector2(80f, FirstButtonY - slot * ButtonGap));
         var slide = button.SceneObject.AddComponent<SlideInOut>();
         slide.From = 80f + SlideOut;
         slide.Duration = 0.45f;

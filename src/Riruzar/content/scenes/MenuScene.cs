@@ -13,7 +13,7 @@ public static partial class MenuScene
     public const string Name = nameof(SceneLoader.SceneName.Menu);
 
     /// <summary>Where the level-select camera looks from: the side a crater faces at the planet's level-select turn.</summary>
-    static readonly Vector3 Front = Vector3.Normalize(new Vector3(-0.996f, 0f, -0.087f));
+    static readonly Vector3 front = Vector3.Normalize(new Vector3(-0.996f, 0f, -0.087f));
 
     public static void Register() => Scenes.Register(Name, Build);
 
@@ -49,8 +49,8 @@ public static partial class MenuScene
         anim.Cam = cam;
         anim.CamTarget = target;
         // Keyframes by viewpoint: main menu, level select, intro, panels, vehicles.
-        Keyframes(camObj, new(-34f, 6f, 11f), Front * 33f + new Vector3(0f, 5f, 0f), new(-150f, 70f, 90f), new(-27f, 13f, -20f), new(-14f, 3f, 1f));
-        Keyframes(target, new(0f, 1.5f, 11f), Front * 9f + new Vector3(0f, 1.2f, 0f), new(0f, 0f, 0f), new(0f, 7f, -3f), new(0f, 1f, 0f));
+        Keyframes(camObj, new(-34f, 6f, 11f), front * 33f + new Vector3(0f, 5f, 0f), new(-150f, 70f, 90f), new(-27f, 13f, -20f), new(-14f, 3f, 1f));
+        Keyframes(target, new(0f, 1.5f, 11f), front * 9f + new Vector3(0f, 1.2f, 0f), new(0f, 0f, 0f), new(0f, 7f, -3f), new(0f, 1f, 0f));
         return anim;
     }
 

@@ -7,10 +7,10 @@ using Riruzar.Engine.UI;
 /// <summary>The level selection panel over the planet and its level button: a card with the number, the best time and the stars.</summary>
 public static class LevelSelectTemplates
 {
-    static readonly Color CardColor = new(0.13f, 0.10f, 0.11f, 0.88f);
-    static readonly Color AccentColor = Color.FromHex("#FF9A3C");
-    static readonly Color StarColor = Color.FromHex("#FFD23C");
-    static readonly Color StarSlotColor = new(1f, 1f, 1f, 0.16f);
+    static readonly Color cardColor = new(0.13f, 0.10f, 0.11f, 0.88f);
+    static readonly Color accentColor = Color.FromHex("#FF9A3C");
+    static readonly Color starColor = Color.FromHex("#FFD23C");
+    static readonly Color starSlotColor = new(1f, 1f, 1f, 0.16f);
 
     public static SceneObject Panel()
     {
@@ -74,12 +74,12 @@ public static class LevelSelectTemplates
         var bg = root.AddComponent<Image>();
         bg.Sprite = UiSprites.Panel;
         bg.Type = Image.ImageType.Sliced;
-        bg.Color = CardColor;
+        bg.Color = cardColor;
         var button = root.AddComponent<Button>();
         button.TargetGraphic = bg;
         level.Btn = button;
 
-        var bar = UiKit.Image("Bar", root, AccentColor, UiSprites.Panel);
+        var bar = UiKit.Image("Bar", root, accentColor, UiSprites.Panel);
         bar.Rect!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-16f, 8f));
         bar.RaycastTarget = false;
         level.Imgs = [bg, bar];
@@ -95,10 +95,10 @@ public static class LevelSelectTemplates
         var stars = new SceneObject[3];
         for (int j = 0; j < 3; j++)
         {
-            var slotImg = UiKit.Image("Slot" + j, starsBg.SceneObject, StarSlotColor, UiSprites.Star);
+            var slotImg = UiKit.Image("Slot" + j, starsBg.SceneObject, starSlotColor, UiSprites.Star);
             slotImg.Rect!.At(new Vector2(0.5f, 0.5f), new Vector2(24f, 24f), new Vector2((j - 1) * 25f, 0f));
             slotImg.RaycastTarget = false;
-            var star = UiKit.Image("Star" + j, starsBg.SceneObject, StarColor, UiSprites.Star);
+            var star = UiKit.Image("Star" + j, starsBg.SceneObject, starColor, UiSprites.Star);
             star.Rect!.At(new Vector2(0.5f, 0.5f), new Vector2(24f, 24f), new Vector2((j - 1) * 25f, 0f));
             star.RaycastTarget = false;
             stars[j] = star.SceneObject;

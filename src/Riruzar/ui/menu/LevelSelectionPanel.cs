@@ -3,7 +3,7 @@ using System.Numerics;
 using brix.gui;
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Tween;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 
 namespace Riruzar.Tests.Engine.UI;
@@ -51,7 +51,7 @@ public class FocusTests
     [InlineData("TopLeft", FocusDirection.Left, "TopLeft")]
     [InlineData("BottomRight", FocusDirection.Next, "TopLeft")]
     [InlineData("TopLeft", FocusDirection.Previous, "BottomRight")]
-    public void Moves_go_to_the_nearest_element_that_way_and_Tab_wraps(string from, FocusDirection direction, string to)
+    public void MovesGoToTheNearestElementThatWayAndTabWraps(string from, FocusDirection direction, string to)
     {
         var f = new Fixture();
         UiFocus.Set(f.Buttons[from]);
@@ -61,7 +61,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void The_first_move_focuses_the_default_and_submit_clicks_the_focused_element()
+    public void TheFirstMoveFocusesTheDefaultAndSubmitClicksTheFocusedElement()
     {
         var f = new Fixture();
         Assert.False(UiFocus.Submit());
@@ -73,7 +73,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void Hidden_collapsed_disabled_and_offscreen_elements_are_skipped()
+    public void HiddenCollapsedDisabledAndOffscreenElementsAreSkipped()
     {
         var f = new Fixture();
         f.Buttons["TopRight"].Interactable = false;
@@ -91,7 +91,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void A_panel_scope_keeps_the_focus_inside_and_gives_it_back_when_it_goes()
+    public void APanelScopeKeepsTheFocusInsideAndGivesItBackWhenItGoes()
     {
         var f = new Fixture();
         f.Scope.Default = f.Buttons["TopLeft"];
@@ -113,7 +113,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void A_pointer_press_hides_the_mark_but_keeps_the_focus()
+    public void APointerPressHidesTheMarkButKeepsTheFocus()
     {
         var f = new Fixture();
         UiFocus.Set(f.Buttons["TopLeft"]);
@@ -126,7 +126,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void Without_a_scope_nothing_takes_focus()
+    public void WithoutAScopeNothingTakesFocus()
     {
         var f = new Fixture();
         f.Scope.Enabled = false;

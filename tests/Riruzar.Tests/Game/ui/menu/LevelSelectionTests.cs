@@ -20,7 +20,7 @@ public sealed class LevelSelectionTests : IDisposable
     static LevelButton Button(LevelSelectionPanel panel, int index) => panel.LevelBtns[index]!.GetComponent<LevelButton>()!;
 
     [Fact]
-    public void Levels_unlock_in_order_and_a_result_past_the_next_level_stays_locked()
+    public void LevelsUnlockInOrderAndAResultPastTheNextLevelStaysLocked()
     {
         rig.Start(completed: 4, time: 22f);
         rig.Persistent.SavedData.SaveResult(LevelResult.RatedLevels.ElementAt(6), 70f);
@@ -40,7 +40,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_level_cannot_be_picked_and_an_unlocked_one_zooms_in_and_starts()
+    public void ALockedLevelCannotBePickedAndAnUnlockedOneZoomsInAndStarts()
     {
         rig.Start(completed: 2);
         var panel = OpenLevelSelection(5f);
@@ -65,7 +65,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Cancel_brings_the_other_levels_back_and_the_planet_free_again()
+    public void CancelBringsTheOtherLevelsBackAndThePlanetFreeAgain()
     {
         rig.Start(completed: 2);
         var panel = OpenLevelSelection(5f);
@@ -80,7 +80,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Browsing_the_planet_allocates_nothing_per_frame()
+    public void BrowsingThePlanetAllocatesNothingPerFrame()
     {
         rig.Start(completed: 3);
         var panel = OpenLevelSelection(6f);
@@ -96,7 +96,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void The_very_first_play_starts_the_first_level_by_itself()
+    public void TheVeryFirstPlayStartsTheFirstLevelByItself()
     {
         rig.Start(completed: 0);
         var panel = OpenLevelSelection(0.5f);

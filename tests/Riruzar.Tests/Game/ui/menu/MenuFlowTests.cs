@@ -1,6 +1,6 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Storage;
 using Riruzar.Engine.UI;
@@ -20,7 +20,7 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void By_keyboard_alone_from_start_up_into_the_second_level_and_back_to_the_menu()
+    public void ByKeyboardAloneFromStartUpIntoTheSecondLevelAndBackToTheMenu()
     {
         var sim = new Simulation();
         Dependencies.Clear();

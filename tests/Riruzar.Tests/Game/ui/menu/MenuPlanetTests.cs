@@ -1,5 +1,5 @@
 using System.Numerics;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Tests.Game.ui.menu;
 
@@ -16,7 +16,7 @@ public class MenuPlanetTests
     }
 
     [Fact]
-    public void The_planet_is_laid_out_the_same_on_every_start()
+    public void ThePlanetIsLaidOutTheSameOnEveryStart()
     {
         var first = Layout();
         Assert.Equal(first, Layout());
@@ -36,7 +36,7 @@ public class MenuPlanetTests
     [InlineData(0, 0)]
     [InlineData(5, 5)]
     [InlineData(25, 19)]
-    public void Level_selection_turns_the_next_levels_crater_to_the_front(int completed, int front)
+    public void LevelSelectionTurnsTheNextLevelsCraterToTheFront(int completed, int front)
     {
         using var rig = new MenuRig();
         rig.Start(completed);
@@ -56,7 +56,7 @@ public class MenuPlanetTests
     }
 
     [Fact]
-    public void A_drag_spins_the_planet_and_it_coasts_to_a_stop_after_release()
+    public void ADragSpinsThePlanetAndItCoastsToAStopAfterRelease()
     {
         using var rig = new MenuRig();
         rig.Start(completed: 3);

@@ -1,6 +1,6 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 
 namespace Riruzar.Tests.Game.ui.menu;
@@ -38,7 +38,7 @@ public sealed class MenuTests : IDisposable
     [InlineData("Vehicles", "scene Vehicles")]
     [InlineData("MoreGames", "browser https://studio.example/games")]
     [InlineData("Quit", "quit")]
-    public void Each_menu_button_does_its_own_thing(string button, string outcome)
+    public void EachMenuButtonDoesItsOwnThing(string button, string outcome)
     {
         WriteServices("""{ "studioUrl": "https://studio.example/games" }""");
         var opened = new List<Uri>();
@@ -51,7 +51,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Keyboard_and_gamepad_move_the_focus_and_press_the_focused_button()
+    public void KeyboardAndGamepadMoveTheFocusAndPressTheFocusedButton()
     {
         rig.Start(completed: 1);
         rig.OpenMenu();
@@ -79,7 +79,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_studio_address_the_more_games_button_is_left_out()
+    public void WithoutAStudioAddressTheMoreGamesButtonIsLeftOut()
     {
         rig.Start();
         rig.OpenMenu();
@@ -89,7 +89,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void A_panel_that_closes_itself_brings_the_main_screen_back_and_escape_quits_only_there()
+    public void APanelThatClosesItselfBringsTheMainScreenBackAndEscapeQuitsOnlyThere()
     {
         rig.Start(completed: 1);
         rig.OpenMenu();
@@ -112,7 +112,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Opening_a_panel_over_another_replaces_it()
+    public void OpeningAPanelOverAnotherReplacesIt()
     {
         rig.Start(completed: 1);
         rig.OpenMenu();

@@ -12,7 +12,7 @@ public sealed class MenuWindowTests : IDisposable
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     [WindowFact]
-    public void The_menu_shows_the_planet_against_the_sky_and_the_buttons()
+    public void TheMenuShowsThePlanetAgainstTheSkyAndTheButtons()
     {
         string png = Path.Combine(data, "menu.png"), report = Path.Combine(data, "report.json");
         Dependencies.Clear();

@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Tests.Game.ui.menu;
 
@@ -10,7 +10,7 @@ public sealed class OutroTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void The_outro_sums_time_and_stars_over_the_levels_and_escape_goes_to_the_menu()
+    public void TheOutroSumsTimeAndStarsOverTheLevelsAndEscapeGoesToTheMenu()
     {
         rig.Start(completed: 3, time: 30.5f);
         rig.Sim.Load(OutroScene.Name);

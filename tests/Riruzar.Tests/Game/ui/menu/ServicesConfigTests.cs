@@ -16,7 +16,7 @@ public sealed class ServicesConfigTests : IDisposable
     [InlineData("""{ "studioUrl": 7 }""", null, 1)]
     [InlineData("""{ "studioUrl": """, null, 1)]
     [InlineData("""[ "https://studio.example/" ]""", null, 1)]
-    public void Only_plain_web_addresses_are_taken_and_a_bad_file_is_one_warning(string? json, string? expected, int warnings)
+    public void OnlyPlainWebAddressesAreTakenAndABadFileIsOneWarning(string? json, string? expected, int warnings)
     {
         if (json != null) File.WriteAllText(rig.Data.File("services.json"), json);
         var config = ServicesConfig.Load(rig.Data.Path);
@@ -28,7 +28,7 @@ public sealed class ServicesConfigTests : IDisposable
     }
 
     [Fact]
-    public void An_oversized_file_is_not_read()
+    public void AnOversizedFileIsNotRead()
     {
         File.WriteAllText(rig.Data.File("services.json"), """{ "studioUrl": "https://studio.example/", "pad": " """ + new string('x', ServicesConfig.MaxBytes) + "\" }");
         Assert.Null(ServicesConfig.Load(rig.Data.Path).StudioUrl);
