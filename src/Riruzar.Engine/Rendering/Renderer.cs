@@ -81,6 +81,7 @@ public static partial class Renderer
     internal static void Shutdown()
     {
         GpuMeshes.Clear();
+        UI.UiRenderer.ReleaseTextures();
         ShutdownShadows();
         ShutdownParticles();
         if (litShader.Id != 0) Raylib.UnloadShader(litShader);

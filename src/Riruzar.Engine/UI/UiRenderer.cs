@@ -13,6 +13,7 @@ public static unsafe class UiRenderer
 {
     const int ChunkVertices = 3000; // a multiple of 3
     static readonly UiMesh mesh = new();
+    static readonly List<Sprite> uploaded = new();
     static bool hooked;
 
     /// <summary>Draws the interface into the window each frame from now on.</summary>
@@ -33,6 +34,8 @@ public static unsafe class UiRenderer
         Rlgl.DisableDepthTest();
         // By index: enumerating the read-only list interface would box its enumerator every frame.
         var canvases = UiSystem.Canvases;
+        var focused = UiFocus.MarkShown ? UiFocus.Current : null;
+        var focusCanvas = focused?.SceneObject.GetComponentInParent<Canvas>();
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
@@ -52,9 +55,34 @@ public static unsafe class UiRenderer
                 if (mesh.VertexCount == 0) continue;
                 Emit(TextureOf(mesh), g.Node.LocalToCanvas * toPixels, pixelHeight);
             }
+            if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A bright rounded frame just outside the focused element, so keyboard players see where they are.</summary>
+    static void DrawFocusMark(Selectable focused, Matrix3x2 toPixels, int pixelHeight)
+    {
+        var rect = focused.GetComponent<RectTransform>();
+        if (rect == null) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetCanvasCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Vector2.Transform(corner, toPixels);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        float scale = toPixels.M11;
+        float pad = 7f * scale, thick = 4f * scale;
+        var box = new Rectangle(min.X - pad, pixelHeight - max.Y - pad, max.X - min.X + 2f * pad, max.Y - min.Y + 2f * pad);
+        float roundness = System.Math.Clamp(36f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, thick, new Raylib_cs.Color(255, 246, 214, 255));
+        Rlgl.DrawRenderBatchActive();
     }
 
     static uint TextureOf(UiMesh m)
@@ -62,6 +90,23 @@ public static unsafe class UiRenderer
         if (m.FontTexture?.Atlas is { } atlas) return atlas.TextureId;
         if (m.Texture is { } sprite) return Upload(sprite);
         return Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>
+    /// Frees the sprites' textures while the window still exists (without one there is nothing to free). Sprites
+    /// outlive windows (they are painted once per process), so the next window uploads them again instead of
+    /// sampling another window's texture numbers.
+    /// </summary>
+    internal static void ReleaseTextures()
+    {
+        bool live = Raylib.IsWindowReady();
+        foreach (var sprite in uploaded)
+        {
+            if (live) Rlgl.UnloadTexture(sprite.TextureId);
+            sprite.TextureId = 0;
+            sprite.UploadedVersion = -1;
+        }
+        uploaded.Clear();
     }
 
     static uint Upload(Sprite sprite)
@@ -83,6 +128,7 @@ public static unsafe class UiRenderer
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 sprite.TextureId = texture.Id;
+                uploaded.Add(sprite);
             }
             else Rlgl.UpdateTexture(sprite.TextureId, 0, 0, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, data);
         }

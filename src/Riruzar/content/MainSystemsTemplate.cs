@@ -18,6 +18,7 @@ public static class MainSystemsTemplate
         Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
         systems.AddComponent<Startup>();
+        systems.AddComponent<MenuNavigation>();
         return systems;
     }
 

@@ -19,6 +19,7 @@ public sealed partial class SettingsPanel
         capturing = button;
         // The press that chose the button is not the new key.
         captureFrame = Time.FrameCount;
+        SuspendFocus(button);
         SetKeyCaption(button, "…");
         Message($"Press a key for {ActionName(ActionOf(button))} (Esc or gamepad B cancels)");
     }
@@ -32,6 +33,7 @@ public sealed partial class SettingsPanel
         if (Input.GetGamepadButtonDown(GamepadButton.B))
         {
             capturing = -1;
+            ResumeFocus();
             Message("");
             ShowKeys();
             return true;
@@ -41,6 +43,7 @@ public sealed partial class SettingsPanel
             if (key == Key.None || !Input.GetKeyDown(key)) continue;
             int button = capturing;
             capturing = -1;
+            ResumeFocus();
             if (key == Key.Escape) Message("");
             else Rebind(ActionOf(button), button % 2, key);
             ShowKeys();
@@ -76,6 +79,7 @@ public sealed partial class SettingsPanel
     void ResetKeys()
     {
         KeyBindings.ResetToDefaults();
+        if (capturing >= 0) ResumeFocus();
         capturing = -1;
         ShowKeys();
         desktop?.KeysChanged();

@@ -25,21 +25,9 @@ public sealed partial class SettingsPanel : Component
     public Button? ResetKeysBtn;
     public Text? MessageText;
 
-    static SettingsPanel? open;
-
     GameSettings gameSettings = new();
     Persistent? pers;
     DesktopSettings? desktop;
-
-    /// <summary>A settings panel is on screen: the screen beneath leaves the keys to it.</summary>
-    public static bool IsOpen => open.Exists();
-
-    protected override void OnCreate() => open = this;
-
-    protected override void OnDestroy()
-    {
-        if (open == this) open = null;
-    }
 
     protected override void Start()
     {
@@ -67,7 +55,6 @@ public sealed partial class SettingsPanel : Component
         }
         if (ResetKeysBtn != null) ResetKeysBtn.OnClick += ResetKeys;
         ShowKeys();
-        StartFocus();
     }
 
     /// <summary>The ghosts switch changed.</summary>

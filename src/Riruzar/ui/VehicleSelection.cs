@@ -76,8 +76,7 @@ public sealed partial class VehicleSelection : Component
 
     protected override void Update()
     {
-        // A panel over the garage (the settings) has the keys.
-        if (!closing && !SettingsPanel.IsOpen)
+        if (!closing)
         {
             if (KeyBindings.Pressed(GameAction.SteerLeft)) Previous();
             else if (KeyBindings.Pressed(GameAction.SteerRight)) Next();

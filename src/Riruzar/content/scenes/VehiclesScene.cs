@@ -80,7 +80,7 @@ public static class VehiclesScene
     static void AddInterface(VehicleSelection garage)
     {
         var canvas = UiKit.Canvas();
-        var title = UiKit.Label("Title", canvas, "Garage", 56f, bold: true);
+        var title = UiKit.Label("Title", canvas, Localization.Get("vehicles_title"), 56f, bold: true);
         title.Rect!.At(new Vector2(0.5f, 1f), new Vector2(600f, 90f), new Vector2(0f, -56f));
 
         garage.CloseBtn = Animated(UiKit.Button("Close", canvas, "Back  " + KeyName(GameAction.Back), new Color(0.45f, 0.40f, 0.38f)));
@@ -101,14 +101,6 @@ public static class VehiclesScene
         garage.NameText = UiKit.Label("Name", canvas, "", 44f, bold: true);
         garage.NameText.Rect!.At(new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -130f));
         garage.NameText.Color = rimColor;
-
-        var settings = UiKit.Button("Settings", canvas, "Settings", new Color(0.45f, 0.40f, 0.38f));
-        settings.Rect().At(new Vector2(1f, 1f), new Vector2(220f, 76f), new Vector2(-140f, -56f));
-        var panel = SettingsPanelTemplate.Build();
-        settings.OnClick += () =>
-        {
-            if (!SettingsPanel.IsOpen) Templates.Instantiate(panel, canvas.Transform);
-        };
     }
 
     static string KeyName(GameAction action) => KeyBindings.DisplayName(KeyBindings.Get(action).Primary);

@@ -38,8 +38,6 @@ public static class SettingsPanelTemplate
         panel.DisplayMode = Selector(left, "Display", ref y);
         panel.VSync = Selector(left, "VSync", ref y);
         panel.FrameCap = Selector(left, "FrameCap", ref y);
-        foreach (var row in new Component[] { panel.SteeringSmooth, panel.GhostsToggle, panel.MusicVolume, panel.SoundVolume, panel.DisplayMode, panel.VSync, panel.FrameCap })
-            panel.FocusOrder.Add(row.SceneObject);
         var ghostsTitle = UiKit.Label("GhostsTitle", left, "Ghost runs", 28f, TextAnchor.MiddleLeft);
         ghostsTitle.Rect!.At(new Vector2(0f, 1f), new Vector2(260f, 52f), new Vector2(44f, -96f - RowHeight));
 
@@ -58,11 +56,8 @@ public static class SettingsPanelTemplate
         var done = UiKit.Button("Done", box.SceneObject, "Done  " + KeyBindings.DisplayName(KeyBindings.Get(GameAction.Back).Primary));
         done.Rect().At(new Vector2(1f, 0f), new Vector2(240f, 72f), new Vector2(-40f, 24f));
         done.SceneObject.AddComponent<ClosePanelButton>().Panel = root;
-        panel.FocusOrder.Add(done.SceneObject);
-
-        var marker = UiKit.Image("FocusMarker", root, new Color(1f, 0.95f, 0.7f, 0.22f), UiSprites.Panel);
-        marker.RaycastTarget = false;
-        panel.FocusMarker = marker.Rect;
+        // The keyboard and gamepad move among the panel's own buttons while it is open.
+        root.AddComponent<FocusScope>().Default = panel.SteeringSmooth.NextBtn;
         return root;
     }
 
@@ -85,13 +80,11 @@ public static class SettingsPanelTemplate
                 key.Rect().At(new Vector2(0f, 1f), new Vector2(140f, 46f), new Vector2(890f + slot * 152f, y));
                 key.GetComponentInChildren<Text>()!.FontSize = 24f;
                 panel.KeyButtons[a * 2 + slot] = key;
-                panel.FocusOrder.Add(key.SceneObject);
             }
             y -= 52f;
         }
         panel.ResetKeysBtn = UiKit.Button("ResetKeys", box, "Reset keys", secondaryColor);
         panel.ResetKeysBtn.Rect().At(new Vector2(1f, 0f), new Vector2(240f, 72f), new Vector2(-300f, 24f));
-        panel.FocusOrder.Add(panel.ResetKeysBtn.SceneObject);
     }
 
     /// <summary>A row with its title, a previous button, the value and a next button; the panel fills in its options.</summary>
