@@ -14,7 +14,7 @@ public static partial class GameHost
         Input.Input.Reset();
         Log.ResetCounts();
         var clock = Stopwatch.StartNew();
-        Runtime.Clock = () => (float)clock.Elapsed.TotalSeconds;
+        Runtime.Clock = () => clock.Elapsed.TotalSeconds;
 
         if (!DisplayProbe.Available(out string reason))
         {

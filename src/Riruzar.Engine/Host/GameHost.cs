@@ -128,8 +128,8 @@ public static partial class GameHost
         if (Application.QuitRequested) return true;
         if (o.Frames is int n && frames >= n) return true;
         // Half a frame of slack: summed 1/60 s steps fall a hair short of round numbers.
-        if (o.Seconds is float s && Time.GameTime >= s - 0.5f * Simulation.DefaultFrameTime) return true;
-        return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTime >= HeadlessTimeLimit;
+        if (o.Seconds is float s && Time.GameTimeAsDouble >= s - 0.5 * Simulation.DefaultFrameTime) return true;
+        return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTimeAsDouble >= HeadlessTimeLimit;
     }
 
     static void WriteReport(HostOptions o, string scene, int frames, double wallSeconds)
@@ -142,7 +142,7 @@ public static partial class GameHost
         var fields = new List<KeyValuePair<string, object?>>
         {
             new("frames", frames),
-            new("gameSeconds", System.Math.Round(Time.GameTime, 4)),
+            new("gameSeconds", System.Math.Round(Time.GameTimeAsDouble, 4)),
             new("wallSeconds", System.Math.Round(wallSeconds, 4)),
             new("startupSeconds", System.Math.Round(startupSeconds, 4)),
             new("scene", Scenes.ActiveName.Length > 0 ? Scenes.ActiveName : scene),
