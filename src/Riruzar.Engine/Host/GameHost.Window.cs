@@ -45,6 +45,8 @@ public static partial class GameHost
             Input.Input.BeginFrame(input.Snapshot);
             if (Prepare(o, setup, data, out string scene) is int code) return code;
             Audio.AudioOutput.Start();
+            RunReport.Set("staticShadowRedraws", static () => Renderer.StaticShadowRedraws);
+            RunReport.Set("movingShadowRedraws", static () => Renderer.MovingShadowRedraws);
             Scenes.Load(scene);
 
             int frames = RunFrames(o, data, input, ref capture, out double wall);

@@ -45,6 +45,8 @@ public static partial class GameHost
         try
         {
             Options = options;
+            // The game applies the player's choice later unless the command line made one.
+            Rendering.RenderSettings.Shadows = options.Shadows ?? Rendering.ShadowQuality.Auto;
             string data = DataDirectory.Resolve(options.DataDir);
             sinks = new LogSinks(data);
             StartJitProfile(data);
