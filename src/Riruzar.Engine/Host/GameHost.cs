@@ -21,6 +21,8 @@ public static partial class GameHost
     static readonly FrameStats stats = new();
     static long allocatedAtWarmup, allocatedAtShortWarmup, allocatedAtEnd;
     static double startupSeconds;
+    /// <summary>The longest frame in play (see <see cref="Application.SetLoading"/>), or -1 while none was.</summary>
+    static double maxFrameMs;
 
     /// <summary>The options of the current run (null before <see cref="Run"/>).</summary>
     public static HostOptions? Options { get; private set; }
@@ -109,6 +111,7 @@ public static partial class GameHost
     static void BeginStats()
     {
         stats.Clear();
+        maxFrameMs = -1;
         allocatedAtWarmup = allocatedAtShortWarmup = -1;
         startupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
@@ -117,6 +120,7 @@ public static partial class GameHost
     static void AfterFrame(double frameMs, int frames)
     {
         stats.Record(frameMs);
+        if (!Application.IsLoading && Application.LoadedFrame is int loaded && Time.FrameCount > loaded) maxFrameMs = System.Math.Max(maxFrameMs, frameMs);
         if (frames == ShortWarmupFrames) allocatedAtShortWarmup = GC.GetAllocatedBytesForCurrentThread();
         if (frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -152,6 +156,7 @@ public static partial class GameHost
             new("frameMsP50", System.Math.Round(stats.Percentile(0.5), 3)),
             new("frameMsP99", System.Math.Round(stats.Percentile(0.99), 3)),
             new("allocatedBytesPerFrame", perFrame is double b ? System.Math.Round(b, 1) : null),
+            new("maxFrameMs", maxFrameMs >= 0 ? System.Math.Round(maxFrameMs, 3) : null),
         };
         RunReport.Write(o.Report, fields);
     }

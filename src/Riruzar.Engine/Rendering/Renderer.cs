@@ -21,6 +21,7 @@ public static partial class Renderer
     static Shader litShader;
     static Locations loc;
     static int overlayErrors;
+    static int uploadedBatch = -1;
 
     /// <summary>
     /// Raised each window frame after the 3D scene, with raylib in its 2D state (origin top left, y down), with the
@@ -77,16 +78,19 @@ public static partial class Renderer
             MovingShadowMap = Raylib.GetShaderLocation(litShader, "movingShadowMap"),
             ShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel"),
         };
+        Scenes.Loaded += PrepareScene;
         return InitialiseShadows() && InitialiseParticles();
     }
 
     internal static void Shutdown()
     {
+        Scenes.Loaded -= PrepareScene;
         GpuMeshes.Clear();
         ShutdownShadows();
         ShutdownParticles();
         if (litShader.Id != 0) Raylib.UnloadShader(litShader);
         litShader = default;
+        uploadedBatch = -1;
         BeforePresent = null;
     }
 
@@ -97,6 +101,7 @@ public static partial class Renderer
         var camera = Camera.Main;
         var sun = SceneRegistry.Sun();
         StaticBatch.Update();
+        UploadStaticBatch();
         bool shadows = ShadowsWanted(camera, sun);
         if (shadows) RenderShadowMaps(camera!, sun!);
 
@@ -115,6 +120,38 @@ public static partial class Renderer
         BeforePresent?.Invoke();
         Raylib.EndDrawing();
         GpuMeshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Right after a scene is built, in the frame that built it (which still shows the old picture or the loading
+    /// screen): merges the static batch, uploads every mesh, draws the shadow maps and draws the scene once into the
+    /// back buffer, which the next frame clears before anything is shown. Drivers compile a shader's variants at its
+    /// first draws, so the scene's first shown frame costs what any other does.
+    /// </summary>
+    static void PrepareScene(string scene)
+    {
+        try
+        {
+            StaticBatch.Update();
+            UploadStaticBatch();
+            foreach (var r in SceneRegistry.Renderers)
+                if (r.Mesh != null) GpuMeshes.Get(r.Mesh);
+            var camera = Camera.Main;
+            if (camera == null) return;
+            var sun = SceneRegistry.Sun();
+            bool shadows = ShadowsWanted(camera, sun);
+            if (shadows) RenderShadowMaps(camera, sun!);
+            DrawScene(camera, sun, shadows, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        catch (Exception e) { Log.Exception(e, $"Preparing scene '{scene}' for drawing"); }
+    }
+
+    /// <summary>Uploads every merged mesh as soon as the batch is rebuilt (under the loading screen), not when each first comes into view.</summary>
+    static void UploadStaticBatch()
+    {
+        if (uploadedBatch == StaticBatch.Version) return;
+        uploadedBatch = StaticBatch.Version;
+        foreach (var chunk in StaticBatch.Chunks) GpuMeshes.Get(chunk.Mesh, keep: true);
     }
 
     static void DrawScene(Camera camera, Light? sun, bool shadows, int width, int height)

@@ -14,18 +14,23 @@ public static unsafe class UiRenderer
     const int ChunkVertices = 3000; // a multiple of 3
     static readonly UiMesh mesh = new();
     static bool hooked;
+    static int bakedFonts;
 
     /// <summary>Draws the interface into the window each frame from now on.</summary>
     public static void HookIntoOverlay()
     {
         if (hooked) return;
         hooked = true;
+        // The bundled faces exist from here on, so the first drawn frame (start-up) bakes them.
+        _ = Font.Default;
+        _ = Font.Bold;
         Renderer.DrawOverlay += Draw;
     }
 
     /// <summary>Lays out for and draws into a target of the given pixel size (the window or a render texture).</summary>
     public static void Draw(int pixelWidth, int pixelHeight)
     {
+        BakeFonts();
         if (UiSystem.Canvases.Count == 0) return;
         UiSystem.LayOut(pixelWidth, pixelHeight);
         Rlgl.DrawRenderBatchActive();
@@ -55,6 +60,16 @@ public static unsafe class UiRenderer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Bakes the atlas of every font made since the last frame: baking takes about a tenth of a second, which a
+    /// label appearing in play must not pay. One atlas serves every size, so larger text costs nothing more.
+    /// </summary>
+    static void BakeFonts()
+    {
+        var fonts = Font.All;
+        for (; bakedFonts < fonts.Count; bakedFonts++) fonts[bakedFonts].Atlas ??= new FontAtlas(fonts[bakedFonts]);
     }
 
     static uint TextureOf(UiMesh m)

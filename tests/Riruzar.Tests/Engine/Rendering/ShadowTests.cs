@@ -82,7 +82,7 @@ public sealed class ShadowTests : IDisposable
             Assert.Equal(0, report.GetProperty("errors").GetInt32());
             // The rock and the ground stand still: one draw of their map, however often the vehicle moved.
             Assert.Equal(1, report.GetProperty("staticShadowRedraws").GetInt32());
-            Assert.InRange(report.GetProperty("movingShadowRedraws").GetInt32(), Frames - 5, Frames);
+            Assert.InRange(report.GetProperty("movingShadowRedraws").GetInt32(), Frames - 5, Frames + 1);
             int w = image.Width;
             int rockShadow = Darkened(image, plain, 0, w / 2), vehicleShadow = Darkened(image, plain, w / 2, w);
             Assert.True(rockShadow > 300, $"{quality}: the rock's shadow covers {rockShadow} pixels");
