@@ -16,6 +16,7 @@ public static partial class GameHost
     public const float HeadlessTimeLimit = 600f;
 
     const int WarmupFrames = 120;
+    const string JitProfileName = "startup.jitprofile";
     const int ShortWarmupFrames = 10;
 
     static readonly FrameStats stats = new();
@@ -71,7 +72,8 @@ public static partial class GameHost
 
     /// <summary>
     /// Start-up compiles the same methods every run: the runtime records them here and, from the next run on,
-    /// compiles them ahead on other cores while the first scenes load. A folder that cannot be made only costs speed.
+    /// compiles them ahead on other cores while the first scenes load. A fresh data directory starts from the
+    /// profile the build recorded, when it shipped one. A folder that cannot be made only costs speed.
     /// </summary>
     static void StartJitProfile(string data)
     {
@@ -79,8 +81,10 @@ public static partial class GameHost
         {
             string folder = Path.Combine(data, "cache");
             Directory.CreateDirectory(folder);
+            string profile = Path.Combine(folder, JitProfileName), shipped = Path.Combine(AppContext.BaseDirectory, JitProfileName);
+            if (!File.Exists(profile) && File.Exists(shipped)) File.Copy(shipped, profile);
             System.Runtime.ProfileOptimization.SetProfileRoot(folder);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
