@@ -15,7 +15,7 @@ public static partial class Renderer
 {
     const int StaticShadowSlot = 10, MovingShadowSlot = 11;
     /// <summary>Map edges in texels for high quality; low halves them, a quarter of the pixels to clear and fill.</summary>
-    const int StaticShadowSize = 2048, MovingShadowSize = 1024;
+    const int StaticShadowSize = 2048, MovingShadowSize = 512;
     /// <summary>How far above the shadowed area casters still count, in metres along the sun.</summary>
     const float ShadowHeadroom = 80f;
     /// <summary>
@@ -24,7 +24,7 @@ public static partial class Renderer
     /// </summary>
     const float StaticShadowMargin = 0.125f;
     /// <summary>Edge of the moving casters' square in metres, and how far ahead of the camera its centre lies.</summary>
-    const float MovingShadowExtent = 48f, MovingShadowAhead = 16f;
+    const float MovingShadowExtent = 24f, MovingShadowAhead = 13f;
 
     /// <summary>A light matrix that puts every point outside a shadow map, so nothing is shadowed by it.</summary>
     static readonly Matrix4x4 noShadow = new(0, 0, 0, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1);
