@@ -213,7 +213,7 @@ public static partial class Renderer
         Raylib.SetShaderValue(litShader, loc.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
         var fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
         Raylib.SetShaderValue(litShader, loc.Fog, fog, ShaderUniformDataType.Vec3);
-        var texels = new Vector2(1f / System.Math.Max(staticShadows.Size, 1), 1f / System.Math.Max(movingShadows.Size, 1));
+        var texels = new Vector2(1f / Math.Max(staticShadows.Size, 1), 1f / Math.Max(movingShadows.Size, 1));
         Raylib.SetShaderValue(litShader, loc.ShadowTexel, texels, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValueMatrix(litShader, loc.LightVp, shadows ? staticShadows.LightViewProjection : noShadow);
         Raylib.SetShaderValueMatrix(litShader, loc.MovingLightVp, shadows && movingShadowsShown ? movingShadows.LightViewProjection : noShadow);

@@ -37,14 +37,14 @@ public sealed class DevOverlay : Component
     {
         // Nobody reads it without a window, and each new line is a new string.
         if (Application.IsHeadless || !Label.Exists()) return;
-        int tenths = score.Exists() ? (int)(score!.Score * 10f) : 0;
-        int left = pickups.Exists() ? pickups!.PickupsLeft : 0;
-        int health = player.Exists() ? (int)MathF.Ceiling(player!.CurrentHealth) : 0;
+        int tenths = score.Exists() ? (int)(score.Score * 10f) : 0;
+        int left = pickups.Exists() ? pickups.PickupsLeft : 0;
+        int health = player.Exists() ? (int)MathF.Ceiling(player.CurrentHealth) : 0;
         if (tenths == shownTenths && left == shownLeft && health == shownHealth) return;
         shownTenths = tenths;
         shownLeft = left;
         shownHealth = health;
-        int total = pickups.Exists() ? pickups!.TotalPickupCount : 0;
+        int total = pickups.Exists() ? pickups.TotalPickupCount : 0;
         Label!.Content = NumberFormatter.FormatTimeTens(tenths / 10f, true) + "   Pickups "
             + (total - left).ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture)
             + "   Health " + health.ToString(CultureInfo.InvariantCulture);

@@ -72,7 +72,7 @@ public sealed class ShadowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_static_map_is_drawn_once_while_the_vehicle_moves_and_the_vehicle_casts_in_both_qualities()
+    public void TheStaticMapIsDrawnOnceWhileTheVehicleMovesAndTheVehicleCastsInBothQualities()
     {
         var (plain, offReport) = Run("off");
         Assert.Equal(0, offReport.GetProperty("staticShadowRedraws").GetInt32());

@@ -28,11 +28,11 @@ public sealed class ShadowSettingTests : IDisposable
     [InlineData(ShadowQuality.Auto, false, ShadowQuality.High)]
     [InlineData(ShadowQuality.High, true, ShadowQuality.High)]
     [InlineData(ShadowQuality.Off, false, ShadowQuality.Off)]
-    public void Auto_is_low_only_on_software_rasterisers(ShadowQuality chosen, bool software, ShadowQuality drawn) =>
+    public void AutoIsLowOnlyOnSoftwareRasterisers(ShadowQuality chosen, bool software, ShadowQuality drawn) =>
         Assert.Equal(drawn, RenderSettings.Resolve(chosen, software));
 
     [Fact]
-    public void The_choice_is_stored_under_its_own_key_and_read_back_in_the_next_run()
+    public void TheChoiceIsStoredUnderItsOwnKeyAndReadBackInTheNextRun()
     {
         PreferenceStore.Default = new PreferenceStore(dir.Path);
         ShadowSetting.Set(ShadowQuality.Off);
@@ -54,7 +54,7 @@ public sealed class ShadowSettingTests : IDisposable
     [Theory]
     [InlineData("ultra")]
     [InlineData("")]
-    public void A_stored_value_that_is_no_quality_means_auto_with_a_warning(string stored)
+    public void AStoredValueThatIsNoQualityMeansAutoWithAWarning(string stored)
     {
         var prefs = new PreferenceStore(dir.Path);
         prefs.SetString(ShadowSetting.PrefsKey, stored);
