@@ -15,18 +15,23 @@ public static unsafe class UiRenderer
     static readonly UiMesh mesh = new();
     static readonly List<Sprite> uploaded = new();
     static bool hooked;
+    static int bakedFonts;
 
     /// <summary>Draws the interface into the window each frame from now on.</summary>
     public static void HookIntoOverlay()
     {
         if (hooked) return;
         hooked = true;
+        // The bundled faces exist from here on, so the first drawn frame (start-up) bakes them.
+        _ = Font.Default;
+        _ = Font.Bold;
         Renderer.DrawOverlay += Draw;
     }
 
     /// <summary>Lays out for and draws into a target of the given pixel size (the window or a render texture).</summary>
     public static void Draw(int pixelWidth, int pixelHeight)
     {
+        BakeFonts();
         if (UiSystem.Canvases.Count == 0) return;
         UiSystem.LayOut(pixelWidth, pixelHeight);
         Rlgl.DrawRenderBatchActive();
@@ -79,10 +84,20 @@ public static unsafe class UiRenderer
         float scale = toPixels.M11;
         float pad = 7f * scale, thick = 4f * scale;
         var box = new Rectangle(min.X - pad, pixelHeight - max.Y - pad, max.X - min.X + 2f * pad, max.Y - min.Y + 2f * pad);
-        float roundness = System.Math.Clamp(36f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
+        float roundness = Math.Clamp(36f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
         Rlgl.DrawRenderBatchActive();
         Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, thick, new Raylib_cs.Color(255, 246, 214, 255));
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Bakes the atlas of every font made since the last frame: baking takes about a tenth of a second, which a
+    /// label appearing in play must not pay. One atlas serves every size, so larger text costs nothing more.
+    /// </summary>
+    static void BakeFonts()
+    {
+        var fonts = Font.All;
+        for (; bakedFonts < fonts.Count; bakedFonts++) fonts[bakedFonts].Atlas ??= new FontAtlas(fonts[bakedFonts]);
     }
 
     static uint TextureOf(UiMesh m)
@@ -93,9 +108,9 @@ public static unsafe class UiRenderer
     }
 
     /// <summary>
-    /// Frees the sprites' textures while the window still exists (without one there is nothing to free). Sprites
-    /// outlive windows (they are painted once per process), so the next window uploads them again instead of
-    /// sampling another window's texture numbers.
+    /// Frees the sprites' textures and the fonts' atlases while the window still exists (without one there is
+    /// nothing to free). Sprites and fonts outlive windows (they are made once per process), so the next window
+    /// uploads and bakes them again instead of sampling another window's texture numbers.
     /// </summary>
     internal static void ReleaseTextures()
     {
@@ -107,6 +122,12 @@ public static unsafe class UiRenderer
             sprite.UploadedVersion = -1;
         }
         uploaded.Clear();
+        foreach (var font in Font.All)
+        {
+            if (live && font.Atlas != null) Raylib.UnloadFont(font.Atlas.Handle);
+            font.Atlas = null;
+        }
+        bakedFonts = 0;
     }
 
     static uint Upload(Sprite sprite)

@@ -1,8 +1,10 @@
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
 using Riruzar.Engine.Tween;
 
 /// <summary>Start-up settings: every tween runs on unscaled time, so flights and interface animations go on while paused;
-/// the frame rate comes from the desktop settings' frame cap, or from the saved settings where there are none.</summary>
+/// the frame rate comes from the desktop settings' frame cap (or from the saved settings where there are none), the
+/// shadow quality from the player's preference.</summary>
 public sealed class Startup : Component
 {
     protected override void OnCreate()
@@ -16,6 +18,7 @@ public sealed class Startup : Component
         var persistent = Dependencies.Get<Persistent>();
         if (persistent != null && Dependencies.Get<DesktopSettings>(true) == null)
             Application.TargetFrameRate = persistent.SavedData.Settings.TargetFrameRate;
+        ShadowSetting.Apply(GameHost.Options?.Shadows);
         Log.Message("Startup");
     }
 }

@@ -1,10 +1,11 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
+using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
 
 /// <summary>
 /// The settings: steering smoothing, ghosts and the difficulty readout from the saved settings; the volumes, the
-/// window, vertical sync and the frame cap from the desktop settings; and the keys, each action's two keys
+/// window, vertical sync and the frame cap from the desktop settings; the shadow quality; and the keys, each action's two keys
 /// rebindable, with a reset. Every change applies at once. The panel closes by destroying its own object.
 /// </summary>
 public sealed partial class SettingsPanel : Component
@@ -20,6 +21,7 @@ public sealed partial class SettingsPanel : Component
     public OptionSelector? DisplayMode;
     public OptionSelector? VSync;
     public OptionSelector? FrameCap;
+    public OptionSelector? Shadows;
     /// <summary>Two per action, in the order of <see cref="KeyBindings.Actions"/>: primary, then secondary.</summary>
     public Button?[] KeyButtons = [];
     public Button? ResetKeysBtn;
@@ -99,6 +101,16 @@ public sealed partial class SettingsPanel : Component
         if (DisplayMode != null) DisplayMode.Changed += s => desktop.Fullscreen = s.Selected.Key == 1;
         if (VSync != null) VSync.Changed += s => desktop.VSync = s.Selected.Key == 1;
         if (FrameCap != null) FrameCap.Changed += s => desktop.FrameCap = s.Selected.Key;
+        InitShadows();
+    }
+
+    void InitShadows()
+    {
+        if (Shadows == null) return;
+        var options = new List<(int, string)>();
+        foreach (var quality in Enum.GetValues<ShadowQuality>()) options.Add(((int)quality, RenderSettings.Name(quality)));
+        Shadows.Init(options, "Shadows", (int)RenderSettings.Shadows);
+        Shadows.Changed += s => ShadowSetting.Set((ShadowQuality)s.Selected.Key);
     }
 
     static List<(int, string)> VolumeOptions()

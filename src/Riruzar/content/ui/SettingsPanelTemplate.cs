@@ -10,7 +10,7 @@ using Riruzar.Engine.UI;
 /// </summary>
 public static class SettingsPanelTemplate
 {
-    const float RowHeight = 64f;
+    const float RowHeight = 56f;
     static readonly Color secondaryColor = new(0.45f, 0.40f, 0.38f);
     static readonly Color dimText = new(0.80f, 0.76f, 0.72f);
 
@@ -23,14 +23,14 @@ public static class SettingsPanelTemplate
         var panel = root.AddComponent<SettingsPanel>();
 
         var box = UiKit.Panel("Box", root);
-        box.Rect!.At(new Vector2(0.5f), new Vector2(1220f, 680f));
+        box.Rect!.At(new Vector2(0.5f), new Vector2(1220f, 700f));
         box.SceneObject.AddComponent<ScaleInOut>().From = new Vector3(0.9f);
         var title = UiKit.Label("Title", box.SceneObject, "Settings", 46f, bold: true);
         title.Rect!.At(new Vector2(0.5f, 1f), new Vector2(500f, 70f), new Vector2(0f, -14f));
         title.Rect.Pivot = new Vector2(0.5f, 1f);
 
         var left = box.SceneObject;
-        float y = -96f;
+        float y = -90f;
         panel.SteeringSmooth = Selector(left, "Steering", ref y);
         panel.GhostsToggle = Switch(left, "Ghosts", ref y, out panel.GhostsStateText);
         panel.MusicVolume = Selector(left, "Music", ref y);
@@ -38,8 +38,9 @@ public static class SettingsPanelTemplate
         panel.DisplayMode = Selector(left, "Display", ref y);
         panel.VSync = Selector(left, "VSync", ref y);
         panel.FrameCap = Selector(left, "FrameCap", ref y);
+        panel.Shadows = Selector(left, "Shadows", ref y);
         var ghostsTitle = UiKit.Label("GhostsTitle", left, "Ghost runs", 28f, TextAnchor.MiddleLeft);
-        ghostsTitle.Rect!.At(new Vector2(0f, 1f), new Vector2(260f, 52f), new Vector2(44f, -96f - RowHeight));
+        ghostsTitle.Rect!.At(new Vector2(0f, 1f), new Vector2(260f, 52f), new Vector2(44f, -90f - RowHeight));
 
         AddKeys(panel, box.SceneObject);
 

@@ -1,6 +1,7 @@
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Devices;
+using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
 using Riruzar.Tests.Game.core;
 
@@ -22,6 +23,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void Dispose()
     {
         KeyBindings.ResetToDefaults();
+        f.Store.WaitForBackgroundWrites();
         f.Dispose();
     }
 
@@ -81,6 +83,10 @@ public sealed class SettingsPanelTests : IDisposable
         var panel = Open();
         panel.MusicVolume!.PrevBtn!.Click();
         Assert.Equal(0.7f, AudioListener.GetGroupVolume(AudioGroup.Music), 3);
+        var shadows = RenderSettings.Shadows;
+        panel.Shadows!.NextBtn!.Click();
+        Assert.Equal((ShadowQuality)(((int)shadows + 1) % 4), RenderSettings.Shadows);
+        RenderSettings.Shadows = shadows;
 
         // Focus boost's second key, press it, then the new key.
         var boostSecond = panel.KeyButtons[(int)GameAction.Boost * 2 + 1]!;
