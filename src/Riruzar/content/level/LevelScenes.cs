@@ -60,6 +60,10 @@ public static partial class LevelScenes
 
         MonsterSchedule.AddManager(null, level);
 
+        var ghosts = new SceneObject("Ghosts");
+        ghosts.AddComponent<GhostManager>();
+        ghosts.AddComponent<RunSplits>();
+
         ChaseCameraRig.Create();
 
         var canvas = UiKit.Canvas();

@@ -51,7 +51,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.InRange(r.GetProperty("score").GetSingle(), 0.1f, 8f);
     }
 
-    static JsonElement Run(string[] args, string reportPath)
+    internal static JsonElement Run(string[] args, string reportPath)
     {
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
