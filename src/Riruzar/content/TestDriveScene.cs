@@ -46,6 +46,8 @@ public static class TestDriveScene
         groundRenderer.CastShadows = false;
         groundRenderer.Static = true;
 
+        VehicleEffects.AddSkidmarks();
+
         var rocks = new SceneObject("Rocks");
         for (int i = 0; i < RockCount; i++) AddRock(rocks, random);
 

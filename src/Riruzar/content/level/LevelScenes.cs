@@ -55,6 +55,8 @@ public static partial class LevelScenes
         pickups.AddComponent<PickupManager>();
         foreach (var pickup in level.Pickups) AddPickup(pickups, pickup);
 
+        VehicleEffects.AddSkidmarks();
+
         var obstacles = new SceneObject("Obstacles");
         foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle);
 
