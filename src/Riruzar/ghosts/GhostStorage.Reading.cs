@@ -16,6 +16,17 @@ public static partial class GhostStorage
     const float MaxTime = 86_400f;
 
     /// <summary>
+    /// Reads a small ghost and its splits once, so the reader's first use (mapping the types, date parsing) is paid
+    /// in the first scene rather than on the first frame of a level.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var sample = new RecordedPath { creationDate = new DateTime(2018, 3, 15, 14, 2, 7), levelId = "", time = 1f, pathData = [0, 0, 0, 0, 0, 0, 10, 0] };
+        TryParse(JsonMapper.ToJson(sample), "", out _, out _);
+        GhostSplits.TryParse(JsonMapper.ToJson(new GhostSplits { PickupTimes = [0.5f] }), 1f, out _, out _);
+    }
+
+    /// <summary>
     /// Reads one ghost file of <paramref name="levelId"/>. A file that is too big is left alone; one whose content
     /// is broken is set aside as ".corrupt-…" (never deleted); either way with one warning naming the file.
     /// </summary>

@@ -1,7 +1,11 @@
+using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Rendering;
 
-/// <summary>A ghost's look: every mesh of a vehicle, in place, see-through and casting no shadow; no physics, no driving.</summary>
+/// <summary>
+/// A ghost's look: every visible part of a vehicle baked in place into one see-through mesh (one object to move and
+/// one transparent draw per ghost), casting no shadow; no physics, no driving, no sound.
+/// </summary>
 public static class GhostTemplate
 {
     const float Opacity = 0.35f;
@@ -9,37 +13,19 @@ public static class GhostTemplate
     public static SceneObject Build(SceneObject vehicle)
     {
         var root = SceneObject.CreateTemplate("Ghost");
-        CopyMeshes(vehicle.Transform, root);
+        var merger = new MeshMerger();
+        var toVehicle = Quaternion.Inverse(vehicle.Transform.Rotation);
+        foreach (var part in vehicle.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (part.Mesh == null) continue;
+            var at = part.Transform;
+            merger.Add(part.Mesh, Vector3.Transform(at.Position - vehicle.Transform.Position, toVehicle), toVehicle * at.Rotation, part.Color);
+        }
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = merger.ToMesh();
+        renderer.Color = new Color(1f, 1f, 1f, Opacity);
+        renderer.CastShadows = false;
         root.AddComponent<Ghost>();
         return root;
-    }
-
-    static void CopyMeshes(Transform source, SceneObject target)
-    {
-        var renderer = source.SceneObject.GetComponent<MeshRenderer>();
-        if (renderer != null)
-        {
-            var copy = target.AddComponent<MeshRenderer>();
-            copy.Mesh = renderer.Mesh;
-            copy.Color = renderer.Color with { A = Opacity };
-            copy.CastShadows = false;
-        }
-        foreach (var child in source.Children)
-        {
-            if (!child.SceneObject.ActiveSelf || !HasMesh(child)) continue;
-            var part = new SceneObject(child.SceneObject.Name, target);
-            part.Transform.LocalPosition = child.LocalPosition;
-            part.Transform.LocalRotation = child.LocalRotation;
-            part.Transform.LocalScale = child.LocalScale;
-            CopyMeshes(child, part);
-        }
-    }
-
-    static bool HasMesh(Transform t)
-    {
-        if (t.SceneObject.GetComponent<MeshRenderer>() != null) return true;
-        foreach (var child in t.Children)
-            if (HasMesh(child)) return true;
-        return false;
     }
 }

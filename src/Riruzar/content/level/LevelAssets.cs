@@ -24,13 +24,14 @@ public static class LevelAssets
         return ghost;
     }
 
-    /// <summary>Builds whatever is not built yet, and paints the level's button sprites.</summary>
+    /// <summary>Builds whatever is not built yet, paints the level's button sprites and warms the ghost reader.</summary>
     public static void Prepare()
     {
         _ = Car;
         _ = DropShip;
         _ = DropArm;
         _ = GhostOf(Car);
+        GhostStorage.WarmUp();
         ActionButtons.PaintSprites();
     }
 }
