@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Host;
 using Riruzar.Engine.Input;
-using Riruzar.Engine.Storage;
 using Riruzar.Tests.Engine.Storage;
+using Riruzar.Tests.Game.content;
 using Xunit.Abstractions;
 
 namespace Riruzar.Tests.Game.ghosts;
@@ -25,14 +24,7 @@ public sealed class GhostBenchmarkTests(ITestOutputHelper output)
     public void RecordingAndThreeGhostsAllocateNothingPerFrame()
     {
         using var data = new TempDirectory();
-        var sim = new Simulation();
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
-        PreferenceStore.Default = new PreferenceStore(data.Path);
-        FlowScenes.Register();
-        TestDriveScene.Register();
-        FlowScenes.AfterFirst = TestDriveScene.Name;
-        sim.Load(FlowScenes.First);
+        var sim = TestDriveHostStart.Load(data.Path);
         sim.SetKey(Key.Right, true);
         sim.Step(600);
         var recorder = SceneObject.FindWithTag(Tags.Player)!.GetComponent<PathRecorder>()!;
