@@ -46,6 +46,7 @@ public static partial class GameHost
             if (Prepare(o, setup, data, out string scene) is int code) return code;
             Audio.AudioOutput.Start();
             Scenes.Load(scene);
+            RaylibLog.OnlyProblems();
 
             int frames = RunFrames(o, data, input, ref capture, out double wall);
             Application.RaiseQuitting();

@@ -4,7 +4,7 @@ using Riruzar.Engine.Host;
 
 /// <summary>
 /// A run with --autopilot: keeps the built-in driver in every scene, notes how the level goes for the run report
-/// (level, levelCompleted, score, pickupsLeft, deaths, health) and, when the command line set no limit, ends the
+/// (level, levelCompleted, score, pickupsLeft, deaths, health, ghosts, skidMarks) and, when the command line set no limit, ends the
 /// run shortly after the level is completed or lost, so headless runs finish on their own.
 /// </summary>
 public sealed class AutopilotRun : Component, IMeventListener<Mevent>
@@ -31,6 +31,12 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
 
     public float? Health { get; private set; }
 
+    /// <summary>Ghosts racing in the level.</summary>
+    public int? Ghosts { get; private set; }
+
+    /// <summary>Skid marks laid in the level so far.</summary>
+    public int? SkidMarks { get; private set; }
+
     /// <summary>Puts the driver and this recorder on an object that outlives scene changes, and adds the report fields.</summary>
     public static AutopilotRun Install(HostOptions options)
     {
@@ -45,6 +51,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("pickupsLeft", () => run.PickupsLeft);
         RunReport.Set("deaths", () => run.Deaths);
         RunReport.Set("health", () => run.Health);
+        RunReport.Set("ghosts", () => run.Ghosts);
+        RunReport.Set("skidMarks", () => run.SkidMarks);
         return run;
     }
 
@@ -63,6 +71,10 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         if (pickups.Exists()) PickupsLeft = pickups!.PickupsLeft;
         var game = Dependencies.Get<Game>(true);
         if (game.Exists()) Deaths = game!.DeathsThisLevel;
+        var ghosts = Dependencies.Get<GhostManager>(true);
+        if (ghosts.Exists()) Ghosts = ghosts!.Ghosts.Count;
+        var marks = Dependencies.Get<Skidmarks>(true);
+        if (marks.Exists()) SkidMarks = marks!.NumMarks;
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists()) return;
         Health = player!.CurrentHealth;

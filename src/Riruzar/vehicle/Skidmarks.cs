@@ -47,6 +47,7 @@ public sealed class Skidmarks : Component
 
     protected override void OnCreate()
     {
+        Dependencies.Set(this);
         skidmarks = new MarkSection[maxMarks];
         for (int i = 0; i < maxMarks; i++) skidmarks[i].lastIndex = -1;
         var renderer = GetComponent<MeshRenderer>();
