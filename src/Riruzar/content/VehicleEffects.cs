@@ -49,6 +49,8 @@ public static class VehicleEffects
     {
         var effects = wheel.AddComponent<WheelEffects>();
         effects.WheelWidth = markWidth;
+        // The rover's fronts slip about 0.2 sideways in an easy curve; only a hard one should mark the ground.
+        effects.SlipLimitSideways = 0.3f;
         var dust = new SceneObject("WheelDust", wheel);
         var fx = dust.AddComponent<ParticleSystem>();
         fx.EmissionRate = 0f;
