@@ -13,6 +13,7 @@ public static class MainSystemsTemplate
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
+        Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
         systems.AddComponent<Startup>();
         return systems;

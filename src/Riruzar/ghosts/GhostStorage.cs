@@ -11,6 +11,8 @@ using Riruzar.Engine.Storage;
 /// </summary>
 public static partial class GhostStorage
 {
+    // The storage's long-standing names, kept as the ghost code has always spelled them.
+#pragma warning disable IDE1006
     public const int maxPaths = 3;
     public const string prefix = "level_";
 
@@ -19,6 +21,7 @@ public static partial class GhostStorage
 
     /// <summary>The paths the last <see cref="GetPaths"/> loaded; a save ranks against them.</summary>
     public static List<RecordedPath>? latestsPaths;
+#pragma warning restore IDE1006
 
     /// <summary>The clock for file names and creation dates; tests set it to stand still.</summary>
     internal static Func<DateTime> UtcNow = () => DateTime.UtcNow;

@@ -16,7 +16,7 @@ public sealed class PathRecorder : Component, IMeventListener<Mevent>
     public float SampleThresholdPosition = 2f;
 
     /// <summary>The current run's samples: one list for the program, so recording never allocates.</summary>
-    internal static readonly List<int> data = new(MaxSamples * PathEntry.StepSize + 10);
+    static readonly List<int> data = new(MaxSamples * PathEntry.StepSize + 10);
     static readonly List<float> pickupTimes = new(64);
 
     Transform trans = null!;
@@ -30,6 +30,9 @@ public sealed class PathRecorder : Component, IMeventListener<Mevent>
     bool listening;
     PickupManager? pickups;
     ScoreManager? score;
+
+    /// <summary>The samples of the run being recorded (or last recorded).</summary>
+    internal static List<int> Samples => data;
 
     /// <summary>Between the delivery and the pickup zone.</summary>
     public bool IsRecording => record && Enabled;

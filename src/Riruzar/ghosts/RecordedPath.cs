@@ -11,6 +11,8 @@ public sealed class RecordedPath
     [NonSerializedProperty]
     public string? FileName { get; set; }
 
+    // The members' names are the ghost file's, which other readers of the format match by name.
+#pragma warning disable IDE1006
     /// <summary>When the level was completed (UTC).</summary>
     public DateTime creationDate;
     public string? userId;
@@ -21,4 +23,5 @@ public sealed class RecordedPath
     public List<int> pathData = new();
     /// <summary>The level time in seconds.</summary>
     public float time;
+#pragma warning restore IDE1006
 }

@@ -11,8 +11,8 @@ using Riruzar.Engine.UI;
 /// </summary>
 public sealed class DevOverlay : Component
 {
-    static readonly Color AheadColor = Color.FromHex("#3CE05A");
-    static readonly Color BehindColor = Color.FromHex("#FF4A3C");
+    static readonly Color aheadColor = Color.FromHex("#3CE05A");
+    static readonly Color behindColor = Color.FromHex("#FF4A3C");
 
     public Text? Label;
     public Text? SplitLabel;
@@ -49,7 +49,7 @@ public sealed class DevOverlay : Component
     {
         if (!SplitLabel.Exists()) return;
         SplitLabel!.Content = RunSplits.Format(split);
-        SplitLabel.Color = split < 0f ? AheadColor : BehindColor;
+        SplitLabel.Color = split < 0f ? aheadColor : behindColor;
         splitHideAt = Time.RealtimeSinceStartup + SplitSeconds;
     }
 
@@ -64,15 +64,15 @@ public sealed class DevOverlay : Component
     {
         // Nobody reads it without a window, and each new line is a new string.
         if (Application.IsHeadless || !Label.Exists()) return;
-        if (SplitLabel.Exists() && SplitLabel!.Content.Length > 0 && Time.RealtimeSinceStartup > splitHideAt) SplitLabel.Content = "";
-        int tenths = score.Exists() ? (int)(score!.Score * 10f) : 0;
-        int left = pickups.Exists() ? pickups!.PickupsLeft : 0;
-        int health = player.Exists() ? (int)MathF.Ceiling(player!.CurrentHealth) : 0;
+        if (SplitLabel.Exists() && SplitLabel.Content.Length > 0 && Time.RealtimeSinceStartup > splitHideAt) SplitLabel.Content = "";
+        int tenths = score.Exists() ? (int)(score.Score * 10f) : 0;
+        int left = pickups.Exists() ? pickups.PickupsLeft : 0;
+        int health = player.Exists() ? (int)MathF.Ceiling(player.CurrentHealth) : 0;
         if (tenths == shownTenths && left == shownLeft && health == shownHealth) return;
         shownTenths = tenths;
         shownLeft = left;
         shownHealth = health;
-        int total = pickups.Exists() ? pickups!.TotalPickupCount : 0;
+        int total = pickups.Exists() ? pickups.TotalPickupCount : 0;
         Label!.Content = NumberFormatter.FormatTimeTens(tenths / 10f, true) + "   Pickups "
             + (total - left).ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture)
             + "   Health " + health.ToString(CultureInfo.InvariantCulture);

@@ -20,7 +20,7 @@ public sealed class WormTailEmitter : Component
     /// <summary>Distance between two furrow marks.</summary>
     public float SkidDist = 2f;
 
-    static readonly Color FurrowColor = Color.FromBytes(120, 20, 0, 0);
+    static readonly Color furrowColor = Color.FromBytes(120, 20, 0, 0);
     /// <summary>A jump longer than this (the worm dived and came up elsewhere) starts a new furrow.</summary>
     const float FurrowBreak = 20f;
     /// <summary>Deeper than this the worm leaves the ground untouched.</summary>
@@ -59,6 +59,6 @@ public sealed class WormTailEmitter : Component
         if (moved < SkidDist) return;
         if (moved > FurrowBreak) skidmarkID = -1;
         lastSkidPos = q;
-        skidmarkID = skidmarks!.AddSkidMark(q, Vector3.UnitY, 0.3f, 2f, skidmarkID, Transform.Forward, FurrowColor);
+        skidmarkID = skidmarks!.AddSkidMark(q, Vector3.UnitY, 0.3f, 2f, skidmarkID, Transform.Forward, furrowColor);
     }
 }

@@ -26,9 +26,10 @@ public sealed class GameMenuOpener : Component
     public void Open()
     {
         if (menu.Exists() || GameMenuPrefab == null) return;
-        var canvas = Dependencies.Get<GenericDialogManager>(true)?.Canvas ?? SceneObject.FindWithTag(GenericDialogManager.CanvasTag);
+        var canvas = Dependencies.Get<GenericDialogManager>()?.Canvas ?? SceneObject.FindWithTag(GenericDialogManager.CanvasTag);
         menu = Templates.Instantiate(GameMenuPrefab, canvas?.Transform);
-        resumeTimeScale = Time.TimeScale;
+        // Opened over another pause, resuming must still give the time back, never "resume" to a standstill.
+        resumeTimeScale = Time.TimeScale > 0f ? Time.TimeScale : 1f;
         Time.TimeScale = 0f;
     }
 }

@@ -1,7 +1,7 @@
 using brix;
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// The vehicle's engine note: pitch and loudness follow the average wheel rpm (and a little the steering), gliding

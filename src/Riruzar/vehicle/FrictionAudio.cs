@@ -1,7 +1,7 @@
 using brix;
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 /// <summary>The crunch of tyres sliding on soft ground: a looping noise as loud as the wheels there slip.</summary>
 public sealed class FrictionAudio : Component

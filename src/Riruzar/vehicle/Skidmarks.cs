@@ -9,6 +9,8 @@ using Riruzar.Engine.Rendering;
 /// </summary>
 public sealed class Skidmarks : Component
 {
+    // The marks' long-standing field names, as the trail code has always spelled them.
+#pragma warning disable IDE1006
     /// <summary>One point of a trail, with its edges and how dark it is.</summary>
     public struct MarkSection
     {
@@ -25,6 +27,7 @@ public sealed class Skidmarks : Component
     public int maxMarks = 1024;
     /// <summary>Lift of every mark along its surface normal, so it never flickers into the ground.</summary>
     public float groundOffset = 0.02f;
+#pragma warning restore IDE1006
 
     MarkSection[] skidmarks = [];
     int numMarks;

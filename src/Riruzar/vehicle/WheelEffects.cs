@@ -11,8 +11,8 @@ using Riruzar.Engine.Rendering.Particles;
 /// </summary>
 public sealed class WheelEffects : Component
 {
-    static readonly Color SoftGroundMark = Color.FromBytes(120, 20, 0, 0);
-    static readonly Color HardGroundMark = Color.FromBytes(40, 40, 40, 0);
+    static readonly Color softGroundMark = Color.FromBytes(120, 20, 0, 0);
+    static readonly Color hardGroundMark = Color.FromBytes(40, 40, 40, 0);
     // Cosmetic only: the game's own random stream drives the worms and must not shift with the wheels.
     static readonly Random puffPhase = new(17);
 
@@ -67,7 +67,7 @@ public sealed class WheelEffects : Component
             float intensity = System.Math.Clamp(IntensityMul * MathF.Max(ForwardSlip / SlipLimit, SidewaysSlip / SlipLimitSideways), 0f, 0.75f);
             if (skidmarks.Exists())
                 skidmarkID = skidmarks!.AddSkidMark(hit.Point, Vector3.UnitY, intensity, WheelWidth, skidmarkID, Transform.Forward,
-                    IsSoftGround ? SoftGroundMark : HardGroundMark);
+                    IsSoftGround ? softGroundMark : hardGroundMark);
         }
         else skidmarkID = -1;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 
 namespace Riruzar.Tests.Engine.UI;
@@ -85,6 +85,23 @@ public class PointerTests
         Assert.True(Input.IsPointerOverInterface(3));
         Assert.False(Input.IsPointerOverInterface(5));
         Assert.False(Input.IsPointerOverInterface(7));
+    }
+
+    [Fact]
+    public void AMouseClickGoesToWhereThePointerWentDownEvenIfTheFrameSeesItElsewhere()
+    {
+        var f = new Fixture();
+        f.Sim.Devices.MousePresent = true;
+        // The press was caught at the button, but by the frame's read the pointer had moved on.
+        f.Sim.Devices.MouseButtons[0] = true;
+        f.Sim.Devices.MousePressPosition = new Vector2(450f, 300f);
+        f.Sim.Devices.MousePosition = new Vector2(900f, 650f);
+        f.Sim.Step();
+        f.Sim.Devices.MousePressPosition = null;
+        f.Sim.Devices.MouseButtons[0] = false;
+        f.Sim.Devices.MousePosition = new Vector2(450f, 300f);
+        f.Sim.Step();
+        Assert.Equal(new[] { "Over" }, f.Clicks);
     }
 
     [Fact]

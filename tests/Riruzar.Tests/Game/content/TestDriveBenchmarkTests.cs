@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Tests.Engine.Storage;
 using Xunit.Abstractions;
 

@@ -9,8 +9,6 @@ static class TestDriveHostStart
     public static Simulation Load(string dataPath)
     {
         var sim = new Simulation();
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         PreferenceStore.Default = new PreferenceStore(dataPath);
         FlowScenes.Register();
         TestDriveScene.Register();

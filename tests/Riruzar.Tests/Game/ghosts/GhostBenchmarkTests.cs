@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Tests.Engine.Storage;
 using Riruzar.Tests.Game.content;
 using Xunit.Abstractions;
@@ -67,7 +67,7 @@ public sealed class GhostBenchmarkTests(ITestOutputHelper output)
         double p50With = with[with.Count / 2], p50Without = without[without.Count / 2];
         output.WriteLine($"frame p50 {p50Without:0.0000} ms without, {p50With:0.0000} ms with recording and three ghosts: ratio {p50With / p50Without:0.000}");
         output.WriteLine($"allocated {allocated} bytes over {with.Count} frames with ghosts");
-        Assert.True(PathRecorder.data.Count > 10 * PathEntry.StepSize, "the recorder stored nothing");
+        Assert.True(PathRecorder.Samples.Count > 10 * PathEntry.StepSize, "the recorder stored nothing");
         Assert.All(ghosts, g => Assert.True(g.Transform.Position.Z > 10f, "a ghost did not move"));
         Assert.Equal(0, allocated);
         FlowScenes.AfterFirst = FlowScenes.DefaultNext;

@@ -22,12 +22,12 @@ public sealed class GhostPlaybackTests
         recorder.Transform.Position = new Vector3(3f, 1f, 4f);
         rig.Simulation.Step(20, Frame); // the drop ship is still flying: nothing is stored
 
-        Assert.Empty(PathRecorder.data);
+        Assert.Empty(PathRecorder.Samples);
         LevelRig.Raise(MeventType.PlayerDelivered);
         rig.Simulation.Step(1, Frame);
 
-        var entry = PathEntry.GetEntry(PathRecorder.data, 0);
-        Assert.Equal(PathEntry.StepSize, PathRecorder.data.Count);
+        var entry = PathEntry.GetEntry(PathRecorder.Samples, 0);
+        Assert.Equal(PathEntry.StepSize, PathRecorder.Samples.Count);
         Assert.Equal(new Vector3(3f, 1f, 4f), entry.Pos);
         Assert.Equal(21 * Frame, entry.DeltaTime, 3);
     }
@@ -46,7 +46,7 @@ public sealed class GhostPlaybackTests
         recorder.Transform.Position = new Vector3(0f, 0f, distance);
         rig.Simulation.Step(10, Frame);
 
-        Assert.Equal(entries * PathEntry.StepSize, PathRecorder.data.Count);
+        Assert.Equal(entries * PathEntry.StepSize, PathRecorder.Samples.Count);
     }
 
     [Fact]

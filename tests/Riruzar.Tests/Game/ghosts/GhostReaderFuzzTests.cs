@@ -6,15 +6,15 @@ namespace Riruzar.Tests.Game.ghosts;
 /// <summary>The ghost reader against thousands of generated and mutated documents: it never throws and never lets out-of-range data through.</summary>
 public sealed class GhostReaderFuzzTests
 {
-    static readonly string[] Tokens = ["NaN", "1e400", "-1e39", "99999999999", "-", "\"", "]", "[", "{", "}", ",", ":", "null", "true", "\"x\"", "0.5", "\\u0000", "\"time\":"];
+    static readonly string[] tokens = ["NaN", "1e400", "-1e39", "99999999999", "-", "\"", "]", "[", "{", "}", ",", ":", "null", "true", "\"x\"", "0.5", "\\u0000", "\"time\":"];
 
-    static readonly Gen<string> ValidDocument =
+    static readonly Gen<string> validDocument =
         Gen.Select(Gen.Int[0, 12].SelectMany(n => Gen.Int[-2000, 2000].Array[8 * n]), Gen.Float[0.01f, 1000f], Gen.Int[0, 9], (ints, time, level) =>
             $$"""{"creationDate":"03/15/2018 14:02:07","userId":"not_set","countryCode":"-","type":"RezuDidari","levelId":"{{(level == 0 ? "Level_x" : GhostRig.Level)}}","pathData":[{{string.Join(",", ints.Select(Plausible))}}],"time":{{time.ToString("R", CultureInfo.InvariantCulture)}}}""");
 
     // Cut it short, overwrite a character, drop a stretch, or push in a token that breaks the shape or the ranges.
-    static readonly Gen<string> Mutated =
-        Gen.Select(ValidDocument, Gen.Int[0, 4], Gen.Int[0, 10_000], Gen.Int[0, 10_000], Gen.Char, Gen.Int[0, Tokens.Length - 1],
+    static readonly Gen<string> mutated =
+        Gen.Select(validDocument, Gen.Int[0, 4], Gen.Int[0, 10_000], Gen.Int[0, 10_000], Gen.Char, Gen.Int[0, tokens.Length - 1],
             (doc, op, a, b, c, token) =>
             {
                 int at = a % (doc.Length + 1), len = b % 12;
@@ -24,7 +24,7 @@ public sealed class GhostReaderFuzzTests
                     1 => doc[..at],
                     2 => at < doc.Length ? doc[..at] + c + doc[(at + 1)..] : doc + c,
                     3 => doc.Remove(at, Math.Min(len, doc.Length - at)),
-                    _ => doc.Insert(at, Tokens[token]),
+                    _ => doc.Insert(at, tokens[token]),
                 };
             });
 
@@ -36,7 +36,7 @@ public sealed class GhostReaderFuzzTests
     public void NoDocumentThrowsAndEveryAcceptedOneHoldsOnlyPlayablePoses()
     {
         int accepted = 0;
-        Mutated.Sample(text =>
+        mutated.Sample(text =>
         {
             if (!GhostStorage.TryParse(text, GhostRig.Level, out var path, out string error))
             {

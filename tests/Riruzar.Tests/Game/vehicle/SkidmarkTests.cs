@@ -6,7 +6,7 @@ namespace Riruzar.Tests.Game.vehicle;
 
 public sealed class SkidmarkTests
 {
-    static readonly Color Mark = Color.FromBytes(40, 40, 40, 0);
+    static readonly Color mark = Color.FromBytes(40, 40, 40, 0);
 
     static Skidmarks Marks(int maxMarks = 1024)
     {
@@ -22,9 +22,9 @@ public sealed class SkidmarkTests
     {
         _ = new Riruzar.Engine.Host.Simulation();
         var marks = Marks();
-        Assert.Equal(0, marks.AddSkidMark(Vector3.Zero, Vector3.UnitY, 1.7f, 1f, -1, Vector3.UnitZ, Mark));
+        Assert.Equal(0, marks.AddSkidMark(Vector3.Zero, Vector3.UnitY, 1.7f, 1f, -1, Vector3.UnitZ, mark));
         Assert.Equal(1f, marks.Section(0).intensity);
-        Assert.Equal(-1, marks.AddSkidMark(Vector3.Zero, Vector3.UnitY, -0.1f, 1f, 0, Vector3.UnitZ, Mark));
+        Assert.Equal(-1, marks.AddSkidMark(Vector3.Zero, Vector3.UnitY, -0.1f, 1f, 0, Vector3.UnitZ, mark));
         Assert.Equal(1, marks.NumMarks);
     }
 
@@ -33,11 +33,11 @@ public sealed class SkidmarkTests
     {
         var sim = new Riruzar.Engine.Host.Simulation();
         var marks = Marks();
-        int first = marks.AddSkidMark(new Vector3(0f, 0f, 0f), Vector3.UnitY, 0.5f, 1f, -1, Vector3.UnitZ, Mark);
+        int first = marks.AddSkidMark(new Vector3(0f, 0f, 0f), Vector3.UnitY, 0.5f, 1f, -1, Vector3.UnitZ, mark);
         sim.Step();
         Assert.Equal(0, marks.QuadCount);
 
-        marks.AddSkidMark(new Vector3(0f, 0f, 1f), Vector3.UnitY, 0.5f, 1f, first, Vector3.UnitZ, Mark);
+        marks.AddSkidMark(new Vector3(0f, 0f, 1f), Vector3.UnitY, 0.5f, 1f, first, Vector3.UnitZ, mark);
         sim.Step();
 
         Assert.Equal(1, marks.QuadCount);
@@ -59,7 +59,7 @@ public sealed class SkidmarkTests
         var sim = new Riruzar.Engine.Host.Simulation();
         var marks = Marks();
         int last = -1;
-        for (int i = 0; i < 1500; i++) last = marks.AddSkidMark(new Vector3(0f, 0f, i * 0.5f), Vector3.UnitY, 0.6f, 1f, last, Vector3.UnitZ, Mark);
+        for (int i = 0; i < 1500; i++) last = marks.AddSkidMark(new Vector3(0f, 0f, i * 0.5f), Vector3.UnitY, 0.6f, 1f, last, Vector3.UnitZ, mark);
         sim.Step();
 
         // Marks 477 to 1499 continue one that still exists (477's predecessor, 476, is as old as the buffer allows).
@@ -77,13 +77,13 @@ public sealed class SkidmarkTests
         var sim = new Riruzar.Engine.Host.Simulation();
         var marks = Marks();
         int last = -1;
-        for (int i = 0; i < 1100; i++) last = marks.AddSkidMark(new Vector3(i * 0.3f, 0f, 0f), Vector3.UnitY, 0.5f, 1f, last, Vector3.UnitZ, Mark);
+        for (int i = 0; i < 1100; i++) last = marks.AddSkidMark(new Vector3(i * 0.3f, 0f, 0f), Vector3.UnitY, 0.5f, 1f, last, Vector3.UnitZ, mark);
         sim.Step(3);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 30; frame++)
         {
-            for (int i = 0; i < 4; i++) last = marks.AddSkidMark(new Vector3(frame + i * 0.3f, 0f, 5f), Vector3.UnitY, 0.5f, 1f, last, Vector3.UnitZ, Mark);
+            for (int i = 0; i < 4; i++) last = marks.AddSkidMark(new Vector3(frame + i * 0.3f, 0f, 5f), Vector3.UnitY, 0.5f, 1f, last, Vector3.UnitZ, mark);
             sim.Step();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
