@@ -16,7 +16,7 @@ public static partial class GhostStorage
     const float MaxTime = 86_400f;
 
     /// <summary>
-    /// Reads a small ghost and its splits once, so the reader's first use (mapping the types, date parsing) is paid
+    /// Reads a small ghost and its splits and lists the folder once, so the reader's first use (mapping the types, date parsing, listing) is paid
     /// in the first scene rather than on the first frame of a level.
     /// </summary>
     public static void WarmUp()
@@ -24,6 +24,9 @@ public static partial class GhostStorage
         var sample = new RecordedPath { creationDate = new DateTime(2018, 3, 15, 14, 2, 7), levelId = "", time = 1f, pathData = [0, 0, 0, 0, 0, 0, 10, 0] };
         TryParse(JsonMapper.ToJson(sample), "", out _, out _);
         GhostSplits.TryParse(JsonMapper.ToJson(new GhostSplits { PickupTimes = [0.5f] }), 1f, out _, out _);
+        // And the listing, for a level id no file can match.
+        GetPaths("/");
+        latestsPaths = null;
     }
 
     /// <summary>
