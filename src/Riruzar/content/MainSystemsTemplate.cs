@@ -10,12 +10,14 @@ public static class MainSystemsTemplate
     {
         var systems = SceneObject.CreateTemplate("MainSystems");
         systems.AddComponent<Persistent>();
+        systems.AddComponent<Localization>();
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
         systems.AddComponent<Startup>();
+        systems.AddComponent<MenuNavigation>();
         return systems;
     }
 

@@ -75,6 +75,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The key that presses a button, small at its right end (buttons show their key).</summary>
+    public static Text KeyHint(Button button, string key)
+    {
+        var hint = Label("Key", button.SceneObject, key, 18f, TextAnchor.MiddleRight, bold: true);
+        hint.Rect!.Set(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(80f, 0f));
+        hint.Color = new Color(TextColor.R, TextColor.G, TextColor.B, 0.7f);
+        return hint;
+    }
+
     /// <summary>A round icon button.</summary>
     public static Button IconButton(string name, SceneObject parent, Sprite icon, Color? color = null)
     {
