@@ -4,7 +4,7 @@ using Riruzar.Engine.Host;
 
 /// <summary>
 /// A run with --autopilot: keeps the built-in driver in every scene, notes how the level goes for the run report
-/// (level, levelCompleted, score, pickupsLeft, deaths, health) and, when the command line set no limit, ends the
+/// (level, levelCompleted, score, pickupsLeft, deaths, health, vehicle, ghosts, skidMarks) and, when the command line set no limit, ends the
 /// run shortly after the level is completed or lost, so headless runs finish on their own.
 /// </summary>
 public sealed class AutopilotRun : Component, IMeventListener<Mevent>
@@ -33,6 +33,12 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
 
     public VehicleType? Vehicle { get; private set; }
 
+    /// <summary>Ghosts racing in the level.</summary>
+    public int? Ghosts { get; private set; }
+
+    /// <summary>Skid marks laid in the level so far.</summary>
+    public int? SkidMarks { get; private set; }
+
     /// <summary>Puts the driver and this recorder on an object that outlives scene changes, and adds the report fields.</summary>
     public static AutopilotRun Install(HostOptions options)
     {
@@ -48,6 +54,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("deaths", () => run.Deaths);
         RunReport.Set("health", () => run.Health);
         RunReport.Set("vehicle", () => run.Vehicle?.ToString());
+        RunReport.Set("ghosts", () => run.Ghosts);
+        RunReport.Set("skidMarks", () => run.SkidMarks);
         return run;
     }
 
@@ -70,6 +78,10 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
             Deaths = game.DeathsThisLevel;
             Vehicle = game.VehicleType;
         }
+        var ghosts = Dependencies.Get<GhostManager>(true);
+        if (ghosts.Exists()) Ghosts = ghosts.Ghosts.Count;
+        var marks = Dependencies.Get<Skidmarks>(true);
+        if (marks.Exists()) SkidMarks = marks.NumMarks;
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists()) return;
         Health = player.CurrentHealth;

@@ -16,6 +16,7 @@ public static partial class VehicleBuilder
         player.DecoyPrefab = DecoyTemplate.Build();
         root.AddComponent<AntiStuck>();
         root.AddComponent<CollisionEventDispatcher>();
+        root.AddComponent<PathRecorder>();
         AddDriver(root, design);
         if (design.AntennaLength > 0f) AddAntenna(root, design);
         player.Validate();

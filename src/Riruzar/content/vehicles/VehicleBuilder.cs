@@ -47,6 +47,7 @@ public static partial class VehicleBuilder
         root.AddComponent<CarUserControl>();
         AddPlayer(root, design);
         VehicleEffects.AttachDustTail(root, design.DustRearOffset);
+        VehicleSounds.Attach(root, controller);
         SetLayer(root.Transform, Layers.Player);
         controller.Validate();
         return root;
@@ -67,6 +68,7 @@ public static partial class VehicleBuilder
             var wheelObject = new SceneObject("Wheel" + wheelNames[i], wheelsRoot);
             wheelObject.Transform.LocalPosition = position;
             controller.WheelColliders[i] = MakeWheel(wheelObject, design, front: i < 2);
+            VehicleEffects.AttachWheelEffects(wheelObject, design.WheelWidth + 0.05f);
 
             var container = new SceneObject("WheelContainer" + wheelNames[i], root);
             container.Transform.LocalPosition = position - new Vector3(0f, design.WheelDrop, 0f);

@@ -72,7 +72,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         store.Save();
     }
 
-    static JsonElement Run(string[] args, string reportPath)
+    internal static JsonElement Run(string[] args, string reportPath)
     {
         try
         {
