@@ -32,8 +32,9 @@ public sealed class Game : Component, IMeventListener<Mevent>
     protected override void OnCreate()
     {
         var selected = Dependencies.Get<Persistent>()?.PlayableVehicle() ?? VehicleType.RiruzarCar;
-        VehicleType = selected;
-        var template = VehicleTemplate(GetComponent<VehicleMap>(), selected);
+        var map = GetComponent<VehicleMap>();
+        var template = VehicleTemplate(map, selected);
+        VehicleType = map?.Get(selected) != null ? selected : VehicleType.RiruzarCar;
         VehiclePrefab = template;
         if (template != null)
         {
