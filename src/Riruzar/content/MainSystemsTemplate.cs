@@ -12,6 +12,8 @@ public static class MainSystemsTemplate
         systems.AddComponent<Persistent>();
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
+        systems.AddComponent<Localization>();
+        systems.AddComponent<InterstitialHelper>();
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
         systems.AddComponent<Startup>();

@@ -4,7 +4,7 @@ using Riruzar.Engine.Host;
 
 /// <summary>
 /// A run with --autopilot: keeps the built-in driver in every scene, notes how the level goes for the run report
-/// (level, levelCompleted, score, pickupsLeft, deaths, health) and, when the command line set no limit, ends the
+/// (level, levelCompleted, score, pickupsLeft, deaths, health, panel, stars) and, when the command line set no limit, ends the
 /// run shortly after the level is completed or lost, so headless runs finish on their own.
 /// </summary>
 public sealed class AutopilotRun : Component, IMeventListener<Mevent>
@@ -31,6 +31,12 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
 
     public float? Health { get; private set; }
 
+    /// <summary>The last result panel opened: "LevelCompletePanel", "LevelFailedPanel" or null.</summary>
+    public string? Panel { get; private set; }
+
+    /// <summary>The stars of the completed run shown on the complete panel.</summary>
+    public int? Stars { get; private set; }
+
     /// <summary>Puts the driver and this recorder on an object that outlives scene changes, and adds the report fields.</summary>
     public static AutopilotRun Install(HostOptions options)
     {
@@ -45,6 +51,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("pickupsLeft", () => run.PickupsLeft);
         RunReport.Set("deaths", () => run.Deaths);
         RunReport.Set("health", () => run.Health);
+        RunReport.Set("panel", () => run.Panel);
+        RunReport.Set("stars", () => run.Stars);
         return run;
     }
 
@@ -61,6 +69,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         if (score.Exists()) Score = score!.Score;
         var pickups = Dependencies.Get<PickupManager>(true);
         if (pickups.Exists()) PickupsLeft = pickups!.PickupsLeft;
+        var panel = Dependencies.Get<Hud>(true)?.ResultPanel;
+        if (panel.Exists()) NotePanel(panel!);
         var game = Dependencies.Get<Game>(true);
         if (game.Exists()) Deaths = game!.DeathsThisLevel;
         var player = Dependencies.Get<Player>(true);
@@ -72,6 +82,17 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
             Log.Warning($"Autopilot: the vehicle fell out of the world at {player.Transform.Position}.");
             StartTask(QuitAfter(0f, false));
         }
+    }
+
+    void NotePanel(SceneObject panel)
+    {
+        var complete = panel.GetComponent<LevelCompletePanel>();
+        if (complete != null)
+        {
+            Panel = nameof(LevelCompletePanel);
+            Stars = complete.StarCount;
+        }
+        else if (panel.GetComponent<LevelFailedPanel>() != null) Panel = nameof(LevelFailedPanel);
     }
 
     public void OnMevent(Mevent mevent)

@@ -19,6 +19,22 @@ public static class FlowScenes
     {
         Scenes.Register(First, BuildFirst);
         Scenes.Register(nameof(SceneLoader.SceneName.Menu), BuildMenu);
+        // Until the vehicle selection and the closing scene exist: a title and a way back to the menu.
+        Scenes.Register(nameof(SceneLoader.SceneName.Vehicles), () => BuildPlaceholder("Vehicles"));
+        Scenes.Register(nameof(SceneLoader.SceneName.Outro), () => BuildPlaceholder("Well done! Every level is complete."));
+    }
+
+    static void BuildPlaceholder(string caption)
+    {
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var canvas = UiKit.Canvas();
+        var bg = UiKit.Image("Bg", canvas, new Color(0.16f, 0.11f, 0.10f));
+        bg.Rect!.Stretch();
+        var title = UiKit.Label("Title", canvas, caption, 56f, bold: true);
+        title.Rect!.At(new Vector2(0.5f, 0.5f), new Vector2(1000f, 120f), new Vector2(0f, 120f));
+        var menu = UiKit.Button("Menu", canvas, "Menu");
+        menu.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0.5f), new Vector2(360f, 96f), new Vector2(0f, -40f));
+        menu.SceneObject.AddComponent<LoadSceneButton>().SceneName = nameof(SceneLoader.SceneName.Menu);
     }
 
     static void BuildFirst()
