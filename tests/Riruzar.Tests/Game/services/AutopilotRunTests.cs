@@ -26,6 +26,9 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.InRange(r.GetProperty("health").GetSingle(), 1f, 100f);
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
         float score = r.GetProperty("score").GetSingle();
+        // The run ended on the complete panel, with the stars of its time.
+        Assert.Equal("LevelCompletePanel", r.GetProperty("panel").GetString());
+        Assert.Equal(new LevelResult { Id = level, Time = score }.StarCount, r.GetProperty("stars").GetInt32());
         double game = r.GetProperty("gameSeconds").GetDouble(), wall = r.GetProperty("wallSeconds").GetDouble();
         // No limit was given: the run ended itself a little after the lift-out, well before the headless cap.
         Assert.InRange(game, score, score + 20.0);
@@ -49,6 +52,17 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.False(r.GetProperty("levelCompleted").GetBoolean());
         Assert.InRange(r.GetProperty("pickupsLeft").GetInt32(), 1, 5);
         Assert.InRange(r.GetProperty("score").GetSingle(), 0.1f, 8f);
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("panel").ValueKind);
+    }
+
+    [Fact]
+    public void GivenTimeTheAutopilotAnswersTheCompletePanelAndDrivesOnIntoTheNextLevel()
+    {
+        using var dir = new TempDirectory();
+        string reportPath = Path.Combine(dir.Path, "report.json");
+        var r = Run(["--headless", "--autopilot", "--seed", "2", "--scene", "Level_tutorial", "--seconds", "45", "--report", reportPath, "--data-dir", dir.Path], reportPath);
+        Assert.Equal("Level_0_first", r.GetProperty("level").GetString());
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
     }
 
     static JsonElement Run(string[] args, string reportPath)

@@ -9,7 +9,7 @@ using Riruzar.Tests.Engine.Storage;
 namespace Riruzar.Tests.Game.ui;
 
 /// <summary>
-/// A small real level (two pickups, the zone, no worms) behind the game's global systems, with its saved data in a
+/// A small real level (two pickups, the zone, no worms), or a shipped one, behind the game's global systems, with its saved data in a
 /// temporary directory: the HUD and its panels as a player meets them.
 /// </summary>
 sealed class HudRig : IDisposable
@@ -23,7 +23,8 @@ sealed class HudRig : IDisposable
 
     /// <param name="savedJson">The saved-data document to start from, if any.</param>
     /// <param name="level">The level id the run counts as (its star table and saved result).</param>
-    public HudRig(string? savedJson = null, string level = "Level_0_first", Action<LevelDefinition>? edit = null)
+    /// <param name="shippedLevel">Play this shipped level's own scene instead of the small one.</param>
+    public HudRig(string? savedJson = null, string level = "Level_0_first", string? shippedLevel = null)
     {
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
@@ -41,11 +42,11 @@ sealed class HudRig : IDisposable
             Pickups = { new() { Position = new Vector3(0f, 0f, 30f) }, new() { Position = new Vector3(-30f, 0f, 0f) } },
             Zone = { Position = new Vector3(20f, 0f, -20f) },
         };
-        edit?.Invoke(definition);
         FlowScenes.Register();
+        LevelScenes.Register();
         Scenes.Register(Scene, () => LevelScenes.Build(definition));
-        Sim.Load(Scene);
-        Dependencies.Get<LevelMap>()!.CurrentLevel = level;
+        Sim.Load(shippedLevel ?? Scene);
+        Dependencies.Get<LevelMap>()!.CurrentLevel = shippedLevel ?? level;
         Sim.Step(3);
     }
 
