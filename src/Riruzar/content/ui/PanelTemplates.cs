@@ -75,7 +75,10 @@ public static class PanelTemplates
         Title(box, "level_failed", FailColor);
 
         panel.RewardedAdBtn = UiKit.Button("Revive", box, "btn_revive", BadgeColor, localized: true);
-        panel.RewardedAdBtn.SceneObject.GetComponent<RectTransform>()!.At(new Vector2(0.5f), new Vector2(360f, 84f), new Vector2(0f, 10f));
+        panel.RewardedAdBtn.SceneObject.GetComponent<RectTransform>()!.At(new Vector2(0.5f), new Vector2(360f, 84f), new Vector2(0f, 46f));
+        var hint = UiKit.Localize(UiKit.Label("Hint", box, "", 24f), "restart_hint");
+        hint.Rect!.At(new Vector2(0.5f), new Vector2(560f, 36f), new Vector2(0f, -40f));
+        hint.Color = CaptionColor;
         panel.RewardedAdPopupPrefab = RewardedAd();
 
         var row = Row(box);
