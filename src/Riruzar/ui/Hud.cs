@@ -200,7 +200,9 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
             gameMenuWasOpen = false;
             Time.TimeScale = 1f;
         }
-        if (KeyBindings.Pressed(GameAction.Menu) && !gameMenu.Exists() && Time.TimeScale > 0.5f) OpenGameMenu();
+        // Over the complete panel "back" (a gamepad's B) also opens the menu; while driving B drops a decoy.
+        bool menuKey = KeyBindings.Pressed(GameAction.Menu) || (ResultPanel.Exists() && KeyBindings.Pressed(GameAction.Back));
+        if (menuKey && !gameMenu.Exists() && Time.TimeScale > 0.5f) OpenGameMenu();
         if (KeyBindings.Pressed(GameAction.Restart)) Restart();
     }
 

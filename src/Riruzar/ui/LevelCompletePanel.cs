@@ -20,6 +20,7 @@ public sealed class LevelCompletePanel : Component
 
     bool wasLastLevel;
     bool leaving;
+    Hud? hud;
 
     /// <summary>Handed over by the HUD before the first frame; its results were filled in by the saved-data owner.</summary>
     public Mevent? LevelCompleteMevent { get; set; }
@@ -32,6 +33,9 @@ public sealed class LevelCompletePanel : Component
 
     protected override void Start()
     {
+        PanelParts.WarnMissing(this, (nameof(NextLevelBtn), NextLevelBtn), (nameof(RetryBtn), RetryBtn), (nameof(MenuBtn), MenuBtn),
+            (nameof(Result), Result), (nameof(PreviousBest), PreviousBest), (nameof(NewCarGfx), NewCarGfx), (nameof(Stars), Stars));
+        hud = Dependencies.Get<Hud>(true);
         var levels = Dependencies.Get<LevelMap>();
         var persistent = Dependencies.Get<Persistent>();
         wasLastLevel = levels != null && levels.CurrentLevelIndex + 1 == levels.LevelCount;
@@ -61,6 +65,8 @@ public sealed class LevelCompletePanel : Component
 
     protected override void Update()
     {
+        // Under the pause menu the keys are the menu's.
+        if (hud.Exists() && hud!.SubMenu != null) return;
         if (KeyBindings.Pressed(GameAction.Confirm)) Next();
     }
 

@@ -22,6 +22,7 @@ public sealed class LevelFailedPanel : Component
 
     protected override void Start()
     {
+        PanelParts.WarnMissing(this, (nameof(RetryBtn), RetryBtn), (nameof(MenuBtn), MenuBtn), (nameof(RewardedAdBtn), RewardedAdBtn));
         var persistent = Dependencies.Get<Persistent>();
         var game = Dependencies.Get<Game>(true);
         var ads = Dependencies.Get<InterstitialHelper>();

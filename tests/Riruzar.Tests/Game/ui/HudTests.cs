@@ -170,6 +170,10 @@ public sealed class HudTests
         rig.Tap(Key.Escape);
         Assert.NotNull(rig.Hud.SubMenu?.GetComponent<GameMenu>());
         Assert.NotNull(HudRig.Find<LevelCompletePanel>());
+        // Space under the pause menu is not the panel's: the level stays.
+        rig.Tap(Key.Space);
+        rig.Sim.Step(3);
+        Assert.Null(Dependencies.Get<SceneLoader>()!.LoadingScreen);
 
         using var failed = new HudRig();
         failed.Sim.StepSeconds(1f);

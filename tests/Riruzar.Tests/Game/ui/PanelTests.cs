@@ -93,6 +93,25 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void APanelTemplateMissingPartsComesUpWithoutThemWithAWarningEachAndSpaceStillLeadsOn()
+    {
+        using var rig = new HudRig();
+        var template = PanelTemplates.LevelComplete();
+        var parts = template.GetComponent<LevelCompletePanel>()!;
+        parts.NextLevelBtn!.SceneObject.Destroy();
+        parts.NextLevelBtn = null;
+        parts.Stars = [];
+        rig.Hud.LevelCompletePrefab = template;
+        rig.Complete(30f);
+        Assert.Single(rig.Warnings, w => w.Contains("no NextLevelBtn"));
+        Assert.Single(rig.Warnings, w => w.Contains("no Stars"));
+        var levels = Dependencies.Get<LevelMap>()!;
+        string next = levels.GetLevelName(levels.CurrentLevelIndex + 1);
+        rig.Tap(Key.Space);
+        Assert.True(rig.Sim.StepUntil(() => Scenes.ActiveName == next, 10), $"still in {Scenes.ActiveName}");
+    }
+
+    [Fact]
     public void SpaceOnTheCompletePanelLoadsTheNextLevel()
     {
         using var rig = new HudRig();
