@@ -174,10 +174,16 @@ public static class HudTemplate
         map.PickupIndicatorPrefab = MapMark("PickupMark", PickupColor, 16f, UiSprites.RoundButton);
         map.PickupZoneIndicatorPrefab = MapMark("ZoneMark", ZoneColor, 26f, UiSprites.Reel);
 
-        var car = UiKit.Image("Car", frame.SceneObject, Color.White, UiSprites.Chevron);
-        car.Rect!.At(new Vector2(0.5f), new Vector2(26f));
-        car.RaycastTarget = false;
-        map.CarIndicator = car.Rect;
+        var car = UiKit.Element("Car", frame.SceneObject);
+        car.At(new Vector2(0.5f), new Vector2(34f));
+        var outline = UiKit.Image("Outline", car.SceneObject, new Color(0f, 0f, 0f, 0.6f), UiSprites.Arrow);
+        outline.Rect!.Stretch(-3f);
+        outline.RaycastTarget = false;
+        var arrow = UiKit.Image("Arrow", car.SceneObject, Color.FromHex("#5CE8FF"), UiSprites.Arrow);
+        arrow.Rect!.Stretch();
+        arrow.RaycastTarget = false;
+        map.CarIndicator = car;
+        map.ViewDistance = 90f;
         return map;
     }
 

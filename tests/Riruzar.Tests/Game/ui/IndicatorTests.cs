@@ -84,6 +84,11 @@ public sealed class IndicatorTests
         Assert.Equal(2, indicators.PickupsObjs.Count);
         rig.Deliver();
         rig.Sim.Step();
+        // The vehicle's marker turns with it: facing east, it points right on the north-up map.
+        rig.Player.Transform.Rotation = Riruzar.Engine.Math.MathUtil.Euler(0f, 90f, 0f);
+        rig.Sim.Step();
+        var up = Vector3.Transform(Vector3.UnitY, map.CarIndicator!.Transform.LocalRotation);
+        Assert.True(up.X > 0.95f, $"the marker points {up}");
         // Every mark sits where its target is, seen from the vehicle, on the map's scale.
         var first = indicators.PickupsObjs[0];
         var offset = (first.Trans.Position - rig.Player.Transform.Position) * map.MapScale;
