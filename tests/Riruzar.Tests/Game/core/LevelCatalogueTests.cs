@@ -17,6 +17,30 @@ public class LevelCatalogueTests
         Assert.Equal(stars, new LevelResult { Id = id, Time = time }.StarCount);
 
     [Fact]
+    public void The_star_table_rates_every_level_by_its_own_three_limits()
+    {
+        (string Id, float Three, float Two, float One)[] table =
+        [
+            ("Level_tutorial", 25, 30, 45), ("Level_0_first", 25, 35, 65), ("Level_easy", 45, 55, 90),
+            ("Level_generic", 72, 90, 140), ("Level_3_bases", 70, 90, 140), ("Level_the_base", 80, 100, 140),
+            ("Level_y_cross", 95, 120, 160), ("Level_jumping", 75, 90, 130), ("Level_labyrinth", 60, 80, 130),
+            ("Level_jumpit", 85, 100, 140), ("Level_obstacles", 95, 115, 150), ("Level_simple_t_base", 45, 60, 80),
+            ("Level_colony", 35, 45, 55), ("Level_2sides", 65, 80, 100), ("Level_scary_worm", 60, 90, 120),
+            ("Level_solar_farm", 50, 75, 90), ("Level_two_towers", 55, 75, 90), ("Level_crater_fest", 85, 95, 120),
+            ("Level_wall_hole", 90, 120, 150), ("Level_massive_crater", 75, 95, 120),
+        ];
+        Assert.Equal(table.Select(row => row.Id), LevelResult.RatedLevels);
+        // Each limit still earns its stars; the next float above it earns one star fewer.
+        foreach (var (id, three, two, one) in table)
+        {
+            int Stars(float time) => new LevelResult { Id = id, Time = time }.StarCount;
+            int[] stars = [Stars(three), Stars(MathF.BitIncrement(three)), Stars(two), Stars(MathF.BitIncrement(two)),
+                Stars(one), Stars(MathF.BitIncrement(one))];
+            Assert.True(stars.SequenceEqual([3, 2, 2, 1, 1, 0]), $"{id}: {string.Join(", ", stars)}");
+        }
+    }
+
+    [Fact]
     public void A_level_missing_from_the_star_table_rates_zero_with_a_warning_each_time()
     {
         _ = new Simulation();

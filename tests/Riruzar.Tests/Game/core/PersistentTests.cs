@@ -111,9 +111,28 @@ public class PersistentTests
         var reopened = new PreferenceStore(f.Directory.Path);
         string aside = Assert.Single(reopened.Keys, k => k.StartsWith("json4.corrupt-", StringComparison.Ordinal));
         Assert.Equal(broken, reopened.GetString(aside));
+        Assert.DoesNotContain(f.Log, e => e.Level == LogLevel.Error);
 
-        persistent.Save();
+        // The quit hook is attached even after a bad load: the next save still happens.
+        Application.RaiseQuitting();
+        Assert.Equal(1, f.Saves);
         Assert.Equal(defaults, new PreferenceStore(f.Directory.Path).GetString("json4"));
+    }
+
+    [Fact]
+    public void Settings_survive_a_save_and_a_restart()
+    {
+        using var f = new PersistentFixture();
+        var persistent = f.CreatePersistent();
+        var settings = persistent.SavedData.Settings;
+        (settings.SteeringSmooth, settings.Difficulty, settings.EnableGhosts, settings.PowerSave) = (2, 1.25f, false, true);
+        persistent.Save();
+
+        // A restart: a new store reads the file back.
+        PreferenceStore.Default = new PreferenceStore(f.Directory.Path);
+        var loaded = f.CreatePersistent().SavedData.Settings;
+        Assert.NotSame(settings, loaded);
+        Assert.Equal((2, 1.25f, false, true), (loaded.SteeringSmooth, loaded.Difficulty, loaded.EnableGhosts, loaded.PowerSave));
     }
 
     [Fact]

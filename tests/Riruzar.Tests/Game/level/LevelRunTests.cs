@@ -24,6 +24,20 @@ public sealed class LevelRunTests
     }
 
     [Fact]
+    public void TimerCountsScaledTimeAndStandsStillWhilePaused()
+    {
+        using var rig = new LevelRig();
+        var score = new SceneObject("Game").AddComponent<ScoreManager>();
+        rig.Simulation.Step(5, 0.04f);
+        Time.TimeScale = 0f; // the game menu is open
+        rig.Simulation.Step(25, 0.04f);
+        Assert.Equal(0.2f, score.Score, 4);
+        Time.TimeScale = 0.5f;
+        rig.Simulation.Step(5, 0.04f);
+        Assert.Equal(0.3f, score.Score, 4);
+    }
+
+    [Fact]
     public void DeathsCountAndReviveKeepsTheTime()
     {
         using var rig = new LevelRig();

@@ -39,11 +39,13 @@ public sealed class PickupTests
     {
         using var rig = new LevelRig();
         var manager = new SceneObject("Pickups").AddComponent<PickupManager>();
-        var pickup = LevelRig.Pickup(manager.SceneObject, new Vector3(0f, 0f, 10f), 0);
-        LevelRig.Pickup(manager.SceneObject, new Vector3(50f, 0f, 0f), 0);
+        // Its tape flies in from high above, so the pickup is still there when the player comes back.
+        var pickup = LevelRig.Pickup(manager.SceneObject, new Vector3(0f, 0f, 10f), 1, new Vector3(0f, 40f, 0f));
+        var bare = LevelRig.Pickup(manager.SceneObject, new Vector3(50f, 0f, 0f), 0);
+        LevelRig.Pickup(manager.SceneObject, new Vector3(-50f, 0f, 0f), 0);
         int collected = 0;
         pickup.OnCollected += _ => collected++;
-        var stranger = LevelRig.Probe("Untagged", new Vector3(0f, 0f, 10f));
+        LevelRig.Probe("Untagged", new Vector3(0f, 0f, 10f)); // stands inside the pickup from the start
         var player = LevelRig.Probe(Tags.Player, new Vector3(0f, 0f, -10f));
         rig.Simulation.Step(5, Frame);
         Assert.Equal(0, collected);
@@ -55,12 +57,16 @@ public sealed class PickupTests
         LevelRig.MoveTo(player, new Vector3(0f, 0f, 10f));
         rig.Simulation.Step(3, Frame);
 
+        Assert.False(pickup.SceneObject.IsDestroyed); // the second entry met the live pickup
         Assert.Equal(1, collected);
+        Assert.Equal(2, manager.PickupsLeft);
+
+        // Without tapes a pickup is gone the frame after it was collected.
+        LevelRig.MoveTo(player, new Vector3(50f, 0f, 0f));
+        rig.Simulation.Step(2, Frame);
+        Assert.True(bare.SceneObject.IsDestroyed);
         Assert.Equal(1, manager.PickupsLeft);
-        // Without tapes the pickup is gone the frame after it was collected.
-        Assert.True(pickup.SceneObject.IsDestroyed);
         Assert.DoesNotContain(MeventType.AllPickupsCollected, rig.Events);
-        Assert.True(stranger.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -69,7 +75,7 @@ public sealed class PickupTests
         using var rig = new LevelRig();
         var manager = new SceneObject("Pickups").AddComponent<PickupManager>();
         var order = new List<string>();
-        manager.OnPickupsUpdate += left => order.Add("left " + left);
+        manager.OnPickupsUpdate += left => order.Add($"left {left}, events {rig.Events.Count}");
         var pickup = LevelRig.Pickup(manager.SceneObject, new Vector3(0f, 0f, 10f), 2);
         var player = LevelRig.Probe(Tags.Player, new Vector3(0f, 0f, -10f));
         rig.Simulation.Step(2, Frame);
@@ -79,8 +85,8 @@ public sealed class PickupTests
         LevelRig.MoveTo(player, new Vector3(0f, 0f, 10f));
         rig.Simulation.Step(2, Frame);
 
-        // The count, its notification and the event all happen inside the pickup's own notification.
-        Assert.Equal(["left 1", "left 0", "events so far: 1"], order);
+        // The count, its notification and then the event all happen inside the pickup's own notification.
+        Assert.Equal(["left 1, events 0", "left 0, events 0", "events so far: 1"], order);
         Assert.Equal([MeventType.AllPickupsCollected], rig.Events);
         Assert.Equal(1, manager.TotalPickupCount);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using brix;
 using Riruzar.Engine.Core;
+using Riruzar.Tests.Game.vehicle;
 
 namespace Riruzar.Tests.Game.level;
 
@@ -67,6 +69,24 @@ public sealed class PickupZoneTests
         Assert.InRange(atEntry, 2.9f, 3.1f);
         Assert.False(score.Enabled);
     }
+
+    [Fact]
+    public void EnteringTheOpenZoneTakesTheControlsAndBrakesTheRoverToAStandstill()
+    {
+        var rig = new PlayerRig();
+        LevelRig.Zone(new Vector3(0f, 1f, 20f), new Vector3(10f, 4f, 4f));
+        new SceneObject("Pickups").AddComponent<PickupManager>();
+        Assert.True(rig.Sim.StepUntil(() => rig.Mevents.Count(MeventType.PickupZoneActivated) > 0, 600));
+        Assert.False(rig.Car.GetComponent<CarUserControl>()!.Enabled);
+        float entrySpeed = Horizontal(rig.Body.Velocity);
+        Assert.True(entrySpeed > 5f, $"entered at {entrySpeed} m/s");
+
+        Assert.True(rig.Sim.StepUntil(() => rig.Mevents.Count(MeventType.LevelComplete) > 0, 300));
+        // Long after the zone zeroed its motion once: nothing has driven it on since.
+        Assert.True(Horizontal(rig.Body.Velocity) < 0.1f, $"still moving at {rig.Body.Velocity}");
+    }
+
+    static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     static void Visit(LevelRig rig, Riruzar.Engine.Physics.Rigidbody body, Vector3 where)
     {

@@ -106,17 +106,50 @@ public class MonsterManagerTests
     }
 
     [Theory]
+    [InlineData(null, 2)] // a level that sets nothing keeps the worm's own value
     [InlineData(-1, 2)]
     [InlineData(0, 2)]
     [InlineData(5, 5)]
-    public void OverrideAttacksBeforeDiveReplacesTheWormsOwnValueOnlyAboveZero(int overrideValue, int expected)
+    public void OverrideAttacksBeforeDiveReplacesTheWormsOwnValueOnlyAboveZero(int? overrideValue, int expected)
     {
         var rig = new MonsterRig();
-        rig.Manager.OverrideAttacksBeforeDive = overrideValue;
+        if (overrideValue is int value) rig.Manager.OverrideAttacksBeforeDive = value;
         rig.Manager.SpawnQueue = [Entry(0f)];
         MonsterRig.Dispatch(MeventType.PlayerDelivered);
         rig.Sim.Step(3, Frame);
         Assert.Equal(expected, ((Worm1)rig.Manager.Monsters[0]).AttacksBeforeDive);
+    }
+
+    [Fact]
+    public void TheRevivalSendsEveryWormBackAfterTheVehicleFromANewPlace()
+    {
+        var rig = new MonsterRig();
+        var worms = new[] { rig.SpawnWorm(new Vector3(40f, 0f, 0f)), rig.SpawnWorm(new Vector3(-40f, 0f, 0f)) };
+        var decoy = new SceneObject("Decoy");
+        decoy.Transform.Position = new Vector3(0f, 0f, 150f);
+        rig.Manager.SetNewTarget(decoy.Transform);
+        rig.Sim.Step(1, Frame);
+        Assert.All(worms, worm => Assert.Same(decoy.Transform, worm.Target));
+
+        rig.Manager.PlayerRevivePre();
+
+        foreach (var worm in worms)
+        {
+            Assert.Same(rig.Target.Transform, worm.Target);
+            // Placed around the vehicle it hunts again, not around the decoy and not left where it was parked.
+            Assert.InRange(MonsterRig.Flat(worm.Pos, rig.Target.Transform.Position), worm.OutOfViewDist - 1f, worm.OutOfViewDist + 1f);
+            Assert.True(worm.Pos.Y > -50f, $"parked at {worm.Pos}");
+        }
+    }
+
+    [Fact]
+    public void ADestroyedManagerStopsListeningToTheEventBus()
+    {
+        var rig = new MonsterRig();
+        Assert.Contains(rig.Manager, MeventDispatcher<Mevent>.Instance.Listeners);
+        rig.Manager.SceneObject.Destroy();
+        rig.Sim.Step(1, Frame);
+        Assert.DoesNotContain(rig.Manager, MeventDispatcher<Mevent>.Instance.Listeners);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class CosmeticsTests
         }
         var blast = SceneObject.CreateTemplate("Blast");
         blast.AddComponent<ParticleSystem>().Burst = 10;
-        var explosion = PartExplosion.Attach(wreck, blast);
+        PartExplosion.Attach(wreck, blast);
 
         var live = Templates.Instantiate(wreck);
         live.Transform.Position = new Vector3(5f, 3f, 5f);
@@ -69,10 +69,10 @@ public class CosmeticsTests
         Assert.True(Vector3.Distance(new Vector3(10f, 0f, -10f), Velocity("Back")) < 1e-3f);
         var spin = live.Transform.Find("Top")!.SceneObject.GetComponent<Rigidbody>()!.AngularVelocity;
         Assert.True(spin != Vector3.Zero && MathF.Abs(spin.X) <= 2f && MathF.Abs(spin.Y) <= 2f && MathF.Abs(spin.Z) <= 2f);
-        var effect = SceneObject.FindComponent<ParticleSystem>();
-        Assert.NotNull(effect);
-        Assert.Equal(new Vector3(5f, 3f, 5f), effect!.Transform.Position);
-        Assert.NotNull(explosion);
+        var effects = new List<ParticleSystem>();
+        Runtime.FindComponents(effects);
+        var effect = Assert.Single(effects); // one blast for the wreck, not one per part
+        Assert.Equal(new Vector3(5f, 3f, 5f), effect.Transform.Position);
     }
 
     [Fact]

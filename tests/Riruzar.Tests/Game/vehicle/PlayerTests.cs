@@ -140,9 +140,9 @@ public class PlayerTests
     }
 
     [Fact]
-    public void ReviveRestoresFullHealthAndDrivesOn()
+    public void ReviveRestoresFullHealthAndDrivesOnWithBoostAndDecoy()
     {
-        var rig = new PlayerRig(p => p.BoostRechargeTime = 0f);
+        var rig = new PlayerRig(p => p.BoostRechargeTime = p.DecoyRechargeTime = 0f);
         rig.Player.Boost();
         rig.Player.Hurt(150f);
         rig.Sim.Step();
@@ -159,6 +159,12 @@ public class PlayerTests
         Assert.Equal(MeventType.PlayerRevived, rig.Mevents.Events[^1].Type);
         Assert.Equal(0f, rig.Player.BoostLevel);
         Assert.Equal(boostTimer, rig.Player.TimeLeftUntilBoostRecharged); // timers untouched
+        Assert.False(rig.Player.IsDead);
+        // Alive again means the buttons work again: a wreck refuses both.
+        rig.Player.Boost();
+        Assert.Equal(5f, rig.Player.BoostLevel);
+        rig.Player.DropDecoy();
+        Assert.Single(PlayerRig.Live<Decoy>());
         var start = rig.Car.Transform.Position;
         rig.Sim.StepSeconds(2f);
         Assert.True(rig.Car.ActiveSelf);
