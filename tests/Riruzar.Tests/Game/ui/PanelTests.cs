@@ -86,7 +86,7 @@ public sealed class PanelTests
         var panel = rig.Complete(30f);
         Assert.Equal(0, panel.StarCount);
         Assert.All(panel.Stars, s => Assert.False(s.ActiveSelf));
-        Assert.Contains(rig.Warnings, w => w.StartsWith("Level star count not found! id: Level_nowhere"));
+        Assert.Single(rig.Warnings, w => w.StartsWith("Level star count not found! id: Level_nowhere"));
         rig.Tap(Key.Space);
         // No level after one outside the list: the way on is the menu.
         Assert.True(rig.Sim.StepUntil(() => Scenes.ActiveName == "Menu", 10));
