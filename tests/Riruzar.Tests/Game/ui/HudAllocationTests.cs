@@ -19,13 +19,22 @@ public sealed class HudAllocationTests(ITestOutputHelper output)
         string timeBefore = hud.Points!.Content;
         var arrows = HudRig.Find<PointsOfInterestIndicators>()!;
 
+        // Headless nothing draws, so the labels' line layout, which drawing asks for, is asked for here.
+        var labels = hud.Transform.Parent!.SceneObject.GetComponentsInChildren<Riruzar.Engine.UI.Text>();
+        int lines = 0;
+        foreach (var label in labels) lines += label.Lines.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Sim.Step(1200);
+        for (int frame = 0; frame < 1200; frame++)
+        {
+            rig.Sim.Step();
+            for (int i = 0; i < labels.Count; i++) lines += labels[i].Lines.Count;
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         output.WriteLine($"allocated {allocated} bytes over 1200 frames");
         Assert.NotEqual(timeBefore, hud.Points.Content);
         Assert.Equal(5, arrows.PickupsObjs.Count);
+        Assert.True(lines > 0);
         Assert.Equal(0, allocated);
     }
 }
