@@ -37,6 +37,9 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
     /// <summary>The stars of the completed run shown on the complete panel.</summary>
     public int? Stars { get; private set; }
 
+    /// <summary>Each level completed in this run with its time, in order (a campaign goes from panel to panel).</summary>
+    public List<KeyValuePair<string, float>> LevelTimes { get; } = new();
+
     /// <summary>Puts the driver and this recorder on an object that outlives scene changes, and adds the report fields.</summary>
     public static AutopilotRun Install(HostOptions options)
     {
@@ -53,6 +56,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("health", () => run.Health);
         RunReport.Set("panel", () => run.Panel);
         RunReport.Set("stars", () => run.Stars);
+        RunReport.Set("levelsCompleted", () => run.LevelTimes.Count);
+        RunReport.Set("levelTimes", () => run.LevelTimes.Select(t => new { level = t.Key, time = MathF.Round(t.Value, 3) }).ToList());
         return run;
     }
 
@@ -101,6 +106,7 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         {
             case MeventType.LevelComplete:
                 LevelCompleted = true;
+                LevelTimes.Add(new(Scenes.ActiveName, Dependencies.Get<ScoreManager>(true)?.Score ?? 0f));
                 if (QuitWhenDone && !ending) StartTask(QuitAfter(QuitDelay, false));
                 break;
             case MeventType.PlayerKilled:

@@ -63,6 +63,10 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         var r = Run(["--headless", "--autopilot", "--seed", "2", "--scene", "Level_tutorial", "--seconds", "45", "--report", reportPath, "--data-dir", dir.Path], reportPath);
         Assert.Equal("Level_0_first", r.GetProperty("level").GetString());
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        Assert.Equal(1, r.GetProperty("levelsCompleted").GetInt32());
+        var first = r.GetProperty("levelTimes")[0];
+        Assert.Equal("Level_tutorial", first.GetProperty("level").GetString());
+        Assert.InRange(first.GetProperty("time").GetSingle(), 5f, 40f);
     }
 
     static JsonElement Run(string[] args, string reportPath)
