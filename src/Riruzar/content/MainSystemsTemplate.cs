@@ -15,6 +15,7 @@ public static class MainSystemsTemplate
         systems.AddComponent<Localization>();
         systems.AddComponent<InterstitialHelper>();
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
+        Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
         systems.AddComponent<Startup>();
         return systems;
