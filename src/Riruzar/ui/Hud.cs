@@ -137,8 +137,9 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
         }
         gameMenu = Templates.Instantiate(prefab, Transform.Parent);
         gameMenuWasOpen = true;
-        // The pause menu muffles the music itself, for as long as it exists.
-        if (lowPassAndTimeScale) Time.TimeScale = 0f;
+        if (!lowPassAndTimeScale) return gameMenu;
+        Time.TimeScale = 0f;
+        SetLowPass(true);
         return gameMenu;
     }
 
@@ -199,11 +200,18 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
             ShowHideables(true);
             gameMenuWasOpen = false;
             Time.TimeScale = 1f;
+            SetLowPass(false);
         }
         // Over the complete panel "back" (a gamepad's B) also opens the menu; while driving B drops a decoy.
         bool menuKey = KeyBindings.Pressed(GameAction.Menu) || (ResultPanel.Exists() && KeyBindings.Pressed(GameAction.Back));
         if (menuKey && !gameMenu.Exists() && Time.TimeScale > 0.5f) OpenGameMenu();
         if (KeyBindings.Pressed(GameAction.Restart)) Restart();
+    }
+
+    static void SetLowPass(bool on)
+    {
+        var music = Dependencies.Get<MusicPlayer>(true);
+        if (music != null) music.LowPassFilter = on;
     }
 
     /// <summary>The level again at once: no advertisement, no questions; a second press while it loads does nothing.</summary>

@@ -149,6 +149,8 @@ public sealed class HudTests
         rig.Tap(Key.Escape);
         Assert.NotNull(hud.SubMenu);
         Assert.Equal(0f, Time.TimeScale);
+        var muffle = Dependencies.Get<MusicPlayer>()!.GetComponent<Riruzar.Engine.Audio.AudioLowPassFilter>()!;
+        Assert.True(muffle.Enabled);
         rig.Sim.StepSeconds(0.6f);
         var health = hud.HideOnMenu.First(o => o.Name == "Health").GetComponent<RectTransform>()!;
         Assert.True(health.AnchoredPosition.Y > 0f, "the health card stayed on screen under the menu");
@@ -158,6 +160,7 @@ public sealed class HudTests
         rig.Sim.StepSeconds(1.2f);
         Assert.Null(hud.SubMenu);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(muffle.Enabled);
         Assert.True(health.AnchoredPosition.Y < 0f, "the health card did not come back");
     }
 
