@@ -78,21 +78,24 @@ public static class UiKit
         label.Outline = true;
         label.OutlineWidth = 1.5f;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
-        if (keyHint == null)
-        {
-            label.Rect!.Stretch(8f);
-            return button;
-        }
-        float capWidth = 22f + 13f * keyHint.Length;
-        label.Rect!.Inset(12f, capWidth + 22f, 8f, 8f);
-        var cap = Image("Key", image.SceneObject, KeyCapColor, UiSprites.Panel);
+        label.Rect!.Stretch(8f);
+        if (keyHint != null) KeyHint(button, keyHint);
+        return button;
+    }
+
+    /// <summary>The key that presses a button, on a key cap at its right end (buttons show their key); the caption makes room.</summary>
+    public static Text KeyHint(Button button, string key)
+    {
+        float capWidth = 22f + 13f * key.Length;
+        button.Transform.Find("Text")?.SceneObject.GetComponent<RectTransform>()?.Inset(12f, capWidth + 22f, 8f, 8f);
+        var cap = Image("Key", button.SceneObject, KeyCapColor, UiSprites.Panel);
         cap.Rect!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(capWidth, 40f));
         cap.PixelsPerUnit = 2f;
         cap.RaycastTarget = false;
-        var capText = Label("Text", cap.SceneObject, keyHint, 20f, TextAnchor.MiddleCenter, bold: true);
+        var capText = Label("Text", cap.SceneObject, key, 20f, TextAnchor.MiddleCenter, bold: true);
         capText.Rect!.Stretch(4f);
         capText.Color = KeyCapTextColor;
-        return button;
+        return capText;
     }
 
     /// <summary>Fills <paramref name="label"/> from the translation of <paramref name="key"/> on its first frame.</summary>
