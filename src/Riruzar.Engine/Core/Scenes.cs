@@ -3,7 +3,8 @@ namespace Riruzar.Engine.Core;
 /// <summary>
 /// Scenes by name: a registry of builders. <see cref="Load"/> takes effect at the end of the frame: every root
 /// object not marked to survive is destroyed, the builder runs, and the new components get OnCreate in
-/// hierarchy order once the builder has returned; Start follows on the next frame.
+/// hierarchy order once the builder has returned; Start follows on the next frame. Every scene starts unpaused
+/// (time scale 1): a pause belongs to the scene that made it.
 /// </summary>
 public static class Scenes
 {
@@ -42,6 +43,7 @@ public static class Scenes
         pending = null;
         Runtime.DestroyScene();
         ActiveName = name;
+        Time.TimeScale = 1f;
         Runtime.BeginBatch();
         try { builders[name](); }
         catch (Exception e) { Log.Exception(e, $"Building scene '{name}'"); }

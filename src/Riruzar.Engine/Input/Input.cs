@@ -22,6 +22,9 @@ public static class Input
 
     public static Vector2 MousePosition => current.MousePosition;
 
+    /// <summary>Where the left button went down in this frame's press (the pointer may have moved on since); else the position.</summary>
+    public static Vector2 MousePressPosition => current.MousePressPosition ?? current.MousePosition;
+
     public static float MouseWheel => current.MouseWheel;
 
     public static bool MousePresent => current.MousePresent;
@@ -118,7 +121,8 @@ public static class Input
             touches[touchCount++] = new Touch
             {
                 FingerId = 0,
-                Position = current.MousePosition,
+                // A click goes to what was under the pointer when it went down.
+                Position = phase == TouchPhase.Began ? MousePressPosition : current.MousePosition,
                 DeltaPosition = mouseTouchActive ? current.MousePosition - lastMouse : Vector2.Zero,
                 Phase = phase,
             };

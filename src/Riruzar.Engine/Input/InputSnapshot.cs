@@ -17,6 +17,8 @@ public sealed class InputSnapshot
     public readonly Touch[] Touches = new Touch[MaxTouches];
     public int TouchCount;
     public Vector2 MousePosition;
+    /// <summary>Where the left button went down, when it went down since the last frame (null otherwise).</summary>
+    public Vector2? MousePressPosition;
     public float MouseWheel;
     public bool MousePresent = true;
     public bool GamepadPresent;
@@ -34,6 +36,7 @@ public sealed class InputSnapshot
         Array.Copy(other.Touches, Touches, Touches.Length);
         TouchCount = other.TouchCount;
         MousePosition = other.MousePosition;
+        MousePressPosition = other.MousePressPosition;
         MouseWheel = other.MouseWheel;
         MousePresent = other.MousePresent;
         GamepadPresent = other.GamepadPresent;
@@ -51,6 +54,7 @@ public sealed class InputSnapshot
         Array.Clear(GamepadButtons);
         Array.Clear(GamepadAxes);
         TouchCount = 0;
+        MousePressPosition = null;
         MouseWheel = 0f;
     }
 

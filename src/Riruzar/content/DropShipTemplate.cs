@@ -6,16 +6,22 @@ using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Rendering.Particles;
 
 /// <summary>
-/// The drop ship: a chunky white hull with orange bands, rear engine pods and four downward lift jets with
-/// glowing flames, and four clamps that hold the vehicle under its belly. The root is where the vehicle's root
+/// The drop ship: a white hull with a blue deck and stripes running nose to tail, swept wings with navigation
+/// lights, rear engine pods and four downward lift jets with glowing flames, and four clamps that hold the vehicle
+/// under its belly. Seen from above it must read as a craft (wings, lengthwise livery, lights), never as a worm:
+/// no bands across the body, no pair of lights at the front. The root is where the vehicle's root
 /// hangs, so carrying is a plain copy of the ship's pose.
 /// </summary>
 public static class DropShipTemplate
 {
     static readonly Color HullColor = Color.FromHex("#E4E7EA");
-    static readonly Color BandColor = Color.FromHex("#FF7A1A");
+    static readonly Color DeckColor = Color.FromHex("#1E7FD0");
+    static readonly Color StripeColor = Color.FromHex("#FFD23C");
     static readonly Color DarkColor = Color.FromHex("#3A3F4A");
-    static readonly Color GlassColor = Color.FromHex("#1C2B3E");
+    static readonly Color GlassColor = Color.FromHex("#7CC8F2");
+    static readonly Color PortLightColor = Color.FromHex("#FF3030");
+    static readonly Color StarboardLightColor = Color.FromHex("#30FF60");
+    static readonly Color WhiteLightColor = Color.FromHex("#FFFBE8");
     static readonly Color ClampColor = Color.FromHex("#FFD23C");
     static readonly Color FlameColor = new(1f, 0.55f, 0.15f, 0.85f);
     static readonly Color FlameCoreColor = Color.FromHex("#FFF0A0");
@@ -52,20 +58,31 @@ public static class DropShipTemplate
     static void BuildHull(SceneObject model)
     {
         Part(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), HullColor);
-        Part(model, "Spine", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), HullColor);
+        Part(model, "Deck", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), DeckColor);
         Part(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), HullColor, new Vector3(90f, 0f, 0f));
-        Part(model, "Cockpit", MeshBuilder.Box(new Vector3(1.3f, 0.5f, 1.1f)), new Vector3(0f, 3.0f, 1.9f), GlassColor);
-        Part(model, "BandFront", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, 1.2f), BandColor);
-        Part(model, "BandRear", MeshBuilder.Box(new Vector3(3.06f, 1.12f, 0.4f)), new Vector3(0f, 2.3f, -1.6f), BandColor);
-        Part(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), BandColor);
+        Part(model, "Canopy", MeshBuilder.Box(new Vector3(1.2f, 0.45f, 1.3f)), new Vector3(0f, 3.0f, 2.0f), GlassColor);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            Part(model, "Wing" + s, MeshBuilder.Box(new Vector3(2.2f, 0.18f, 2.4f)), new Vector3(side * 2.5f, 2.4f, -0.6f), HullColor);
-            var light = Part(model, "Light" + s, MeshBuilder.Sphere(0.14f, 3), new Vector3(side * 3.65f, 2.45f, 0.5f),
-                side < 0 ? Color.FromHex("#FF3030") : Color.FromHex("#30FF60"));
-            light.GetComponent<MeshRenderer>()!.Lit = false;
+            Part(model, "Stripe" + s, MeshBuilder.Box(new Vector3(0.3f, 0.04f, 5.2f)), new Vector3(side * 1.1f, 2.86f, -0.2f), StripeColor);
+            // Swept back from the hull's sides, a broad planform no worm has.
+            Part(model, "Wing" + s, MeshBuilder.Box(new Vector3(3f, 0.18f, 1.9f)), new Vector3(side * 2.7f, 2.4f, -0.9f), HullColor,
+                new Vector3(0f, side * 28f, 0f));
+            Part(model, "WingStripe" + s, MeshBuilder.Box(new Vector3(2.2f, 0.04f, 0.35f)), new Vector3(side * 2.9f, 2.51f, -0.9f), DeckColor,
+                new Vector3(0f, side * 28f, 0f));
+            Lamp(model, "NavLight" + s, new Vector3(side * 4.05f, 2.5f, -1.7f), 0.2f, side < 0 ? PortLightColor : StarboardLightColor);
+            Lamp(model, "TailLight" + s, new Vector3(side * 1.3f, 2.4f, -2.85f), 0.14f, WhiteLightColor);
         }
+        Part(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), DeckColor);
+        Lamp(model, "Beacon", new Vector3(0f, 4.6f, -2.3f), 0.17f, PortLightColor);
+    }
+
+    /// <summary>A small light that shines by itself (unlit material), whatever the sun does.</summary>
+    static void Lamp(SceneObject model, string name, Vector3 position, float radius, Color color)
+    {
+        var renderer = Part(model, name, MeshBuilder.Sphere(radius, 3), position, color).GetComponent<MeshRenderer>()!;
+        renderer.Lit = false;
+        renderer.CastShadows = false;
     }
 
     static void BuildEngines(SceneObject model, List<Transform> exhausts)

@@ -15,6 +15,8 @@ public static partial class RiruzarCarTemplate
     public const float TopSpeedKph = 45f;
     /// <summary>Tyre grip on every curve, as the player state sets it at start.</summary>
     public const float WheelStiffness = 0.75f;
+    /// <summary>Sideways grip of the front tyres over the rear ones: the nose bites first, so a turn starts at once.</summary>
+    const float FrontSideGrip = 1.25f;
 
     const float Mass = 400f;
     const float WheelRadius = 0.36f;
@@ -49,13 +51,14 @@ public static partial class RiruzarCarTemplate
 
         // Low centre of mass: the rover leans in turns but does not roll over.
         var centre = new SceneObject("CenterOfMass", root);
-        centre.Transform.LocalPosition = new Vector3(0f, -0.15f, 0f);
+        centre.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
 
         var controller = root.AddComponent<CarController>();
         controller.CarDriveType = CarDriveType.FourWheelDrive;
         controller.centerOfMassOffset = centre;
-        controller.MaximumSteerAngle = 28f;
-        controller.SteerHelper = 0.6f;
+        controller.MaximumSteerAngle = 30f;
+        // An arcade turn: most of the body's yaw goes straight into the velocity, so full lock keeps the speed.
+        controller.SteerHelper = 0.72f;
         controller.FullTorqueOverAllWheels = 3600f;
         controller.MaxHandbrakeTorque = 12000f;
         controller.basebrakeTorque = 200f;
@@ -70,7 +73,7 @@ public static partial class RiruzarCarTemplate
             var position = new Vector3(i % 2 == 0 ? -HalfTrack : HalfTrack, 0f, i < 2 ? HalfWheelBase : -HalfWheelBase);
             var wheelObject = new SceneObject("Wheel" + WheelNames[i], wheelsRoot);
             wheelObject.Transform.LocalPosition = position;
-            controller.WheelColliders[i] = MakeWheel(wheelObject);
+            controller.WheelColliders[i] = MakeWheel(wheelObject, front: i < 2);
 
             var container = new SceneObject("WheelContainer" + WheelNames[i], root);
             container.Transform.LocalPosition = position - new Vector3(0f, 0.125f, 0f);
@@ -98,8 +101,9 @@ public static partial class RiruzarCarTemplate
         foreach (var child in t.Children) SetLayer(child, layer);
     }
 
-    static WheelCollider MakeWheel(SceneObject obj)
+    static WheelCollider MakeWheel(SceneObject obj, bool front)
     {
+        float side = front ? FrontSideGrip : 1f;
         var wheel = obj.AddComponent<WheelCollider>();
         wheel.Radius = WheelRadius;
         wheel.WheelMass = 15f;
@@ -110,7 +114,7 @@ public static partial class RiruzarCarTemplate
         wheel.ForwardFriction = new WheelFrictionCurve
         { ExtremumSlip = 0.4f, ExtremumValue = 1f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.5f, Stiffness = WheelStiffness };
         wheel.SidewaysFriction = new WheelFrictionCurve
-        { ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = WheelStiffness };
+        { ExtremumSlip = 0.2f, ExtremumValue = side, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f * side, Stiffness = WheelStiffness };
         return wheel;
     }
 

@@ -10,14 +10,9 @@ public static class TestDriveScene
 {
     public const string Name = "TestDrive";
     public const int RockCount = 150;
-    /// <summary>The drawn ground; fog hides its edge.</summary>
-    const float GroundSize = 1200f;
-    /// <summary>The ground's collider, far wider than anyone drives.</summary>
-    const float GroundColliderSize = 20000f;
     const float ClearRadius = 12f;
     const float RockFieldRadius = 110f;
 
-    static readonly Color GroundColor = Color.FromHex("#B4583A");
     static readonly Color RockColor = Color.FromHex("#3A2E2C");
 
     public static void Register() => Scenes.Register(Name, Build);
@@ -35,15 +30,7 @@ public static class TestDriveScene
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 1.1f;
 
-        var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
-        var groundBox = ground.AddComponent<BoxCollider>();
-        groundBox.Center = new Vector3(0f, -10f, 0f);
-        groundBox.Size = new Vector3(GroundColliderSize, 20f, GroundColliderSize);
-        groundBox.Friction = 0.8f;
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = MeshBuilder.Ground(GroundSize, 120, (_, _) => 0f, (centre, _) => Shade(GroundColor, centre));
-        groundRenderer.CastShadows = false;
-        groundRenderer.Static = true;
+        PlanetGround.Add();
 
         var rocks = new SceneObject("Rocks");
         for (int i = 0; i < RockCount; i++) AddRock(rocks, random);
@@ -54,16 +41,6 @@ public static class TestDriveScene
         HudTemplate.AddPauseOnly(canvas);
 
         ChaseCameraRig.Create();
-    }
-
-    // A little fixed per-cell variation so the flat ground shows motion.
-    static Color Shade(Color color, Vector3 centre)
-    {
-        uint h = (uint)((int)MathF.Floor(centre.X) * 73856093 ^ (int)MathF.Floor(centre.Z) * 19349663);
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        float shade = 0.9f + 0.2f * ((h >> 8) & 0xffff) / 65535f;
-        return new Color(color.R * shade, color.G * shade, color.B * shade);
     }
 
     static void AddRock(SceneObject parent, Random random)

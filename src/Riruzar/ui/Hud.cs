@@ -53,8 +53,6 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
     {
         Dependencies.Set(this);
         if (IntroFadeIn != null) IntroFadeIn.SceneObject.SetActive(true);
-        // Whatever paused the scene before (a pause menu's retry), a level starts running.
-        Time.TimeScale = 1f;
     }
 
     protected override void Start() => StartTask(Setup());

@@ -15,7 +15,7 @@ public sealed partial class TouchInputV2
         if (Input.GetMouseButtonDown(0))
         {
             phase = TouchPhase.Began;
-            downAt[0] = pos;
+            downAt[0] = Input.MousePressPosition;
             startedOnGui[0] = overGui;
         }
         else if (Input.GetMouseButtonUp(0)) phase = TouchPhase.Ended;

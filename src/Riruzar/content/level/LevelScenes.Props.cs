@@ -9,13 +9,17 @@ public static partial class LevelScenes
 {
     const float PickupRadius = 2.2f;
     const float TapeCircle = 0.9f;
+    const int ZoneLamps = 12;
 
     static readonly Color TapeColor = Color.FromHex("#FFD23C");
     static readonly Color TapeHubColor = Color.FromHex("#FF6B2C");
     static readonly Color GlowColor = new(1f, 0.86f, 0.25f, 0.4f);
     static readonly Color BeamColor = new(1f, 0.9f, 0.4f, 0.22f);
-    static readonly Color PadColor = Color.FromHex("#2E3A40");
-    static readonly Color PadRimColor = Color.FromHex("#3CFFB4");
+    static readonly Color PadColor = Color.FromHex("#A9B2B6");
+    static readonly Color PadMarkColor = Color.FromHex("#F2E6B8");
+    static readonly Color PadRimColor = Color.FromHex("#5E6A70");
+    static readonly Color LampOffColor = Color.FromHex("#2F6E5E");
+    static readonly Color LampOnColor = Color.FromHex("#3CFFB4");
     static readonly Color ZoneGlowColor = new(0.24f, 1f, 0.7f, 0.3f);
     static readonly Color ZoneBeamColor = new(0.24f, 1f, 0.7f, 0.18f);
 
@@ -68,10 +72,25 @@ public static partial class LevelScenes
         trigger.Center = new Vector3(0f, data.Size.Y * 0.5f, 0f);
 
         float radius = MathF.Min(data.Size.X, data.Size.Z) * 0.5f;
-        Part(root, "Pad", MeshBuilder.Cylinder(radius, 0.1f, 24), new Vector3(0f, 0.03f, 0f), PadColor);
-        Part(root, "Rim", MeshBuilder.Cylinder(radius + 0.3f, 0.06f, 24), new Vector3(0f, 0.01f, 0f), PadRimColor);
+        // A raised metal landing pad with a painted ring and cross, and a ring of lamps that light when it opens:
+        // closed it must read as a place to come back to, not a hole in the ground.
+        Part(root, "Rim", MeshBuilder.Cylinder(radius + 0.35f, 0.06f, 24), new Vector3(0f, 0.03f, 0f), PadRimColor);
+        Part(root, "Pad", MeshBuilder.Cylinder(radius, 0.08f, 24), new Vector3(0f, 0.04f, 0f), PadColor);
+        Part(root, "Ring", MeshBuilder.Cylinder(radius * 0.72f, 0.02f, 24), new Vector3(0f, 0.085f, 0f), PadMarkColor);
+        Part(root, "RingInside", MeshBuilder.Cylinder(radius * 0.62f, 0.02f, 24), new Vector3(0f, 0.09f, 0f), PadColor);
+        Part(root, "CrossX", MeshBuilder.Box(new Vector3(radius * 0.9f, 0.02f, radius * 0.16f)), new Vector3(0f, 0.1f, 0f), PadMarkColor);
+        Part(root, "CrossZ", MeshBuilder.Box(new Vector3(radius * 0.16f, 0.02f, radius * 0.9f)), new Vector3(0f, 0.1f, 0f), PadMarkColor);
 
         var open = new SceneObject("OpenGlow", root);
+        var lamp = MeshBuilder.Box(new Vector3(0.4f, 0.16f, 0.4f));
+        var litLamp = MeshBuilder.Box(new Vector3(0.46f, 0.2f, 0.46f));
+        for (int i = 0; i < ZoneLamps; i++)
+        {
+            float angle = MathF.Tau * i / ZoneLamps;
+            var at = new Vector3(MathF.Sin(angle) * (radius + 0.1f), 0.08f, MathF.Cos(angle) * (radius + 0.1f));
+            Part(root, "Lamp", lamp, at, LampOffColor);
+            Part(open, "LitLamp", litLamp, at, LampOnColor, lit: false);
+        }
         Part(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), ZoneGlowColor, lit: false);
         Part(open, "Beam", MeshBuilder.Cylinder(radius * 0.35f, 40f, 12), new Vector3(0f, 20f, 0f), ZoneBeamColor, lit: false);
         root.AddComponent<PickupZone>().PickupEnabledObjects = [open];

@@ -1,9 +1,7 @@
-using System.Numerics;
 using brix;
 using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
-using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
 /// <summary>
@@ -12,8 +10,6 @@ using Riruzar.Engine.Rendering;
 /// </summary>
 public static partial class LevelScenes
 {
-    static readonly Color GroundColor = Color.FromHex("#B4583A");
-
     public static void Register()
     {
         foreach (string id in LevelResult.RatedLevels) Scenes.Register(id, () => Build(id));
@@ -38,8 +34,7 @@ public static partial class LevelScenes
     {
         new SceneObject("Input").AddComponent<TouchInputV2>();
         AddSun();
-        float groundSize = level.Tuning.GroundSize ?? LevelFile.DefaultGroundSize;
-        AddGround(groundSize);
+        PlanetGround.Add();
 
         new SceneObject("Level").AddComponent<LevelLayout>().Definition = level;
         AddGame();
@@ -101,39 +96,5 @@ public static partial class LevelScenes
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 1.1f;
-    }
-
-    const float GroundThickness = 20f;
-
-    static void AddGround(float size)
-    {
-        var ground = new SceneObject("Ground") { Tag = Tags.Ground, Layer = Layers.Ground };
-        var box = ground.AddComponent<BoxCollider>();
-        // Thick, so nothing pushed hard into the ground can pass through it in one step.
-        box.Center = new Vector3(0f, -GroundThickness / 2f, 0f);
-        box.Size = new Vector3(size, GroundThickness, size);
-        box.Friction = 0.8f;
-        var renderer = ground.AddComponent<MeshRenderer>();
-        // Facets only a few centimetres high: low-poly to look at, flat to drive on.
-        renderer.Mesh = MeshBuilder.Ground(size, (int)(size / 8f), (x, z) => 0.05f * Hash01(x, z) - 0.04f,
-            (centre, _) => Shade(GroundColor, centre));
-        renderer.CastShadows = false;
-        renderer.Static = true;
-    }
-
-    static Color Shade(Color color, Vector3 centre)
-    {
-        float shade = 0.88f + 0.22f * Hash01(MathF.Floor(centre.X), MathF.Floor(centre.Z));
-        return new Color(color.R * shade, color.G * shade, color.B * shade);
-    }
-
-    /// <summary>A fixed pseudo-random 0..1 per grid point.</summary>
-    static float Hash01(float x, float z)
-    {
-        uint h = (uint)((int)MathF.Round(x) * 73856093 ^ (int)MathF.Round(z) * 19349663);
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        h ^= h >> 15;
-        return ((h >> 8) & 0xffff) / 65535f;
     }
 }

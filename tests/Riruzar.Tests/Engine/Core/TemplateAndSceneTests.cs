@@ -82,11 +82,12 @@ public class TemplateAndSceneTests
     }
 
     [Fact]
-    public void LoadingASceneReplacesAllButSurvivorsAndBuildsAtTheEndOfTheFrame()
+    public void LoadingASceneReplacesAllButSurvivorsAndBuildsAtTheEndOfTheFrameUnpaused()
     {
         var sim = new Simulation();
         Scenes.Register("one", () => new SceneObject("first"));
         Scenes.Register("two", () => new SceneObject("second"));
+        Scenes.Register("paused", () => Time.TimeScale = 0f);
         sim.Load("one");
         var keeper = new SceneObject("keeper");
         keeper.SurviveSceneChanges();
@@ -94,6 +95,7 @@ public class TemplateAndSceneTests
 
         var loader = new SceneObject("loader").AddComponent<LoadOnUpdate>();
         loader.Scene = "two";
+        Time.TimeScale = 0f; // the old scene is paused when it asks for the change
         sim.Step(); // the loader starts
         sim.Step(); // asks for "two" in Update; the change happens at the end of this frame
         Assert.Equal("two", Scenes.ActiveName);
@@ -101,6 +103,11 @@ public class TemplateAndSceneTests
         Assert.True(keeper.Exists());
         Assert.NotNull(SceneObject.Find("second"));
         Assert.True(loader.SawOldSceneAfterRequest);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // A scene that starts paused pauses itself.
+        sim.Load("paused");
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     sealed class LoadOnUpdate : Component

@@ -88,6 +88,23 @@ public class PointerTests
     }
 
     [Fact]
+    public void AMouseClickGoesToWhereThePointerWentDownEvenIfTheFrameSeesItElsewhere()
+    {
+        var f = new Fixture();
+        f.Sim.Devices.MousePresent = true;
+        // The press was caught at the button, but by the frame's read the pointer had moved on.
+        f.Sim.Devices.MouseButtons[0] = true;
+        f.Sim.Devices.MousePressPosition = new Vector2(450f, 300f);
+        f.Sim.Devices.MousePosition = new Vector2(900f, 650f);
+        f.Sim.Step();
+        f.Sim.Devices.MousePressPosition = null;
+        f.Sim.Devices.MouseButtons[0] = false;
+        f.Sim.Devices.MousePosition = new Vector2(450f, 300f);
+        f.Sim.Step();
+        Assert.Equal(new[] { "Over" }, f.Clicks);
+    }
+
+    [Fact]
     public void TogglesFlipAndShowTheirCheckmark()
     {
         var f = new Fixture();

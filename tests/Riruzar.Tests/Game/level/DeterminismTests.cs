@@ -1,6 +1,5 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Storage;
 using Riruzar.Tests.Engine.Storage;
 
 namespace Riruzar.Tests.Game.level;
@@ -21,43 +20,26 @@ public sealed class DeterminismTests
     static (string Hash, int Monsters) PlayAndHash()
     {
         using var dir = new TempDirectory();
-        var rig = new LevelRig();
-        try
+        using var rig = new LevelRig();
+        var definition = LevelFile.Load(LevelFile.PathFor("Level_0_first"));
+        rig.StartLevel("Level_0_first", dir.Path);
+        var pickups = Dependencies.Get<PickupManager>()!;
+        var player = Dependencies.Get<Player>()!;
+        var driver = new TouchDriver(rig.Simulation, definition);
+        for (int frame = 0; frame < 25 * 60; frame++)
         {
-            Application.DataDirectory = dir.Path;
-            PreferenceStore.Default = null!;
-            LevelScenes.Register();
-            var global = new SceneObject("Global");
-            global.SurviveSceneChanges();
-            global.AddComponent<Persistent>();
-            var levels = global.AddComponent<LevelMap>();
-            var definition = LevelFile.Load(LevelFile.PathFor("Level_0_first"));
-            levels.LoadLevel("Level_0_first");
+            if (player.Exists() && player.SceneObject.ActiveSelf) driver.Drive(player.Transform, pickups);
             rig.Simulation.Step();
-            var pickups = Dependencies.Get<PickupManager>()!;
-            var player = Dependencies.Get<Player>()!;
-            var driver = new TouchDriver(rig.Simulation, definition);
-            for (int frame = 0; frame < 25 * 60; frame++)
-            {
-                if (player.Exists() && player.SceneObject.ActiveSelf) driver.Drive(player.Transform, pickups);
-                rig.Simulation.Step();
-            }
-            var hash = new HashCode();
-            Add(ref hash, player.Transform.Position);
-            Add(ref hash, player.Body.Velocity);
-            foreach (var monster in Dependencies.Get<MonsterManager>()!.Monsters) Add(ref hash, monster.Pos);
-            hash.Add(pickups.PickupsLeft);
-            hash.Add(player.CurrentHealth);
-            hash.Add(Dependencies.Get<ScoreManager>()!.Score);
-            int monsters = Dependencies.Get<MonsterManager>()!.Monsters.Count;
-            return ($"{hash.ToHashCode():X8} at {player.Transform.Position}, {monsters} monsters, {pickups.PickupsLeft} pickups left", monsters);
         }
-        finally
-        {
-            Application.DataDirectory = "";
-            PreferenceStore.Default = null!;
-            rig.Dispose();
-        }
+        var hash = new HashCode();
+        Add(ref hash, player.Transform.Position);
+        Add(ref hash, player.Body.Velocity);
+        foreach (var monster in Dependencies.Get<MonsterManager>()!.Monsters) Add(ref hash, monster.Pos);
+        hash.Add(pickups.PickupsLeft);
+        hash.Add(player.CurrentHealth);
+        hash.Add(Dependencies.Get<ScoreManager>()!.Score);
+        int monsters = Dependencies.Get<MonsterManager>()!.Monsters.Count;
+        return ($"{hash.ToHashCode():X8} at {player.Transform.Position}, {monsters} monsters, {pickups.PickupsLeft} pickups left", monsters);
     }
 
     static void Add(ref HashCode hash, Vector3 v)

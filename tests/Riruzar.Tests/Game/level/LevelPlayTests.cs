@@ -54,48 +54,29 @@ public sealed class LevelPlayTests(ITestOutputHelper output)
 
     static Run Play(string levelId, string dataDirectory)
     {
-        var rig = new LevelRig();
-        try
+        using var rig = new LevelRig();
+        var definition = LevelFile.Load(LevelFile.PathFor(levelId));
+        var clock = Stopwatch.StartNew();
+        var persistent = rig.StartLevel(levelId, dataDirectory, withStartup: true);
+        // This scripted driver knows the route, not how to escape worms: the level flow is tested without them.
+        Dependencies.Get<MonsterManager>()!.EnableSpawning = false;
+        var pickups = Dependencies.Get<PickupManager>()!;
+        var player = Dependencies.Get<Player>()!;
+        var driver = new TouchDriver(rig.Simulation, definition);
+        float activatedAt = -1f;
+        bool done = rig.Simulation.StepUntil(() =>
         {
-            Application.DataDirectory = dataDirectory;
-            PreferenceStore.Default = null!;
-            LevelScenes.Register();
-            var global = new SceneObject("Global");
-            global.SurviveSceneChanges();
-            global.AddComponent<Startup>();
-            var persistent = global.AddComponent<Persistent>();
-            var levels = global.AddComponent<LevelMap>();
-            var definition = LevelFile.Load(LevelFile.PathFor(levelId));
-
-            var clock = Stopwatch.StartNew();
-            levels.LoadLevel(levelId);
-            rig.Simulation.Step(1, Frame);
-            // This scripted driver knows the route, not how to escape worms: the level flow is tested without them.
-            Dependencies.Get<MonsterManager>()!.EnableSpawning = false;
-            var pickups = Dependencies.Get<PickupManager>()!;
-            var player = Dependencies.Get<Player>()!;
-            var driver = new TouchDriver(rig.Simulation, definition);
-            float activatedAt = -1f;
-            bool done = rig.Simulation.StepUntil(() =>
-            {
-                if (activatedAt < 0f && rig.Events.Contains(MeventType.PickupZoneActivated)) activatedAt = Time.GameTime;
-                if (rig.Events.Contains(MeventType.LevelComplete)) return true;
-                if (player.Exists() && player.SceneObject.ActiveSelf) driver.Drive(player.Transform, pickups);
-                return false;
-            }, 60 * 120, Frame);
-            clock.Stop();
-            Assert.True(done, $"{levelId} not completed: {pickups.PickupsLeft} pickups left, vehicle at {player.Transform.Position}");
-            var run = new Run(Dependencies.Get<ScoreManager>()!.Score, activatedAt, Time.GameTime, (float)clock.Elapsed.TotalSeconds,
-                rig.Simulation.Frames, persistent.SavedData.GetResult(levelId), new List<MeventType>(rig.Events));
-            // Long enough for the complete panel's stars to drop in.
-            rig.Simulation.StepSeconds(3f);
-            return run;
-        }
-        finally
-        {
-            Application.DataDirectory = "";
-            PreferenceStore.Default = null!;
-            rig.Dispose();
-        }
+            if (activatedAt < 0f && rig.Events.Contains(MeventType.PickupZoneActivated)) activatedAt = Time.GameTime;
+            if (rig.Events.Contains(MeventType.LevelComplete)) return true;
+            if (player.Exists() && player.SceneObject.ActiveSelf) driver.Drive(player.Transform, pickups);
+            return false;
+        }, 60 * 120, Frame);
+        clock.Stop();
+        Assert.True(done, $"{levelId} not completed: {pickups.PickupsLeft} pickups left, vehicle at {player.Transform.Position}");
+        var run = new Run(Dependencies.Get<ScoreManager>()!.Score, activatedAt, Time.GameTime, (float)clock.Elapsed.TotalSeconds,
+            rig.Simulation.Frames, persistent.SavedData.GetResult(levelId), new List<MeventType>(rig.Events));
+        // Long enough for the complete panel's stars to drop in.
+        rig.Simulation.StepSeconds(3f);
+        return run;
     }
 }

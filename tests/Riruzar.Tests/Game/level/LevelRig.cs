@@ -79,8 +79,28 @@ sealed class LevelRig : IDisposable
 
     void Record(LogLevel level, string text) => Log.Add((level, text));
 
+    /// <summary>
+    /// Loads a real level as the game does: a surviving global object with the saved data (kept in
+    /// <paramref name="dataDirectory"/>) and the level list asks for it; one frame runs. Dispose forgets the directory.
+    /// </summary>
+    public Persistent StartLevel(string levelId, string dataDirectory, bool withStartup = false)
+    {
+        Application.DataDirectory = dataDirectory;
+        Riruzar.Engine.Storage.PreferenceStore.Default = null!;
+        LevelScenes.Register();
+        var global = new SceneObject("Global");
+        global.SurviveSceneChanges();
+        if (withStartup) global.AddComponent<Startup>();
+        var persistent = global.AddComponent<Persistent>();
+        global.AddComponent<LevelMap>().LoadLevel(levelId);
+        Simulation.Step();
+        return persistent;
+    }
+
     public void Dispose()
     {
+        Application.DataDirectory = "";
+        Riruzar.Engine.Storage.PreferenceStore.Default = null!;
         Riruzar.Engine.Core.Log.Entry -= Record;
         MeventDispatcher<Mevent>.Instance.Clear();
         Dependencies.Clear();

@@ -1,3 +1,4 @@
+using brix;
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Math;
@@ -84,5 +85,75 @@ public class AntiStuckTests
         var spin = rig.Body.AngularVelocity;
         Assert.True(new Vector2(spin.X, spin.Z).Length() < rig.AntiStuck.CorrectionAngularThreshold + 2f * strength,
             $"no righting beyond the rate limit: {spin}");
+    }
+
+    [Theory]
+    [InlineData(true)]   // throttle on, wheels hanging, going nowhere: spun free after the beached time
+    [InlineData(false)]  // no throttle (braked in the zone, or no driver): left alone
+    public void ABeachedRoverIsSpunOnlyWhileItKeepsItsThrottle(bool throttle)
+    {
+        // Belly on a block, all four wheels in the air, nothing in front.
+        var rig = new PlayerRig(at: new Vector3(0.3f, 1.3f, 0.3f), drive: throttle, configure: _ =>
+        {
+            var block = new SceneObject("Rock") { Layer = Layers.Obstacle };
+            block.Transform.Position = new Vector3(0.3f, 0.45f, 0.3f);
+            block.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.9f, 0.8f);
+        });
+        rig.Sim.StepSeconds(1f);
+        Assert.Equal(0, rig.Player.WheelsGroundedCount);
+        Assert.Equal(0f, rig.AntiStuck.StuckTime);
+        rig.Sim.StepSeconds(rig.AntiStuck.BeachedTimeThreshold - 1.5f);
+        Assert.True(MathF.Abs(rig.Body.AngularVelocity.Y) < 0.05f, "no help before the beached time");
+        rig.Sim.StepSeconds(1f);
+        float yawRate = MathF.Abs(rig.Body.AngularVelocity.Y);
+        if (!throttle)
+        {
+            Assert.True(yawRate < 0.05f, $"yaw rate {yawRate}");
+            return;
+        }
+        Assert.True(yawRate > 1f, $"yaw rate {yawRate}");
+        // Paused, nothing is added that would all land on the first step after the pause.
+        Time.TimeScale = 0f;
+        rig.Body.AngularVelocity = Vector3.Zero;
+        rig.Sim.Step(30);
+        Assert.Equal(Vector3.Zero, rig.Body.AngularVelocity);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void TheTestDriveRoverThatBeachesOnARockGetsFreeWithoutInput()
+    {
+        var sim = new Riruzar.Engine.Host.Simulation();
+        Dependencies.Clear();
+        TestDriveScene.Register();
+        sim.Load(TestDriveScene.Name);
+        sim.Step();
+        var car = SceneObject.FindWithTag(Tags.Player)!;
+        // Straight ahead it rides onto a rock after about 3 s; freed, it drives on.
+        sim.StepSeconds(15f);
+        var player = car.GetComponent<Player>()!;
+        Assert.True(car.Transform.Position.Length() > 40f, $"still at {car.Transform.Position}");
+        Assert.Equal(CarController.WheelCount, player.WheelsGroundedCount);
+    }
+
+    [Fact]
+    public void AVehicleFallenFarBelowIsPutBackUprightWhereItLastStood()
+    {
+        var rig = new PlayerRig(drive: false);
+        rig.Sim.StepSeconds(1f);
+        var stood = rig.AntiStuck.LastStood!.Value;
+        rig.Body.Position = stood + new Vector3(40f, -(rig.AntiStuck.FallDistance - 1f), 0f);
+        rig.Sim.Step();
+        Assert.True(rig.Car.Transform.Position.X > 30f, "put back before it fell far enough");
+
+        rig.Body.Position = stood + new Vector3(40f, -(rig.AntiStuck.FallDistance + 5f), 0f);
+        rig.Body.Rotation = MathUtil.Euler(70f, 0f, 40f);
+        rig.Body.Velocity = new Vector3(0f, -30f, 5f);
+        rig.Sim.Step();
+        Assert.True(Vector3.Distance(stood, rig.Car.Transform.Position) < 1f, $"at {rig.Car.Transform.Position}, stood at {stood}");
+        Assert.True(rig.Car.Transform.Up.Y > 0.99f);
+        rig.Sim.StepSeconds(1f);
+        Assert.Equal(CarController.WheelCount, rig.Player.WheelsGroundedCount);
+        Assert.True(rig.Body.Velocity.Length() < 0.5f, $"still moving at {rig.Body.Velocity}");
     }
 }
