@@ -13,15 +13,15 @@ public static class AudioListener
     public static float Volume
     {
         get => volume;
-        set => volume = System.Math.Clamp(value, 0f, 1f);
+        set => volume = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The volume of one group of sources, 0..1, such as all music or all sound effects.</summary>
-    public static float GetGroupVolume(int group) => groupVolumes[System.Math.Clamp(group, 0, GroupCount - 1)];
+    public static float GetGroupVolume(int group) => groupVolumes[Math.Clamp(group, 0, GroupCount - 1)];
 
     /// <summary>Sets a group's volume (clamped to 0..1); playing sources follow within one mixed block, without a click.</summary>
     public static void SetGroupVolume(int group, float value) =>
-        groupVolumes[System.Math.Clamp(group, 0, GroupCount - 1)] = System.Math.Clamp(value, 0f, 1f);
+        groupVolumes[Math.Clamp(group, 0, GroupCount - 1)] = Math.Clamp(value, 0f, 1f);
 
     /// <summary>While true the mix is silent and no source advances (sources resume where they were).</summary>
     public static bool Pause { get; set; }

@@ -34,7 +34,7 @@ public static class AudioMixer
     {
         while (output.Length > 0)
         {
-            int n = System.Math.Min(output.Length, BlockSize);
+            int n = Math.Min(output.Length, BlockSize);
             var mix = MixBlock(n);
             float volume = AudioListener.Volume;
             for (int i = 0; i < n; i++) output[i] = SoftClip(mix[i] * volume);
@@ -89,7 +89,7 @@ public static class AudioMixer
         // Sources advance exactly as when heard; the unheard mix skips the final volume and clip.
         while (count > 0)
         {
-            int n = System.Math.Min(count, BlockSize);
+            int n = Math.Min(count, BlockSize);
             MixBlock(n);
             count -= n;
         }

@@ -58,7 +58,7 @@ public sealed partial class AudioSource : Component
         set
         {
             if (playingClip == null) return;
-            position = System.Math.Clamp(value, 0f, playingClip.Length) * (double)AudioMixer.SampleRate;
+            position = Math.Clamp(value, 0f, playingClip.Length) * (double)AudioMixer.SampleRate;
         }
     }
 
@@ -132,7 +132,7 @@ public sealed partial class AudioSource : Component
         AudioMixer.Remove(this);
     }
 
-    static float Gain(float volume) => System.Math.Clamp(volume, 0f, 1f);
+    static float Gain(float volume) => Math.Clamp(volume, 0f, 1f);
 
     struct OneShot
     {

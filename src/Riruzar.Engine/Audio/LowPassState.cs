@@ -11,7 +11,7 @@ internal struct LowPassState
     /// <summary>Filters <paramref name="samples"/> in place.</summary>
     public void Process(Span<float> samples, float cutoffHz, float q)
     {
-        cutoffHz = System.Math.Clamp(cutoffHz, 10f, AudioMixer.SampleRate * 0.49f);
+        cutoffHz = Math.Clamp(cutoffHz, 10f, AudioMixer.SampleRate * 0.49f);
         q = MathF.Max(q, 0.1f);
         if (!primed || cutoffHz != cutoff || q != resonance) SetCoefficients(cutoffHz, q);
         for (int i = 0; i < samples.Length; i++)

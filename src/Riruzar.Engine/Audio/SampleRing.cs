@@ -27,9 +27,9 @@ internal sealed class SampleRing
     /// <summary>Writer: the next <paramref name="count"/> free slots as up to two spans; publish them with <see cref="Commit"/>.</summary>
     public void GetWriteSpans(int count, out Span<float> first, out Span<float> second)
     {
-        count = System.Math.Min(count, Capacity - Count);
+        count = Math.Min(count, Capacity - Count);
         int start = (int)(Volatile.Read(ref written) & mask);
-        int firstLength = System.Math.Min(count, Capacity - start);
+        int firstLength = Math.Min(count, Capacity - start);
         first = buffer.AsSpan(start, firstLength);
         second = buffer.AsSpan(0, count - firstLength);
     }
@@ -42,9 +42,9 @@ internal sealed class SampleRing
     {
         long start = Volatile.Read(ref read);
         int available = (int)(Volatile.Read(ref written) - start);
-        int count = System.Math.Min(available, destination.Length);
+        int count = Math.Min(available, destination.Length);
         int index = (int)(start & mask);
-        int firstLength = System.Math.Min(count, Capacity - index);
+        int firstLength = Math.Min(count, Capacity - index);
         buffer.AsSpan(index, firstLength).CopyTo(destination);
         buffer.AsSpan(0, count - firstLength).CopyTo(destination[firstLength..]);
         Volatile.Write(ref read, start + count);

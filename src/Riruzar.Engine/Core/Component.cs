@@ -19,7 +19,11 @@ namespace Riruzar.Engine.Core;
 /// Destroy was called (after OnDisable). Afterwards the component counts as none (<see cref="IsDestroyed"/>).</item>
 /// </list>
 /// Only enabled components on active objects get updates. Components added during a frame start on the next one.
-/// A callback that throws is logged as an error and the game goes on.
+/// A callback that throws (any of the above, contacts and triggers included) is logged once as an error with its
+/// stack, and the component is disabled (<see cref="Enabled"/> false, so OnDisable follows): one fault is one log
+/// entry, and the rest of the game goes on. Enabling it again gives it another try. A task that throws is logged
+/// and stopped; its component stays enabled. The log keeps identical consecutive messages as one entry with a
+/// repeat count.
 /// Instantiating copies public fields and fields marked <see cref="CopiedAttribute"/>; everything else starts fresh.
 /// </summary>
 public abstract class Component
@@ -41,6 +45,13 @@ public abstract class Component
     internal bool EnableCalled { get; set; }
 
     internal bool Registered { get; set; }
+
+    /// <summary>Waiting in the runtime's batch, start or destroy list (flags instead of searching the lists).</summary>
+    internal bool InActivationBatch { get; set; }
+
+    internal bool QueuedToStart { get; set; }
+
+    internal bool DestroyQueued { get; set; }
 
     /// <summary>Whether this component gets updates; changing it calls OnEnable/OnDisable.</summary>
     public bool Enabled

@@ -11,13 +11,21 @@ public enum LogLevel
 /// <summary>
 /// The engine's log stream. Entries go to every subscriber in subscription order; the host
 /// subscribes the console and the log file. A subscriber that throws is dropped from that entry only.
+/// A message identical to the one before it (same level and text) is not sent again: it is counted, and the count
+/// goes out as one line when a different message arrives or <see cref="FlushRepeats"/> is called, so a fault
+/// that repeats every frame is one entry, not thousands.
 /// </summary>
 public static class Log
 {
+    static readonly object gate = new();
+    static LogLevel lastLevel;
+    static string? lastText;
+    static int repeats;
+
     /// <summary>Raised for every entry, on the thread that logged it (the main thread in practice).</summary>
     public static event Action<LogLevel, string>? Entry;
 
-    /// <summary>Error-level entries since start-up (the run report counts them).</summary>
+    /// <summary>Error-level entries since start-up (the run report counts them; repeats of one are one entry).</summary>
     public static int ErrorCount { get; private set; }
 
     /// <summary>Warning-level entries since start-up.</summary>
@@ -35,8 +43,36 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        if (level == LogLevel.Error) ErrorCount++;
-        else if (level == LogLevel.Warning) WarningCount++;
+        lock (gate)
+        {
+            if (level == lastLevel && text == lastText)
+            {
+                repeats++;
+                return;
+            }
+            FlushRepeats();
+            lastLevel = level;
+            lastText = text;
+            if (level == LogLevel.Error) ErrorCount++;
+            else if (level == LogLevel.Warning) WarningCount++;
+            Deliver(level, text);
+        }
+    }
+
+    /// <summary>Sends the count of repeats of the last message, if any (the host calls this before it exits).</summary>
+    public static void FlushRepeats()
+    {
+        lock (gate)
+        {
+            if (repeats == 0) return;
+            int n = repeats;
+            repeats = 0;
+            Deliver(lastLevel, n == 1 ? "(the message above was repeated once more)" : $"(the message above was repeated {n} more times)");
+        }
+    }
+
+    static void Deliver(LogLevel level, string text)
+    {
         var handlers = Entry;
         if (handlers == null) return;
         foreach (Action<LogLevel, string> handler in handlers.GetInvocationList())
@@ -46,10 +82,15 @@ public static class Log
         }
     }
 
-    /// <summary>Forgets counts (a fresh run in tests).</summary>
+    /// <summary>Forgets counts and the last message (a fresh run in tests).</summary>
     public static void ResetCounts()
     {
-        ErrorCount = 0;
-        WarningCount = 0;
+        lock (gate)
+        {
+            ErrorCount = 0;
+            WarningCount = 0;
+            lastText = null;
+            repeats = 0;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Engine.Core;
 
@@ -36,15 +37,21 @@ public static class Runtime
     /// <summary>Runs once per frame after LateUpdate (the audio mixer advances here).</summary>
     internal static event Action? FrameSystems;
 
-    /// <summary>Runs at a full reset (subsystems clear their own state).</summary>
-    internal static event Action? Resetting;
+    /// <summary>
+    /// Runs at a full reset, after the engine's own state is cleared: every subsystem that keeps static state, the
+    /// engine's and the game's, subscribes here and clears its own.
+    /// </summary>
+    public static event Action? Resetting;
 
     /// <summary>True while a frame is being simulated (between Simulate and EndFrame).</summary>
     public static bool InFrame { get; private set; }
 
     public static IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>Forgets every object and all time: a fresh process, for tests and the host's start.</summary>
+    /// <summary>
+    /// Forgets every object, all time, the input, the log's counts and (through <see cref="Resetting"/>) every
+    /// subsystem's statics: a fresh process. The one reset of the whole static world, for tests and the host's start.
+    /// </summary>
     public static void Reset()
     {
         foreach (var c in live) c.IsDestroyed = true;
@@ -68,6 +75,8 @@ public static class Runtime
         Tasks.Reset();
         Scenes.Reset();
         Application.Reset();
+        Input.Reset();
+        Log.ResetCounts();
         Resetting?.Invoke();
     }
 
@@ -83,7 +92,7 @@ public static class Runtime
     {
         InFrame = true;
         Time.FrameCount++;
-        float unscaled = System.Math.Clamp(unscaledDeltaTime, 0f, 1f);
+        float unscaled = Math.Clamp(unscaledDeltaTime, 0f, 1f);
         Time.UnscaledDeltaTime = unscaled;
         Time.UnscaledTime += unscaled;
         float scaled = MathF.Min(unscaled, Time.MaximumDeltaTime) * Time.TimeScale;
@@ -139,7 +148,7 @@ public static class Runtime
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { callback(c); }
-            catch (Exception e) { Log.Exception(e, $"{what} of {c}"); }
+            catch (Exception e) { Fault(c, e, what); }
         }
     }
 
@@ -147,7 +156,17 @@ public static class Runtime
     internal static void Safely(Component c, Action<Component> callback, string what)
     {
         try { callback(c); }
-        catch (Exception e) { Log.Exception(e, $"{what} of {c}"); }
+        catch (Exception e) { Fault(c, e, what); }
+    }
+
+    /// <summary>
+    /// A callback of <paramref name="c"/> threw: logged once with its stack, and the component is disabled so the
+    /// fault does not repeat every frame. The rest of the game goes on.
+    /// </summary>
+    internal static void Fault(Component c, Exception e, string what)
+    {
+        Log.Exception(e, $"{what} of {c} (the component is disabled)");
+        c.Enabled = false;
     }
 
     /// <summary>Defers OnCreate/OnEnable of components made until the matching <see cref="EndBatch"/>, so a whole hierarchy is complete first.</summary>
@@ -161,6 +180,7 @@ public static class Runtime
         for (int i = 0; i < batched.Count; i++)
         {
             var c = batched[i];
+            c.InActivationBatch = false;
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Activate(c);
         }
         batched.Clear();
@@ -171,7 +191,12 @@ public static class Runtime
         if (c.IsDestroyed || c.SceneObject.IsTemplate) return;
         if (batchDepth > 0)
         {
-            if (!batched.Contains(c)) batched.Add(c);
+            // Flags, not list searches: a level with thousands of objects activates them all in one batch.
+            if (!c.InActivationBatch)
+            {
+                c.InActivationBatch = true;
+                batched.Add(c);
+            }
             return;
         }
         if (!c.Created)
@@ -183,7 +208,11 @@ public static class Runtime
         if (c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy || c.EnableCalled) return;
         c.EnableCalled = true;
         Safely(c, static x => x.CallOnEnable(), "OnEnable");
-        if (!c.Started && !toStart.Contains(c)) toStart.Add(c);
+        if (!c.Started && !c.QueuedToStart)
+        {
+            c.QueuedToStart = true;
+            toStart.Add(c);
+        }
     }
 
     internal static void Deactivate(Component c)
@@ -223,6 +252,7 @@ public static class Runtime
         toStart.Clear();
         foreach (var c in starting)
         {
+            c.QueuedToStart = false;
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled)
             {
@@ -245,10 +275,17 @@ public static class Runtime
 
     internal static void AddRoot(SceneObject obj)
     {
-        if (!obj.IsTemplate && !roots.Contains(obj)) roots.Add(obj);
+        if (obj.IsTemplate || obj.IsRoot) return;
+        obj.IsRoot = true;
+        roots.Add(obj);
     }
 
-    internal static void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal static void RemoveRoot(SceneObject obj)
+    {
+        if (!obj.IsRoot) return;
+        obj.IsRoot = false;
+        roots.Remove(obj);
+    }
 
     internal static void Destroy(SceneObject obj)
     {
@@ -266,7 +303,8 @@ public static class Runtime
 
     internal static void Destroy(Component c)
     {
-        if (c.IsDestroyed || componentDestroyQueue.Contains(c)) return;
+        if (c.IsDestroyed || c.DestroyQueued) return;
+        c.DestroyQueued = true;
         componentDestroyQueue.Add(c);
     }
 
@@ -340,10 +378,21 @@ public static class Runtime
     /// <summary>Destroys every root not marked to survive, at once.</summary>
     internal static void DestroyScene()
     {
-        foreach (var root in roots.ToArray())
-            if (!root.SurvivesSceneChange) DestroyNow(root);
-        foreach (var c in toStart.ToArray())
-            if (c.IsDestroyed) toStart.Remove(c);
+        var doomed = roots.ToArray();
+        // Taken out of the list in one pass: removing roots one by one is quadratic in a big scene.
+        roots.RemoveAll(static r => !r.SurvivesSceneChange);
+        foreach (var root in doomed)
+        {
+            if (root.SurvivesSceneChange) continue;
+            root.IsRoot = false;
+            DestroyNow(root);
+        }
+        toStart.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed) return false;
+            c.QueuedToStart = false;
+            return true;
+        });
         FlushDestroys();
     }
 

@@ -48,6 +48,9 @@ public sealed class SceneObject
     /// <summary>True between Destroy and the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>In the runtime's list of roots.</summary>
+    internal bool IsRoot { get; set; }
+
     /// <summary>Kept when a scene is replaced (root objects only).</summary>
     public bool SurvivesSceneChange { get; private set; }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 namespace Riruzar.Engine.Core;
 

@@ -5,13 +5,14 @@ namespace Riruzar.Engine.Host;
 /// <summary>Parses the program's options (one table, so help and parsing agree).</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: riruzar [options]
+    /// <summary>The help text for a game called <paramref name="name"/> whose data directory variable is <paramref name="variable"/>.</summary>
+    public static string Usage(string name, string variable) => $"""
+        Usage: {name} [options]
           --scene NAME        start in this scene
           --headless          no window and no audio; fixed 1/60 s frames
           --frames N          stop after N frames
           --seconds S         stop after S seconds of game time
-          --data-dir DIR      where preferences, logs and screenshots live (also RIRUZAR_DATA_DIR)
+          --data-dir DIR      where preferences, logs and screenshots live (also {variable})
           --screenshot FILE   save the last frame as a PNG (window only)
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in borderless fullscreen

@@ -19,12 +19,18 @@ internal static class DisplayProbe
             reason = "DISPLAY is not set";
             return false;
         }
+        // [host]:display[.screen]; the window library crashes on anything else (a socket path, a typo).
         int colon = display.LastIndexOf(':');
         string host = colon > 0 ? display[..colon] : "";
-        string rest = colon >= 0 ? display[(colon + 1)..] : display;
+        string rest = colon >= 0 ? display[(colon + 1)..] : "";
         int dot = rest.IndexOf('.');
-        if (!int.TryParse(dot >= 0 ? rest[..dot] : rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
-            return true; // an unusual form: let the window library judge
+        if (colon < 0
+            || !int.TryParse(dot >= 0 ? rest[..dot] : rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+            || (dot >= 0 && !int.TryParse(rest[(dot + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+        {
+            reason = $"DISPLAY={Shown(display)} is not a display name like :0 or host:0.0";
+            return false;
+        }
         try
         {
             if (host.Length == 0 || host == "unix")
@@ -41,8 +47,10 @@ internal static class DisplayProbe
         }
         catch (SocketException e)
         {
-            reason = $"no X server answers on DISPLAY={display} ({e.SocketErrorCode})";
+            reason = $"no X server answers on DISPLAY={Shown(display)} ({e.SocketErrorCode})";
             return false;
         }
     }
+
+    static string Shown(string display) => display.Length <= 80 ? display : display[..80] + "...";
 }

@@ -17,7 +17,7 @@ internal sealed class FrameStats
     public void Record(double milliseconds)
     {
         int i = (int)(milliseconds / BucketMs);
-        buckets[System.Math.Clamp(i, 0, buckets.Length - 1)]++;
+        buckets[Math.Clamp(i, 0, buckets.Length - 1)]++;
         Count++;
     }
 
@@ -25,7 +25,7 @@ internal sealed class FrameStats
     public double Percentile(double fraction)
     {
         if (Count == 0) return 0;
-        long rank = (long)System.Math.Ceiling(fraction * Count);
+        long rank = (long)Math.Ceiling(fraction * Count);
         long seen = 0;
         for (int i = 0; i < buckets.Length; i++)
         {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Engine.Host;
@@ -11,20 +11,18 @@ public static partial class GameHost
     static int RunWindow(HostOptions o, GameSetup setup, string data)
     {
         Runtime.Reset();
-        Input.Input.Reset();
-        Log.ResetCounts();
         var clock = Stopwatch.StartNew();
         Runtime.Clock = () => (float)clock.Elapsed.TotalSeconds;
 
         if (!DisplayProbe.Available(out string reason))
         {
-            Console.Error.WriteLine($"riruzar: cannot open a window: {reason}. Use --headless to run without one.");
+            Console.Error.WriteLine($"{name}: cannot open a window: {reason}. Use --headless to run without one.");
             return 1;
         }
         RaylibLog.Install();
         if (!OpenWindow(o, setup.Title))
         {
-            Console.Error.WriteLine("riruzar: cannot open a window (no display?). Use --headless to run without one.");
+            Console.Error.WriteLine($"{name}: cannot open a window (no display?). Use --headless to run without one.");
             return 1;
         }
         RenderTexture2D capture = default;
@@ -42,7 +40,7 @@ public static partial class GameHost
             // polling just before the present leaves it (almost) never seeing a fresh press.
             Renderer.BeforePresent = input.Poll;
             input.Read();
-            Input.Input.BeginFrame(input.Snapshot);
+            Input.BeginFrame(input.Snapshot);
             if (Prepare(o, setup, data, out string scene) is int code) return code;
             Audio.AudioOutput.Start();
             Scenes.Load(scene);
@@ -50,7 +48,7 @@ public static partial class GameHost
             int frames = RunFrames(o, data, input, ref capture, out double wall);
             Application.RaiseQuitting();
             bool saved = o.Screenshot == null || (capture.Id != 0 && Screenshot.Save(capture, o.Screenshot));
-            if (!saved) Console.Error.WriteLine($"riruzar: --screenshot: no picture was saved to {o.Screenshot}");
+            if (!saved) Console.Error.WriteLine($"{name}: --screenshot: no picture was saved to {o.Screenshot}");
             WriteReport(o, scene, frames, wall);
             return saved ? 0 : 1;
         }
@@ -119,16 +117,16 @@ public static partial class GameHost
             restored = false;
 
             input.Read();
-            Input.Input.BeginFrame(input.Snapshot);
-            if (Input.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Input.Input.GetKeyDown(Key.F12);
+            Input.BeginFrame(input.Snapshot);
+            if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = Input.GetKeyDown(Key.F12);
 
             Runtime.Simulate(dt);
             bool capturing = o.Screenshot != null || screenshotKey;
             if (capturing) FitCapture(ref capture);
             capturing &= capture.Id != 0;
             Renderer.Render(capturing ? capture : null);
-            if (screenshotKey && capturing) Screenshot.Save(capture, Screenshot.NextPath(data));
+            if (screenshotKey && capturing) Screenshot.Save(capture, Screenshot.NextPath(data, name));
             Runtime.EndFrame();
             frames++;
             double work = loop.Elapsed.TotalSeconds - start;

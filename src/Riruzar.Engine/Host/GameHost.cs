@@ -21,23 +21,25 @@ public static partial class GameHost
     static readonly FrameStats stats = new();
     static long allocatedAtWarmup, allocatedAtShortWarmup, allocatedAtEnd;
     static double startupSeconds;
+    static string name = "game";
 
     /// <summary>The options of the current run (null before <see cref="Run"/>).</summary>
     public static HostOptions? Options { get; private set; }
 
     public static int Run(string[] args, GameSetup setup)
     {
+        name = setup.Name;
         HostOptions options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"riruzar: {e.Message}");
+            Console.Error.WriteLine($"{name}: {e.Message}");
             Console.Error.WriteLine("Try --help for the options.");
             return 2;
         }
         if (options.Help)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.Usage(setup.Name, setup.DataDirectoryVariable));
             return 0;
         }
 
@@ -45,8 +47,27 @@ public static partial class GameHost
         try
         {
             Options = options;
-            string data = DataDirectory.Resolve(options.DataDir);
-            sinks = new LogSinks(data);
+            string data;
+            try { data = DataDirectory.Resolve(options.DataDir, setup.DataDirectoryVariable, setup.Name); }
+            catch (DataDirectoryException e)
+            {
+                Console.Error.WriteLine($"{name}: {e.Message}");
+                return 2;
+            }
+            if (options.Report != null && RunReport.Refusal(options.Report, data, setup.OwnFiles) is string refusal)
+            {
+                Console.Error.WriteLine($"{name}: --report: {refusal}");
+                return 2;
+            }
+            // Two games on one directory would each overwrite the other's progress with their own.
+            using var dataLock = DataDirectoryLock.TryTake(data);
+            if (dataLock == null)
+            {
+                Console.Error.WriteLine($"{name}: the data directory {data} is in use by another running game");
+                return 1;
+            }
+            using var signals = new QuitSignals();
+            sinks = new LogSinks(data, setup.Name);
             StartJitProfile(data);
             StartupPrecompiler.Start();
             RunReport.Clear();
@@ -55,12 +76,13 @@ public static partial class GameHost
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"riruzar: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine($"{name}: {e.GetType().Name}: {e.Message}");
             Console.Error.WriteLine(e.StackTrace);
             return 1;
         }
         finally
         {
+            Log.FlushRepeats();
             sinks?.Dispose();
         }
     }
@@ -89,15 +111,15 @@ public static partial class GameHost
     {
         Application.DataDirectory = data;
         Application.IsHeadless = options.Headless;
-        if (options.Seed is int seed) Math.GameRandom.Seed = seed;
-        Math.GameRandom.Restart();
+        if (options.Seed is int seed) Mathematics.GameRandom.Seed = seed;
+        Mathematics.GameRandom.Restart();
         setup.Register?.Invoke(options);
         scene = options.Scene ?? setup.DefaultScene;
         if (Scenes.IsRegistered(scene)) return null;
         string known = string.Join(", ", Scenes.Names);
         if (options.Scene != null)
         {
-            Console.Error.WriteLine($"riruzar: --scene: unknown scene '{scene}' (known: {(known.Length > 0 ? known : "none")})");
+            Console.Error.WriteLine($"{name}: --scene: unknown scene '{scene}' (known: {(known.Length > 0 ? known : "none")})");
             return 2;
         }
         Log.Error($"The default scene '{scene}' is not registered (known: {(known.Length > 0 ? known : "none")}).");
@@ -125,7 +147,7 @@ public static partial class GameHost
     /// <summary>True once a limit from the command line is reached or the game asked to quit.</summary>
     static bool Finished(HostOptions o, int frames)
     {
-        if (Application.QuitRequested) return true;
+        if (Application.QuitRequested || QuitSignals.Received) return true;
         if (o.Frames is int n && frames >= n) return true;
         // Half a frame of slack: summed 1/60 s steps fall a hair short of round numbers.
         if (o.Seconds is float s && Time.GameTime >= s - 0.5f * Simulation.DefaultFrameTime) return true;
@@ -142,14 +164,14 @@ public static partial class GameHost
         var fields = new List<KeyValuePair<string, object?>>
         {
             new("frames", frames),
-            new("gameSeconds", System.Math.Round(Time.GameTime, 4)),
-            new("wallSeconds", System.Math.Round(wallSeconds, 4)),
-            new("startupSeconds", System.Math.Round(startupSeconds, 4)),
+            new("gameSeconds", Math.Round(Time.GameTime, 4)),
+            new("wallSeconds", Math.Round(wallSeconds, 4)),
+            new("startupSeconds", Math.Round(startupSeconds, 4)),
             new("scene", Scenes.ActiveName.Length > 0 ? Scenes.ActiveName : scene),
             new("errors", Log.ErrorCount),
-            new("frameMsP50", System.Math.Round(stats.Percentile(0.5), 3)),
-            new("frameMsP99", System.Math.Round(stats.Percentile(0.99), 3)),
-            new("allocatedBytesPerFrame", perFrame is double b ? System.Math.Round(b, 1) : null),
+            new("frameMsP50", Math.Round(stats.Percentile(0.5), 3)),
+            new("frameMsP99", Math.Round(stats.Percentile(0.99), 3)),
+            new("allocatedBytesPerFrame", perFrame is double b ? Math.Round(b, 1) : null),
         };
         RunReport.Write(o.Report, fields);
     }

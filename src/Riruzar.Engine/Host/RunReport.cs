@@ -1,5 +1,7 @@
+using System.IO.Enumeration;
 using System.Text.Json;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Storage;
 
 namespace Riruzar.Engine.Host;
 
@@ -12,6 +14,8 @@ namespace Riruzar.Engine.Host;
 public static class RunReport
 {
     static readonly List<KeyValuePair<string, Func<object?>>> extra = new();
+
+    static RunReport() => Runtime.Resetting += Clear;
 
     /// <summary>Adds a field, or replaces the one of the same name. Standard fields cannot be replaced.</summary>
     public static void Set(string key, Func<object?> value)
@@ -28,13 +32,13 @@ public static class RunReport
     /// <summary>Forgets added fields (a new run).</summary>
     public static void Clear() => extra.Clear();
 
+    /// <summary>Writes the report atomically (temporary file, flushed, renamed), so a reader never sees half of one.</summary>
     internal static void Write(string path, IReadOnlyList<KeyValuePair<string, object?>> standard)
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        string temporary = full + ".tmp";
-        using (var stream = File.Create(temporary))
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
             var written = new HashSet<string>();
@@ -61,7 +65,32 @@ public static class RunReport
             }
             json.WriteEndObject();
         }
-        File.Move(temporary, full, overwrite: true);
+        AtomicFile.WriteAllBytes(full, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), keepBackup: true);
+    }
+
+    /// <summary>
+    /// Why --report cannot write to <paramref name="path"/>, or null when it can: a folder, or a file the game keeps
+    /// in its data directory (its preferences, lock, logs, cache, screenshots, or one of <paramref name="gameFiles"/>).
+    /// </summary>
+    public static string? Refusal(string path, string dataDirectory, IReadOnlyList<string> gameFiles)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{path}' is not a usable path ({e.Message})";
+        }
+        if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path)) return $"{path} is a folder; name a file";
+        string? folder = Path.GetDirectoryName(full);
+        if (folder != null && File.Exists(folder)) return $"{folder} is a file, not a folder";
+        string relative = Path.GetRelativePath(dataDirectory, full);
+        if (relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative)) return null;
+        string own = $"{path} is one of the game's own files in its data directory";
+        int separator = relative.IndexOfAny(['/', Path.DirectorySeparatorChar]);
+        if (separator >= 0) return relative[..separator] is "logs" or "cache" or "screenshots" ? own : null;
+        foreach (string pattern in (string[])[PreferenceStore.FileName + "*", DataDirectoryLock.FileName, .. gameFiles])
+            if (FileSystemName.MatchesSimpleExpression(pattern, relative, ignoreCase: OperatingSystem.IsWindows())) return own;
+        return null;
     }
 
     static void WriteValue(Utf8JsonWriter json, string key, object? value)

@@ -27,6 +27,6 @@ internal static class Screenshot
     }
 
     /// <summary>A fresh file name in the data directory's screenshots folder.</summary>
-    public static string NextPath(string dataDirectory) =>
-        Path.Combine(dataDirectory, "screenshots", $"riruzar-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    public static string NextPath(string dataDirectory, string gameName) =>
+        Path.Combine(dataDirectory, "screenshots", $"{gameName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 }

@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Engine.Host;
 
@@ -16,8 +16,6 @@ public sealed class Simulation
     public Simulation()
     {
         Runtime.Reset();
-        Input.Input.Reset();
-        Log.ResetCounts();
         Runtime.Clock = () => realTime;
     }
 
@@ -35,7 +33,7 @@ public sealed class Simulation
         for (int i = 0; i < frames; i++)
         {
             realTime += frameTime;
-            Input.Input.BeginFrame(Devices);
+            Input.BeginFrame(Devices);
             Runtime.Frame(frameTime);
             Frames++;
         }

@@ -29,6 +29,11 @@ public abstract class Collider : Component
     /// <summary>The body this collider's shapes belong to, once the world has placed it.</summary>
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>Enabled in the world; <see cref="Listed"/> while the world's list still holds it.</summary>
+    internal bool InWorld { get; set; }
+
+    internal bool Listed { get; set; }
+
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => PhysicsWorld.FindRigidbody(SceneObject);
 

@@ -11,9 +11,9 @@ public static class Physics
 {
     public const int AllLayers = ~0;
 
-    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    static readonly Vector3 defaultGravity = new(0f, -9.81f, 0f);
     static readonly uint[] ignored = new uint[32];
-    static Vector3 gravity = DefaultGravity;
+    static Vector3 gravity = defaultGravity;
 
     public static Vector3 Gravity
     {
@@ -42,7 +42,7 @@ public static class Physics
     {
         var axis = point2 - point1;
         float length = axis.Length();
-        var orientation = length > 1e-6f ? Math.MathUtil.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
+        var orientation = length > 1e-6f ? Mathematics.MathUtil.FromToRotation(Vector3.UnitY, axis / length) : Quaternion.Identity;
         return Queries.Sweep((point1 + point2) * 0.5f, radius, length * 0.5f, orientation, direction, out hit, maxDistance, layerMask);
     }
 
@@ -72,7 +72,7 @@ public static class Physics
 
     internal static void ResetSettings()
     {
-        gravity = DefaultGravity;
+        gravity = defaultGravity;
         Array.Clear(ignored);
     }
 }

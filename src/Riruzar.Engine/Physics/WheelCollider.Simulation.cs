@@ -72,7 +72,7 @@ public sealed partial class WheelCollider
         }
 
         float hitDistance = hit.Distance - CastMargin;
-        compression = travel - System.Math.Clamp(hitDistance - 2f * r, 0f, travel);
+        compression = travel - Math.Clamp(hitDistance - 2f * r, 0f, travel);
         var normal = hit.Normal;
         var point = hit.Point;
         groundBody = hit.Collider.Body is { IsStatic: false } g && g.Body.MotionType == MotionType.Dynamic ? g : null;
@@ -113,10 +113,10 @@ public sealed partial class WheelCollider
         // Friction impulses, each capped at the one that would cancel its slip velocity.
         float longImpulse = -MathF.Sign(forwardSlip) * ForwardFriction.Evaluate(forwardSlip) * load * h;
         float longCap = MathF.Abs(slipVelocity) / (1f / sprungMass + r * r / inertia);
-        longImpulse = System.Math.Clamp(longImpulse, -longCap, longCap);
+        longImpulse = Math.Clamp(longImpulse, -longCap, longCap);
         float latImpulse = -MathF.Sign(sidewaysSlip) * SidewaysFriction.Evaluate(sidewaysSlip) * load * h;
         float latCap = MathF.Abs(vLat) * sprungMass;
-        latImpulse = System.Math.Clamp(latImpulse, -latCap, latCap);
+        latImpulse = Math.Clamp(latImpulse, -latCap, latCap);
 
         angularVelocity = IntegrateSpin(driven - h * MotorTorque / inertia, MotorTorque, BrakeTorque, longImpulse, r, inertia, WheelDampingRate, h);
         spinAngle = WrapAngle(spinAngle + angularVelocity * h);

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Devices;
+using Riruzar.Engine.Mathematics;
 
 namespace Riruzar.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's +z. The main camera draws the scene.
 /// Screen points are pixels with the origin at the bottom left (y up) and z the distance along the view;
-/// viewport points are the same from 0 to 1. Conversions use <see cref="Input.Input.ScreenWidth"/> and
-/// <see cref="Input.Input.ScreenHeight"/>, so they work headless too.
+/// viewport points are the same from 0 to 1. Conversions use <see cref="Input.ScreenWidth"/> and
+/// <see cref="Input.ScreenHeight"/>, so they work headless too.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -29,12 +30,12 @@ public sealed class Camera : Component
     {
         get
         {
-            int w = Input.Input.ScreenWidth, h = Input.Input.ScreenHeight;
+            int w = Input.ScreenWidth, h = Input.ScreenHeight;
             return w > 0 && h > 0 ? (float)w / h : 16f / 9f;
         }
     }
 
-    static Vector2 ScreenSize => new(MathF.Max(1, Input.Input.ScreenWidth), MathF.Max(1, Input.Input.ScreenHeight));
+    static Vector2 ScreenSize => new(MathF.Max(1, Input.ScreenWidth), MathF.Max(1, Input.ScreenHeight));
 
     float TanHalfFov => MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
 

@@ -35,7 +35,7 @@ public struct Color(float r, float g, float b, float a = 1f) : IEquatable<Color>
 
     public static Color Lerp(Color a, Color b, float t)
     {
-        t = System.Math.Clamp(t, 0f, 1f);
+        t = Math.Clamp(t, 0f, 1f);
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 

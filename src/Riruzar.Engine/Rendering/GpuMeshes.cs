@@ -89,7 +89,7 @@ internal static class GpuMeshes
         var white = new Raylib_cs.Color(255, 255, 255, 255);
         corners.Clear();
         order.Clear();
-        if (indices.Length < count) indices = new ushort[System.Math.Max(count, indices.Length * 2)];
+        if (indices.Length < count) indices = new ushort[Math.Max(count, indices.Length * 2)];
         bool indexed = true;
         for (int t = 0; t < count && indexed; t++)
         {
@@ -161,8 +161,8 @@ internal static class GpuMeshes
     static Raylib_cs.Color Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
 
     public static Raylib_cs.Color ToBytes(Color c) => new(
-        (byte)(System.Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
-        (byte)(System.Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
-        (byte)(System.Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
-        (byte)(System.Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 }

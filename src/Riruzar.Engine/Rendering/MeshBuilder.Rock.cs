@@ -18,7 +18,7 @@ public static partial class MeshBuilder
         var random = new Random(seed);
         const int count = 22;
         var points = new Vector3[count];
-        roughness = System.Math.Clamp(roughness, 0f, 0.9f);
+        roughness = Math.Clamp(roughness, 0f, 0.9f);
         float golden = MathF.PI * (3f - MathF.Sqrt(5f));
         for (int i = 0; i < count; i++)
         {
@@ -41,7 +41,7 @@ public static partial class MeshBuilder
             used.Add(c);
         }
         foreach (int i in used) center += points[i];
-        center /= System.Math.Max(1, used.Count);
+        center /= Math.Max(1, used.Count);
         Color tint = color ?? Color.White;
         foreach (var (a, b, c) in faces) w.ConvexTriangle(points[a], points[b], points[c], center, tint);
         hullPoints = new Vector3[used.Count];

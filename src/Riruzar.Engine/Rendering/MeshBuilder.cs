@@ -44,7 +44,7 @@ public static partial class MeshBuilder
     /// <summary>A sphere of <paramref name="detail"/> bands from pole to pole (at least 2) and twice as many segments around.</summary>
     public static Mesh Sphere(float radius, int detail = 4, Color? color = null)
     {
-        int bands = System.Math.Max(2, detail);
+        int bands = Math.Max(2, detail);
         var profile = new Vector2[bands + 1];
         for (int i = 0; i <= bands; i++)
         {
@@ -77,7 +77,7 @@ public static partial class MeshBuilder
     public static Mesh Ground(float size, int cells, Func<float, float, float> height, Func<Vector3, Vector3, Color>? color = null)
     {
         var w = new MeshWriter();
-        cells = System.Math.Max(1, cells);
+        cells = Math.Max(1, cells);
         float step = size / cells, origin = -size * 0.5f;
         var corner = new Vector3[(cells + 1) * (cells + 1)];
         for (int z = 0; z <= cells; z++)
@@ -108,7 +108,7 @@ public static partial class MeshBuilder
     static Mesh Lathe(ReadOnlySpan<Vector2> profile, int segments, Color color)
     {
         var w = new MeshWriter();
-        segments = System.Math.Max(3, segments);
+        segments = Math.Max(3, segments);
         for (int k = 0; k + 1 < profile.Length; k++)
         {
             Vector2 top = profile[k], bottom = profile[k + 1];

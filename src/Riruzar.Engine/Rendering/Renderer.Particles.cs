@@ -64,7 +64,7 @@ public static partial class Renderer
         var particles = s.Particles;
         for (int start = 0; start < particles.Length; start += ParticleChunk)
         {
-            int end = System.Math.Min(particles.Length, start + ParticleChunk);
+            int end = Math.Min(particles.Length, start + ParticleChunk);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
             Rlgl.Begin((int)DrawMode.Quads);
             for (int i = start; i < end; i++)
@@ -74,7 +74,7 @@ public static partial class Renderer
                 Color c = p.Color * s.ColorAt(age);
                 float half = 0.5f * p.Size * s.SizeAt(age) * scale;
                 if (c.A <= 0f || half <= 0f) continue;
-                float turn = p.Rotation * Math.MathUtil.Deg2Rad, cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+                float turn = p.Rotation * Mathematics.MathUtil.Deg2Rad, cos = MathF.Cos(turn), sin = MathF.Sin(turn);
                 Vector3 r = (right * cos + up * sin) * half, u = (up * cos - right * sin) * half;
                 Vector3 centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 var bytes = GpuMeshes.ToBytes(c);

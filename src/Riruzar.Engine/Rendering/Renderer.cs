@@ -119,7 +119,7 @@ public static partial class Renderer
     {
         Matrix4x4 view = camera.ViewMatrix;
         float aspect = height > 0 ? (float)width / height : 1f;
-        Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Math.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+        Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Mathematics.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
         Matrix4x4 viewProjection = Begin3D(view, projection);
         SetFrameUniforms(camera, sun, shadows);
         Collect(camera, view, aspect);
@@ -177,7 +177,7 @@ public static partial class Renderer
     {
         opaque.Clear();
         transparent.Clear();
-        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Math.MathUtil.Deg2Rad), tanX = tanY * aspect;
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.MathUtil.Deg2Rad), tanX = tanY * aspect;
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
         var frustum = new Frustum(camera.NearClip, camera.FarClip, tanX, tanY, slackX, slackY);
         foreach (var r in SceneRegistry.Renderers)

@@ -28,7 +28,7 @@ public static partial class JsonMapper
         }
         type = underlying ?? type;
         if (type == typeof(object)) return ReadUntyped(ref reader);
-        if (type == typeof(string)) return Expect(ref reader, JsonTokenType.String, type).GetString();
+        if (type == typeof(string)) return ReadString(ref Expect(ref reader, JsonTokenType.String, type));
         if (type == typeof(bool))
         {
             if (reader.TokenType is JsonTokenType.True or JsonTokenType.False) return reader.GetBoolean();
@@ -38,7 +38,7 @@ public static partial class JsonMapper
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(ref reader, type);
         if (type == typeof(DateTime))
         {
-            string text = Expect(ref reader, JsonTokenType.String, type).GetString()!;
+            string text = ReadString(ref Expect(ref reader, JsonTokenType.String, type));
             if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)) return date;
             throw Fail(ref reader, $"'{text}' is not a date");
         }
@@ -129,7 +129,7 @@ public static partial class JsonMapper
         var map = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(arguments))!;
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            string key = reader.GetString()!;
+            string key = ReadString(ref reader);
             Next(ref reader);
             map[key] = ReadValue(ref reader, arguments[1]);
         }
@@ -158,8 +158,12 @@ public static partial class JsonMapper
 
     static JsonMember? Find(JsonMember[] members, ref Utf8JsonReader reader)
     {
-        foreach (var member in members)
-            if (reader.ValueTextEquals(member.Name)) return member;
+        try
+        {
+            foreach (var member in members)
+                if (reader.ValueTextEquals(member.Name)) return member;
+        }
+        catch (InvalidOperationException) { throw Fail(ref reader, "a member name with a broken \\u escape (half of a character)"); }
         return null;
     }
 
@@ -168,7 +172,7 @@ public static partial class JsonMapper
     {
         switch (reader.TokenType)
         {
-            case JsonTokenType.String: return reader.GetString();
+            case JsonTokenType.String: return ReadString(ref reader);
             case JsonTokenType.True: return true;
             case JsonTokenType.False: return false;
             case JsonTokenType.Null: return null;
@@ -188,7 +192,7 @@ public static partial class JsonMapper
                 var map = new Dictionary<string, object?>();
                 while (Next(ref reader) != JsonTokenType.EndObject)
                 {
-                    string key = reader.GetString()!;
+                    string key = ReadString(ref reader);
                     Next(ref reader);
                     map[key] = ReadUntyped(ref reader);
                 }
@@ -215,6 +219,13 @@ public static partial class JsonMapper
             path = innerPath[0] == '[' ? step + innerPath : step + "." + innerPath;
         }
         return new JsonException(path + ": " + reason, path, null, null, inner.InnerException);
+    }
+
+    /// <summary>A string or property name; an escape that is half a character (a lone surrogate) is a malformed document.</summary>
+    static string ReadString(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString()!; }
+        catch (InvalidOperationException) { throw Fail(ref reader, "a string with a broken \\u escape (half of a character)"); }
     }
 
     static JsonException Fail(ref Utf8JsonReader reader, string what) =>

@@ -15,6 +15,7 @@ public sealed class PreferenceStore
 
     static PreferenceStore? current;
     readonly Dictionary<string, string> values = new();
+    bool keepBackup;
 
     static PreferenceStore() => Runtime.Resetting += () => current = null;
 
@@ -81,13 +82,32 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => values.Clear();
 
+    /// <summary>
+    /// The value under <paramref name="key"/> in the previous generation of the file (its ".bak"), or null when
+    /// there is none that reads. For a value that no longer reads in the current file.
+    /// </summary>
+    public string? PreviousGeneration(string key)
+    {
+        if (FilePath == null) return null;
+        if (!AtomicFile.TryReadText(AtomicFile.BackupPath(FilePath), AtomicFile.DefaultMaxBytes, out string? text, out _)) return null;
+        if (!JsonMap.TryParse(text, out var previous, out _)) return null;
+        return previous.TryGetValue(key, out var value) ? value as string ?? JsonMap.Write(value) : null;
+    }
+
+    /// <summary>
+    /// The current file holds a value known to be bad: the next save replaces it without rotating it into the backup,
+    /// so the last good generation is not pushed out by a bad one.
+    /// </summary>
+    public void KeepBackupOnNextSave() => keepBackup = true;
+
     /// <summary>Writes the store to its file; false (and an error in the log) when the disk refused.</summary>
     public bool Save()
     {
         if (FilePath == null) return true;
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonMap.Write(values));
+            AtomicFile.WriteAllText(FilePath, JsonMap.Write(values), keepBackup);
+            keepBackup = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

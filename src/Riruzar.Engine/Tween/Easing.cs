@@ -9,7 +9,7 @@ public static class Easing
     /// <summary>The eased progress; <see cref="Ease.Unset"/> uses <see cref="Tweens.DefaultEase"/>.</summary>
     public static float Evaluate(Ease ease, float t)
     {
-        t = System.Math.Clamp(t, 0f, 1f);
+        t = Math.Clamp(t, 0f, 1f);
         switch (ease)
         {
             case Ease.Unset: return Tweens.DefaultEase == Ease.Unset ? t : Evaluate(Tweens.DefaultEase, t);

@@ -33,7 +33,7 @@ public sealed class Canvas : Component
         if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f) return 1f;
         float logW = MathF.Log2(screen.X / reference.X);
         float logH = MathF.Log2(screen.Y / reference.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * System.Math.Clamp(match, 0f, 1f));
+        return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
     }
 
     /// <summary>Screen pixels (origin bottom left) to canvas units.</summary>
@@ -88,7 +88,7 @@ public sealed class Canvas : Component
             switch (c)
             {
                 case AlphaGroup group:
-                    alpha *= System.Math.Clamp(group.Alpha, 0f, 1f);
+                    alpha *= Math.Clamp(group.Alpha, 0f, 1f);
                     interactable &= group.Interactable;
                     blocks &= group.BlocksRaycasts;
                     break;

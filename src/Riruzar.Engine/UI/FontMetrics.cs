@@ -59,7 +59,7 @@ public sealed class FontMetrics
     {
         int glyph = GlyphIndex(codepoint);
         if (advances.Length == 0) return 0f;
-        return advances[System.Math.Min(glyph, advances.Length - 1)];
+        return advances[Math.Min(glyph, advances.Length - 1)];
     }
 
     int GlyphIndex(int codepoint)

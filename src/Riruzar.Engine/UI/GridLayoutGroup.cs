@@ -29,11 +29,11 @@ public sealed class GridLayoutGroup : LayoutGroup
         float innerH = rect.Height - Padding.Top - Padding.Bottom;
         int columns = Constraint switch
         {
-            GridConstraint.FixedColumnCount => System.Math.Max(1, ConstraintCount),
-            GridConstraint.FixedRowCount => (count + System.Math.Max(1, ConstraintCount) - 1) / System.Math.Max(1, ConstraintCount),
-            _ => System.Math.Max(1, (int)MathF.Floor((innerW + Spacing.X) / (CellSize.X + Spacing.X) + 1e-4f)),
+            GridConstraint.FixedColumnCount => Math.Max(1, ConstraintCount),
+            GridConstraint.FixedRowCount => (count + Math.Max(1, ConstraintCount) - 1) / Math.Max(1, ConstraintCount),
+            _ => Math.Max(1, (int)MathF.Floor((innerW + Spacing.X) / (CellSize.X + Spacing.X) + 1e-4f)),
         };
-        columns = System.Math.Min(columns, count);
+        columns = Math.Min(columns, count);
         int rows = (count + columns - 1) / columns;
         float usedW = columns * CellSize.X + (columns - 1) * Spacing.X;
         float usedH = rows * CellSize.Y + (rows - 1) * Spacing.Y;

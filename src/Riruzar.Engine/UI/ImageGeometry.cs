@@ -29,7 +29,7 @@ internal static class ImageGeometry
 
     public static void Filled(UiMesh mesh, Vector2 min, Vector2 max, Image.FillMethod method, float amount, int origin, bool clockwise, Color color)
     {
-        amount = System.Math.Clamp(amount, 0f, 1f);
+        amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f) return;
         var size = max - min;
         switch (method)

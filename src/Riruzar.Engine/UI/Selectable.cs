@@ -42,7 +42,7 @@ public abstract class Selectable : Component
         var target = !IsInteractable ? DisabledColor : Pressed && Hovered ? PressedColor : Hovered ? HighlightedColor : NormalColor;
         float dt = Time.UnscaledDeltaTime;
         if (!tintStarted || FadeDuration <= 0f) tint = target;
-        else tint = Color.Lerp(tint, target, System.Math.Clamp(dt / FadeDuration, 0f, 1f));
+        else tint = Color.Lerp(tint, target, Math.Clamp(dt / FadeDuration, 0f, 1f));
         tintStarted = true;
         var graphic = TargetGraphic ?? GetComponent<Graphic>();
         if (graphic != null) graphic.Tint = tint;

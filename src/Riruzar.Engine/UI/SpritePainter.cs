@@ -44,7 +44,7 @@ public sealed class SpritePainter(Sprite sprite)
         float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
         return Shape(lo, hi, p =>
         {
-            float t = System.Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
             return thickness / 2f - Vector2.Distance(p, a + ab * t);
         }, color);
     }
@@ -61,8 +61,8 @@ public sealed class SpritePainter(Sprite sprite)
             hi = Vector2.Max(hi, p);
         }
         var copy = points.ToArray();
-        int x0 = System.Math.Max(0, (int)MathF.Floor(lo.X)), x1 = System.Math.Min(Sprite.Width - 1, (int)MathF.Ceiling(hi.X));
-        int y0 = System.Math.Max(0, (int)MathF.Floor(lo.Y)), y1 = System.Math.Min(Sprite.Height - 1, (int)MathF.Ceiling(hi.Y));
+        int x0 = Math.Max(0, (int)MathF.Floor(lo.X)), x1 = Math.Min(Sprite.Width - 1, (int)MathF.Ceiling(hi.X));
+        int y0 = Math.Max(0, (int)MathF.Floor(lo.Y)), y1 = Math.Min(Sprite.Height - 1, (int)MathF.Ceiling(hi.Y));
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
@@ -92,12 +92,12 @@ public sealed class SpritePainter(Sprite sprite)
     /// <summary>Fills by a signed distance (positive inside, in pixels) over a box, with one pixel of soft edge.</summary>
     public SpritePainter Shape(Vector2 lo, Vector2 hi, Func<Vector2, float> distance, Color color)
     {
-        int x0 = System.Math.Max(0, (int)MathF.Floor(lo.X) - 1), x1 = System.Math.Min(Sprite.Width - 1, (int)MathF.Ceiling(hi.X) + 1);
-        int y0 = System.Math.Max(0, (int)MathF.Floor(lo.Y) - 1), y1 = System.Math.Min(Sprite.Height - 1, (int)MathF.Ceiling(hi.Y) + 1);
+        int x0 = Math.Max(0, (int)MathF.Floor(lo.X) - 1), x1 = Math.Min(Sprite.Width - 1, (int)MathF.Ceiling(hi.X) + 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(lo.Y) - 1), y1 = Math.Min(Sprite.Height - 1, (int)MathF.Ceiling(hi.Y) + 1);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                float coverage = System.Math.Clamp(distance(new Vector2(x + 0.5f, y + 0.5f)) + 0.5f, 0f, 1f);
+                float coverage = Math.Clamp(distance(new Vector2(x + 0.5f, y + 0.5f)) + 0.5f, 0f, 1f);
                 if (coverage > 0f) Blend(x, y, color, coverage);
             }
         Sprite.MarkChanged();
@@ -121,7 +121,7 @@ public sealed class SpritePainter(Sprite sprite)
     {
         int i = ((Sprite.Height - 1 - y) * Sprite.Width + x) * 4;
         var px = Sprite.Pixels;
-        float sa = System.Math.Clamp(color.A * coverage, 0f, 1f);
+        float sa = Math.Clamp(color.A * coverage, 0f, 1f);
         float da = px[i + 3] / 255f;
         float oa = sa + da * (1f - sa);
         if (oa <= 0f) return;
@@ -132,5 +132,5 @@ public sealed class SpritePainter(Sprite sprite)
     }
 
     static byte Mix(float source, byte dest, float sa, float da, float oa) =>
-        (byte)System.Math.Clamp((source * sa + dest / 255f * da * (1f - sa)) / oa * 255f + 0.5f, 0f, 255f);
+        (byte)Math.Clamp((source * sa + dest / 255f * da * (1f - sa)) / oa * 255f + 0.5f, 0f, 255f);
 }

@@ -106,7 +106,7 @@ public sealed class Text : Graphic
             widest = TextLayout.Break(text, font.Metrics, fittedSize, width, lines);
         }
         if (!ClipToRect) return;
-        int fit = System.Math.Max(1, (int)MathF.Floor(rect.Height / (fittedSize * LineSpacing) + 0.01f));
+        int fit = Math.Max(1, (int)MathF.Floor(rect.Height / (fittedSize * LineSpacing) + 0.01f));
         if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);
     }
 

@@ -99,7 +99,7 @@ public static unsafe class UiRenderer
         var colors = mesh.Colors;
         for (int start = 0; start < positions.Length; start += ChunkVertices)
         {
-            int end = System.Math.Min(positions.Length, start + ChunkVertices);
+            int end = Math.Min(positions.Length, start + ChunkVertices);
             Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.SetTexture(texture);
@@ -123,5 +123,5 @@ public static unsafe class UiRenderer
         Rlgl.Vertex2f(p.X, pixelHeight - p.Y);
     }
 
-    static byte Byte(float v) => (byte)(System.Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

@@ -1,20 +1,21 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Engine.UI;
 
 /// <summary>
 /// All live canvases: once per frame, the first canvas to update lays everything out for the current screen,
 /// routes the pointers (press and release on the same element is a click on the top-most element that takes
-/// pointers) and moves button tints. It also answers <see cref="Input.Input.PointerOverInterface"/>.
+/// pointers) and moves button tints. It also answers <see cref="Input.PointerOverInterface"/>.
 /// Nothing here touches the graphics library, so layout and clicks work headless.
 /// </summary>
 public static class UiSystem
 {
     static readonly List<Canvas> canvases = new();
     static readonly Func<int, bool> pointerOver = IsPointerOver;
-    static readonly int[] pressFinger = new int[Input.InputSnapshot.MaxTouches];
-    static readonly Selectable?[] pressTarget = new Selectable?[Input.InputSnapshot.MaxTouches];
+    static readonly int[] pressFinger = new int[InputSnapshot.MaxTouches];
+    static readonly Selectable?[] pressTarget = new Selectable?[InputSnapshot.MaxTouches];
     static Selectable? hovered;
     static int layoutFrame = -1;
     static int layoutWidth;
@@ -32,7 +33,7 @@ public static class UiSystem
             hooked = true;
             Runtime.Resetting += Reset;
         }
-        Input.Input.PointerOverInterface = pointerOver;
+        Input.PointerOverInterface = pointerOver;
         UiRenderer.HookIntoOverlay();
         if (canvases.Contains(canvas)) return;
         int i = canvases.Count;
@@ -100,45 +101,45 @@ public static class UiSystem
         return null;
     }
 
-    static void LayOutForInput() => LayOut(Input.Input.ScreenWidth, Input.Input.ScreenHeight);
+    static void LayOutForInput() => LayOut(Input.ScreenWidth, Input.ScreenHeight);
 
     static bool IsPointerOver(int fingerId)
     {
-        for (int i = 0; i < Input.Input.TouchCount; i++)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
-            var touch = Input.Input.GetTouch(i);
+            var touch = Input.GetTouch(i);
             if (touch.FingerId == fingerId) return Raycast(touch.Position) != null;
         }
-        return fingerId == 0 && Input.Input.MousePresent && Raycast(Input.Input.MousePosition) != null;
+        return fingerId == 0 && Input.MousePresent && Raycast(Input.MousePosition) != null;
     }
 
     static void RoutePointers()
     {
-        var newHover = Input.Input.MousePresent ? SelectableAt(Input.Input.MousePosition) : null;
-        for (int i = 0; i < Input.Input.TouchCount; i++)
+        var newHover = Input.MousePresent ? SelectableAt(Input.MousePosition) : null;
+        for (int i = 0; i < Input.TouchCount; i++)
         {
-            var touch = Input.Input.GetTouch(i);
+            var touch = Input.GetTouch(i);
             var over = SelectableAt(touch.Position);
             int slot = SlotOf(touch.FingerId);
             switch (touch.Phase)
             {
-                case Input.TouchPhase.Began:
+                case TouchPhase.Began:
                     if (slot < 0) slot = FreeSlot();
                     if (slot < 0) break;
                     pressFinger[slot] = touch.FingerId;
                     pressTarget[slot] = over != null && over.IsInteractable ? over : null;
                     break;
-                case Input.TouchPhase.Ended:
+                case TouchPhase.Ended:
                     if (slot < 0) break;
                     var target = pressTarget[slot];
                     pressTarget[slot] = null;
                     if (target != null && target == over && target.IsInteractable) target.OnPointerClick();
                     break;
-                case Input.TouchPhase.Canceled:
+                case TouchPhase.Canceled:
                     if (slot >= 0) pressTarget[slot] = null;
                     break;
             }
-            if (!Input.Input.MousePresent && touch.Phase != Input.TouchPhase.Ended && touch.Phase != Input.TouchPhase.Canceled) newHover ??= over;
+            if (!Input.MousePresent && touch.Phase != TouchPhase.Ended && touch.Phase != TouchPhase.Canceled) newHover ??= over;
         }
         if (hovered != null && hovered != newHover) hovered.Hovered = false;
         hovered = newHover;

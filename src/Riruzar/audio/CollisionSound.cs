@@ -25,7 +25,7 @@ public sealed class CollisionSound : Component
     internal void OnImpact(float magnitude)
     {
         if (magnitude <= MagnitudeThreshold || audioSource == null) return;
-        if (ScaleVolume) audioSource.Volume = System.Math.Clamp((magnitude - MagnitudeThreshold) / (MagnitudeMax - MagnitudeThreshold), 0f, 1f);
+        if (ScaleVolume) audioSource.Volume = Math.Clamp((magnitude - MagnitudeThreshold) / (MagnitudeMax - MagnitudeThreshold), 0f, 1f);
         audioSource.Play();
     }
 }

@@ -1,7 +1,7 @@
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Tween;
 
 /// <summary>
@@ -177,7 +177,7 @@ public sealed class MusicPlayer : Component, IMeventListener<Mevent>
         {
             float loudness = DangerLoudness(dt);
             lastVolume = loudness;
-            target = System.Math.Clamp(VolumeCurve.Evaluate(loudness), 0f, GameVolume);
+            target = Math.Clamp(VolumeCurve.Evaluate(loudness), 0f, GameVolume);
         }
         if (actionFade.IsPlaying) return;
         float current = MusicAction.Volume;
@@ -208,7 +208,7 @@ public sealed class MusicPlayer : Component, IMeventListener<Mevent>
     /// </summary>
     internal float NextActionLoudness(float last, float nearestMonster, bool fullDanger, float dt)
     {
-        float a = fullDanger ? 1f : System.Math.Clamp(GameVolume - nearestMonster / DistThreshold, 0f, 1f);
+        float a = fullDanger ? 1f : Math.Clamp(GameVolume - nearestMonster / DistThreshold, 0f, 1f);
         return a < last ? MathF.Max(a, last - dt * FadeDownMul) : a;
     }
 

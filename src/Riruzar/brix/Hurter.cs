@@ -55,7 +55,7 @@ public sealed class Hurter : Component
 
     protected override void OnContactEnd(Collision collision)
     {
-        if (player.Exists() && OtherObject(collision) == player!.SceneObject) inContactWithTarget = false;
+        if (player.Exists() && OtherObject(collision) == player.SceneObject) inContactWithTarget = false;
     }
 
     // The object whose body touched us: the vehicle's root even when a child collider made the contact.
@@ -92,7 +92,7 @@ public sealed class Hurter : Component
     protected override void Update()
     {
         // A wreck or a vehicle switched off is out of reach: it gets no contact-end callback.
-        if (inContactWithTarget && !(player.Exists() && player!.SceneObject.ActiveInHierarchy)) inContactWithTarget = false;
+        if (inContactWithTarget && !(player.Exists() && player.SceneObject.ActiveInHierarchy)) inContactWithTarget = false;
         float dt = Time.DeltaTime;
         if (inContactWithTarget)
         {
@@ -108,7 +108,7 @@ public sealed class Hurter : Component
         if (!player.Exists()) return;
         if (physUpdatesSincePush <= SteadySteps)
         {
-            var body = player!.Body;
+            var body = player.Body;
             var spin = body.AngularVelocity;
             body.AngularVelocity = new Vector3(spin.X * SteadyFactor, spin.Y, spin.Z * SteadyFactor);
             physUpdatesSincePush++;

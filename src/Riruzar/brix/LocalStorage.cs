@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Storage;
 
@@ -11,7 +12,8 @@ public static class LocalStorage
 {
     static string? storagePath;
 
-    /// <summary>The data directory of the run unless set (tests point it at a temporary directory).</summary>
+    /// <summary>The data directory of the run unless set (tests point it at a temporary directory; null goes back to the default).</summary>
+    [AllowNull]
     public static string StoragePath
     {
         get => storagePath ?? Application.DataDirectory;

@@ -6,8 +6,8 @@ using Riruzar.Engine.Rendering;
 /// <summary>The decoy: a small, bright, tumbling beacon with a level ring around it.</summary>
 public static class DecoyTemplate
 {
-    static readonly Color BeaconColor = Color.FromHex("#FF3CF0");
-    static readonly Color LampColor = Color.FromHex("#FFF46A");
+    static readonly Color beaconColor = Color.FromHex("#FF3CF0");
+    static readonly Color lampColor = Color.FromHex("#FFF46A");
 
     public static SceneObject Build()
     {
@@ -20,13 +20,13 @@ public static class DecoyTemplate
         var shell = decoy.AddComponent<SphereCollider>();
         shell.Radius = 0.3f;
         shell.Friction = 0.9f;
-        AddLit(decoy, "Shell", MeshBuilder.Sphere(0.3f, 4), Vector3.Zero, BeaconColor, lit: true);
-        AddLit(decoy, "Lamp", MeshBuilder.Cylinder(0.08f, 0.3f, 8), new Vector3(0f, 0.38f, 0f), LampColor, lit: false);
+        AddLit(decoy, "Shell", MeshBuilder.Sphere(0.3f, 4), Vector3.Zero, beaconColor, lit: true);
+        AddLit(decoy, "Lamp", MeshBuilder.Cylinder(0.08f, 0.3f, 8), new Vector3(0f, 0.38f, 0f), lampColor, lit: false);
 
         var ring = new SceneObject("PulseRing", decoy);
         var ringRenderer = ring.AddComponent<MeshRenderer>();
         ringRenderer.Mesh = MeshBuilder.Cylinder(1.2f, 0.02f, 24);
-        ringRenderer.Color = BeaconColor.WithAlpha(0.35f);
+        ringRenderer.Color = beaconColor.WithAlpha(0.35f);
         ringRenderer.Lit = false;
         ringRenderer.CastShadows = false;
 

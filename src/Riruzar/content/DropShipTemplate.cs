@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Rendering.Particles;
 
@@ -14,18 +14,18 @@ using Riruzar.Engine.Rendering.Particles;
 /// </summary>
 public static class DropShipTemplate
 {
-    static readonly Color HullColor = Color.FromHex("#E4E7EA");
-    static readonly Color DeckColor = Color.FromHex("#1E7FD0");
-    static readonly Color StripeColor = Color.FromHex("#FFD23C");
-    static readonly Color DarkColor = Color.FromHex("#3A3F4A");
-    static readonly Color GlassColor = Color.FromHex("#7CC8F2");
-    static readonly Color PortLightColor = Color.FromHex("#FF3030");
-    static readonly Color StarboardLightColor = Color.FromHex("#30FF60");
-    static readonly Color WhiteLightColor = Color.FromHex("#FFFBE8");
-    static readonly Color ClampColor = Color.FromHex("#FFD23C");
-    static readonly Color FlameColor = new(1f, 0.55f, 0.15f, 0.85f);
-    static readonly Color FlameCoreColor = Color.FromHex("#FFF0A0");
-    static readonly Color DustColor = Color.FromHex("#F0CFA8");
+    static readonly Color hullColor = Color.FromHex("#E4E7EA");
+    static readonly Color deckColor = Color.FromHex("#1E7FD0");
+    static readonly Color stripeColor = Color.FromHex("#FFD23C");
+    static readonly Color darkColor = Color.FromHex("#3A3F4A");
+    static readonly Color glassColor = Color.FromHex("#7CC8F2");
+    static readonly Color portLightColor = Color.FromHex("#FF3030");
+    static readonly Color starboardLightColor = Color.FromHex("#30FF60");
+    static readonly Color whiteLightColor = Color.FromHex("#FFFBE8");
+    static readonly Color clampColor = Color.FromHex("#FFD23C");
+    static readonly Color flameColor = new(1f, 0.55f, 0.15f, 0.85f);
+    static readonly Color flameCoreColor = Color.FromHex("#FFF0A0");
+    static readonly Color dustColor = Color.FromHex("#F0CFA8");
 
     static AudioClip? engineClip;
 
@@ -57,32 +57,30 @@ public static class DropShipTemplate
 
     static void BuildHull(SceneObject model)
     {
-        Part(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), HullColor);
-        Part(model, "Deck", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), DeckColor);
-        Part(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), HullColor, new Vector3(90f, 0f, 0f));
-        Part(model, "Canopy", MeshBuilder.Box(new Vector3(1.2f, 0.45f, 1.3f)), new Vector3(0f, 3.0f, 2.0f), GlassColor);
+        MeshParts.Add(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), hullColor);
+        MeshParts.Add(model, "Deck", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), deckColor);
+        MeshParts.Add(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), hullColor, MathUtil.Euler(90f, 0f, 0f));
+        MeshParts.Add(model, "Canopy", MeshBuilder.Box(new Vector3(1.2f, 0.45f, 1.3f)), new Vector3(0f, 3.0f, 2.0f), glassColor);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            Part(model, "Stripe" + s, MeshBuilder.Box(new Vector3(0.3f, 0.04f, 5.2f)), new Vector3(side * 1.1f, 2.86f, -0.2f), StripeColor);
+            MeshParts.Add(model, "Stripe" + s, MeshBuilder.Box(new Vector3(0.3f, 0.04f, 5.2f)), new Vector3(side * 1.1f, 2.86f, -0.2f), stripeColor);
             // Swept back from the hull's sides, a broad planform no worm has.
-            Part(model, "Wing" + s, MeshBuilder.Box(new Vector3(3f, 0.18f, 1.9f)), new Vector3(side * 2.7f, 2.4f, -0.9f), HullColor,
-                new Vector3(0f, side * 28f, 0f));
-            Part(model, "WingStripe" + s, MeshBuilder.Box(new Vector3(2.2f, 0.04f, 0.35f)), new Vector3(side * 2.9f, 2.51f, -0.9f), DeckColor,
-                new Vector3(0f, side * 28f, 0f));
-            Lamp(model, "NavLight" + s, new Vector3(side * 4.05f, 2.5f, -1.7f), 0.2f, side < 0 ? PortLightColor : StarboardLightColor);
-            Lamp(model, "TailLight" + s, new Vector3(side * 1.3f, 2.4f, -2.85f), 0.14f, WhiteLightColor);
+            MeshParts.Add(model, "Wing" + s, MeshBuilder.Box(new Vector3(3f, 0.18f, 1.9f)), new Vector3(side * 2.7f, 2.4f, -0.9f), hullColor,
+                MathUtil.Euler(0f, side * 28f, 0f));
+            MeshParts.Add(model, "WingStripe" + s, MeshBuilder.Box(new Vector3(2.2f, 0.04f, 0.35f)), new Vector3(side * 2.9f, 2.51f, -0.9f), deckColor,
+                MathUtil.Euler(0f, side * 28f, 0f));
+            Lamp(model, "NavLight" + s, new Vector3(side * 4.05f, 2.5f, -1.7f), 0.2f, side < 0 ? portLightColor : starboardLightColor);
+            Lamp(model, "TailLight" + s, new Vector3(side * 1.3f, 2.4f, -2.85f), 0.14f, whiteLightColor);
         }
-        Part(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), DeckColor);
-        Lamp(model, "Beacon", new Vector3(0f, 4.6f, -2.3f), 0.17f, PortLightColor);
+        MeshParts.Add(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), deckColor);
+        Lamp(model, "Beacon", new Vector3(0f, 4.6f, -2.3f), 0.17f, portLightColor);
     }
 
     /// <summary>A small light that shines by itself (unlit material), whatever the sun does.</summary>
     static void Lamp(SceneObject model, string name, Vector3 position, float radius, Color color)
     {
-        var renderer = Part(model, name, MeshBuilder.Sphere(radius, 3), position, color).GetComponent<MeshRenderer>()!;
-        renderer.Lit = false;
-        renderer.CastShadows = false;
+        MeshParts.Add(model, name, MeshBuilder.Sphere(radius, 3), position, color, lit: false);
     }
 
     static void BuildEngines(SceneObject model, List<Transform> exhausts)
@@ -92,13 +90,13 @@ public static class DropShipTemplate
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            Part(model, "Pod" + s, pod, new Vector3(side * 3.3f, 2.4f, -0.8f), DarkColor, new Vector3(90f, 0f, 0f));
+            MeshParts.Add(model, "Pod" + s, pod, new Vector3(side * 3.3f, 2.4f, -0.8f), darkColor, MathUtil.Euler(90f, 0f, 0f));
             // A pivot turned so its -y runs out of the back of the pod.
             exhausts.Add(Flame(model, "Exhaust" + s, new Vector3(side * 3.3f, 2.4f, -2.1f), new Vector3(90f, 0f, 0f), 0.45f, 1.8f));
             for (int end = -1; end <= 1; end += 2)
             {
                 var at = new Vector3(side * 1.2f, 1.6f, end * 1.9f);
-                Part(model, "LiftJet" + s + (end < 0 ? "Rear" : "Front"), nozzle, at, DarkColor);
+                MeshParts.Add(model, "LiftJet" + s + (end < 0 ? "Rear" : "Front"), nozzle, at, darkColor);
                 exhausts.Add(Flame(model, "LiftFlame" + s + (end < 0 ? "Rear" : "Front"), at - new Vector3(0f, 0.2f, 0f), Vector3.Zero, 0.3f, 1.3f));
             }
         }
@@ -112,8 +110,8 @@ public static class DropShipTemplate
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.75f : 0.75f, z = i < 2 ? 0.35f : -0.35f;
-            Part(model, "Strut" + i, strut, new Vector3(x, 1.03f, z), ClampColor);
-            Part(model, "Claw" + i, claw, new Vector3(x * 0.87f, 0.3f, z), ClampColor);
+            MeshParts.Add(model, "Strut" + i, strut, new Vector3(x, 1.03f, z), clampColor);
+            MeshParts.Add(model, "Claw" + i, claw, new Vector3(x * 0.87f, 0.3f, z), clampColor);
         }
     }
 
@@ -123,14 +121,9 @@ public static class DropShipTemplate
         var pivot = new SceneObject(name, parent);
         pivot.Transform.LocalPosition = position;
         pivot.Transform.LocalRotation = MathUtil.Euler(euler);
-        var outer = Part(pivot, "Outer", MeshBuilder.Cone(radius, length, 8), new Vector3(0f, -length * 0.5f, 0f), FlameColor, new Vector3(180f, 0f, 0f));
-        var core = Part(pivot, "Core", MeshBuilder.Cone(radius * 0.55f, length * 0.6f, 6), new Vector3(0f, -length * 0.3f, 0f), FlameCoreColor, new Vector3(180f, 0f, 0f));
-        foreach (var flame in new[] { outer, core })
-        {
-            var r = flame.GetComponent<MeshRenderer>()!;
-            r.Lit = false;
-            r.CastShadows = false;
-        }
+        var down = MathUtil.Euler(180f, 0f, 0f);
+        MeshParts.Add(pivot, "Outer", MeshBuilder.Cone(radius, length, 8), new Vector3(0f, -length * 0.5f, 0f), flameColor, down, lit: false);
+        MeshParts.Add(pivot, "Core", MeshBuilder.Cone(radius * 0.55f, length * 0.6f, 6), new Vector3(0f, -length * 0.3f, 0f), flameCoreColor, down, lit: false);
         return pivot.Transform;
     }
 
@@ -149,22 +142,11 @@ public static class DropShipTemplate
         particles.SpreadAngle = 82f;
         particles.ShapeRadius = 1.5f;
         particles.Drag = 1.4f;
-        particles.StartColor = DustColor;
+        particles.StartColor = dustColor;
         particles.SizeOverLife = [0.5f, 1.3f, 2f, 2.6f];
         particles.ColorOverLife = [new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.75f), new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0f)];
         var dust = dustObject.AddComponent<DustCloud>();
         dust.Source = root.Transform;
         return particles;
-    }
-
-    static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color, Vector3? euler = null)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        if (euler is { } e) part.Transform.LocalRotation = MathUtil.Euler(e);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        return part;
     }
 }

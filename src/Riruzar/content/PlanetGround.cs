@@ -19,7 +19,7 @@ public static class PlanetGround
     /// <summary>The facets and shades repeat with this period, so the drawn ground can move by it unseen.</summary>
     const int Pattern = 64;
 
-    static readonly Color GroundColor = Color.FromHex("#B4583A");
+    static readonly Color groundColor = Color.FromHex("#B4583A");
 
     public static SceneObject Add()
     {
@@ -41,7 +41,7 @@ public static class PlanetGround
     static Color Shade(Vector3 centre)
     {
         float shade = 0.88f + 0.22f * Hash01(MathF.Floor(centre.X), MathF.Floor(centre.Z));
-        return new Color(GroundColor.R * shade, GroundColor.G * shade, GroundColor.B * shade);
+        return new Color(groundColor.R * shade, groundColor.G * shade, groundColor.B * shade);
     }
 
     /// <summary>A fixed pseudo-random 0..1 per grid point, repeating every <see cref="Pattern"/> units.</summary>

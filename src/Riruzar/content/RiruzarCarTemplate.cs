@@ -1,7 +1,7 @@
 using System.Numerics;
 using brix;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
@@ -24,12 +24,12 @@ public static partial class RiruzarCarTemplate
     const float HalfTrack = 0.8f;
     const float HalfWheelBase = 0.8f;
 
-    static readonly Color BodyColor = Color.FromHex("#20C8E0");
-    static readonly Color TrimColor = Color.FromHex("#FFD23C");
-    static readonly Color CabinColor = Color.FromHex("#F4F7F8");
-    static readonly Color TyreColor = Color.FromHex("#26282C");
+    static readonly Color bodyColor = Color.FromHex("#20C8E0");
+    static readonly Color trimColor = Color.FromHex("#FFD23C");
+    static readonly Color cabinColor = Color.FromHex("#F4F7F8");
+    static readonly Color tyreColor = Color.FromHex("#26282C");
 
-    static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
+    static readonly string[] wheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
 
     public static SceneObject Build()
     {
@@ -44,10 +44,10 @@ public static partial class RiruzarCarTemplate
         hull.Size = new Vector3(1.24f, 0.5f, 2.2f);
         hull.Friction = 0.3f;
 
-        AddPart(root, "Hull", MeshBuilder.Box(new Vector3(1.24f, 0.4f, 2.2f)), new Vector3(0f, 0.15f, 0f), BodyColor);
-        AddPart(root, "Cabin", MeshBuilder.Box(new Vector3(0.9f, 0.35f, 0.9f)), new Vector3(0f, 0.52f, -0.2f), CabinColor);
-        AddPart(root, "Bumper", MeshBuilder.Box(new Vector3(1.3f, 0.14f, 0.2f)), new Vector3(0f, 0.05f, 1.12f), TrimColor);
-        AddPart(root, "Rack", MeshBuilder.Box(new Vector3(1.1f, 0.08f, 0.5f)), new Vector3(0f, 0.4f, 0.7f), TrimColor);
+        MeshParts.Add(root, "Hull", MeshBuilder.Box(new Vector3(1.24f, 0.4f, 2.2f)), new Vector3(0f, 0.15f, 0f), bodyColor);
+        MeshParts.Add(root, "Cabin", MeshBuilder.Box(new Vector3(0.9f, 0.35f, 0.9f)), new Vector3(0f, 0.52f, -0.2f), cabinColor);
+        MeshParts.Add(root, "Bumper", MeshBuilder.Box(new Vector3(1.3f, 0.14f, 0.2f)), new Vector3(0f, 0.05f, 1.12f), trimColor);
+        MeshParts.Add(root, "Rack", MeshBuilder.Box(new Vector3(1.1f, 0.08f, 0.5f)), new Vector3(0f, 0.4f, 0.7f), trimColor);
 
         // Low centre of mass: the rover leans in turns but does not roll over.
         var centre = new SceneObject("CenterOfMass", root);
@@ -71,18 +71,18 @@ public static partial class RiruzarCarTemplate
         for (int i = 0; i < CarController.WheelCount; i++)
         {
             var position = new Vector3(i % 2 == 0 ? -HalfTrack : HalfTrack, 0f, i < 2 ? HalfWheelBase : -HalfWheelBase);
-            var wheelObject = new SceneObject("Wheel" + WheelNames[i], wheelsRoot);
+            var wheelObject = new SceneObject("Wheel" + wheelNames[i], wheelsRoot);
             wheelObject.Transform.LocalPosition = position;
             controller.WheelColliders[i] = MakeWheel(wheelObject, front: i < 2);
 
-            var container = new SceneObject("WheelContainer" + WheelNames[i], root);
+            var container = new SceneObject("WheelContainer" + wheelNames[i], root);
             container.Transform.LocalPosition = position - new Vector3(0f, 0.125f, 0f);
-            var mesh = new SceneObject("WheelMesh" + WheelNames[i], container);
+            var mesh = new SceneObject("WheelMesh" + wheelNames[i], container);
             // The tyre lies along the axle; the mesh object itself spins about its x axis.
             var tyrePart = new SceneObject("Tyre", mesh);
             tyrePart.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-            AddRenderer(tyrePart, tyre, TyreColor);
-            AddPart(mesh, "Hub", hub, Vector3.Zero, TrimColor);
+            AddRenderer(tyrePart, tyre, tyreColor);
+            MeshParts.Add(mesh, "Hub", hub, Vector3.Zero, trimColor);
             controller.WheelContainers[i] = container;
             controller.WheelMeshes[i] = mesh;
         }
@@ -116,13 +116,6 @@ public static partial class RiruzarCarTemplate
         wheel.SidewaysFriction = new WheelFrictionCurve
         { ExtremumSlip = 0.2f, ExtremumValue = side, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f * side, Stiffness = WheelStiffness };
         return wheel;
-    }
-
-    static void AddPart(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        AddRenderer(part, mesh, color);
     }
 
     static void AddRenderer(SceneObject obj, Mesh mesh, Color color)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
@@ -13,7 +13,7 @@ public static class TestDriveScene
     const float ClearRadius = 12f;
     const float RockFieldRadius = 110f;
 
-    static readonly Color RockColor = Color.FromHex("#3A2E2C");
+    static readonly Color rockColor = Color.FromHex("#3A2E2C");
 
     public static void Register() => Scenes.Register(Name, Build);
 
@@ -55,7 +55,7 @@ public static class TestDriveScene
         rock.Transform.Rotation = MathUtil.Euler(0f, (float)random.NextDouble() * 360f, 0f);
         var renderer = rock.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Rock(random.Next(), rockSize, 0.35f, out var points);
-        renderer.Color = RockColor;
+        renderer.Color = rockColor;
         renderer.Static = true;
         var collider = rock.AddComponent<ConvexCollider>();
         collider.Points = points;

@@ -7,7 +7,7 @@ using Riruzar.Engine.Rendering.Particles;
 /// <summary>Particle effects of the vehicles: the blast of a wreck and the dust tail behind slipping wheels.</summary>
 public static class VehicleEffects
 {
-    static readonly Color DustColor = Color.FromHex("#D09070");
+    static readonly Color dustColor = Color.FromHex("#D09070");
 
     /// <summary>A one-shot fireball that turns to smoke and removes itself; the wreck's <see cref="PartExplosion.ExplosionPrefab"/>.</summary>
     public static SceneObject BuildExplosion()
@@ -46,7 +46,7 @@ public static class VehicleEffects
         fx.StartSpeed = new Vector2(0.2f, 0.7f);
         fx.StartLifetime = new Vector2(1.2f, 1.8f);
         fx.StartSize = new Vector2(0.9f, 1.4f);
-        fx.StartColor = DustColor;
+        fx.StartColor = dustColor;
         fx.Drag = 1f;
         fx.SizeOverLife = [0.5f, 1.6f, 2.2f];
         fx.ColorOverLife = [new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.35f), new Color(1f, 1f, 1f, 0f)];

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Rendering.Particles;
@@ -11,18 +11,18 @@ using Riruzar.Engine.Rendering.Particles;
 /// </summary>
 public static class WormTemplates
 {
-    static readonly Color SkinColor = Color.FromHex("#7E4A8C");
-    static readonly Color BandColor = Color.FromHex("#5C3068");
-    static readonly Color LipColor = Color.FromHex("#C2607A");
-    static readonly Color MouthColor = Color.FromHex("#24101C");
-    static readonly Color ToothColor = Color.FromHex("#F2EBD9");
-    static readonly Color EyeColor = Color.FromHex("#F5E04A");
-    static readonly Color DustColor = Color.FromHex("#C98A62");
+    static readonly Color skinColor = Color.FromHex("#7E4A8C");
+    static readonly Color bandColor = Color.FromHex("#5C3068");
+    static readonly Color lipColor = Color.FromHex("#C2607A");
+    static readonly Color mouthColor = Color.FromHex("#24101C");
+    static readonly Color toothColor = Color.FromHex("#F2EBD9");
+    static readonly Color eyeColor = Color.FromHex("#F5E04A");
+    static readonly Color dustColor = Color.FromHex("#C98A62");
 
-    static readonly AudioPlayer.ID[] HurtSounds = [AudioPlayer.ID.Hurt1, AudioPlayer.ID.Hurt2, AudioPlayer.ID.Hurt3];
+    static readonly AudioPlayer.ID[] hurtSounds = [AudioPlayer.ID.Hurt1, AudioPlayer.ID.Hurt2, AudioPlayer.ID.Hurt3];
 
     // The chain lies along +z; meshes built along y are pitched onto it.
-    static readonly Quaternion AlongZ = MathUtil.Euler(90f, 0f, 0f);
+    static readonly Quaternion alongZ = MathUtil.Euler(90f, 0f, 0f);
 
     public static SceneObject BuildWorm1()
     {
@@ -44,12 +44,12 @@ public static class WormTemplates
 
         // One mesh for the whole head: the worm moves it every frame, so fewer objects mean less to update and draw.
         var head = new MeshMerger();
-        head.Add(MeshBuilder.Capsule(1.3f, 3.4f, 14, SkinColor), Vector3.Zero, AlongZ);
-        head.Add(MeshBuilder.Cylinder(1.1f, 0.35f, 14, LipColor), new Vector3(0f, 0f, 1.45f), AlongZ);
-        head.Add(MeshBuilder.Cylinder(0.85f, 0.1f, 14, MouthColor), new Vector3(0f, 0f, 1.66f), AlongZ);
-        AddTeeth(head, 8, 0.7f, new Vector3(0f, 0f, 1.6f), AlongZ);
-        head.Add(MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(-0.75f, 0.75f, 0.8f), Quaternion.Identity);
-        head.Add(MeshBuilder.Sphere(0.22f, 3, EyeColor), new Vector3(0.75f, 0.75f, 0.8f), Quaternion.Identity);
+        head.Add(MeshBuilder.Capsule(1.3f, 3.4f, 14, skinColor), Vector3.Zero, alongZ);
+        head.Add(MeshBuilder.Cylinder(1.1f, 0.35f, 14, lipColor), new Vector3(0f, 0f, 1.45f), alongZ);
+        head.Add(MeshBuilder.Cylinder(0.85f, 0.1f, 14, mouthColor), new Vector3(0f, 0f, 1.66f), alongZ);
+        AddTeeth(head, 8, 0.7f, new Vector3(0f, 0f, 1.6f), alongZ);
+        head.Add(MeshBuilder.Sphere(0.22f, 3, eyeColor), new Vector3(-0.75f, 0.75f, 0.8f), Quaternion.Identity);
+        head.Add(MeshBuilder.Sphere(0.22f, 3, eyeColor), new Vector3(0.75f, 0.75f, 0.8f), Quaternion.Identity);
         root.AddComponent<MeshRenderer>().Mesh = head.ToMesh();
 
         AddHurter(root, 2.2f, 6f);
@@ -64,8 +64,8 @@ public static class WormTemplates
         var segment = new SceneObject("BodyPart", head) { Layer = Layers.Monster };
         segment.SetActive(false);
         var skin = new MeshMerger();
-        skin.Add(MeshBuilder.Capsule(1.1f, 2.8f, 12, SkinColor), Vector3.Zero, AlongZ);
-        skin.Add(MeshBuilder.Cylinder(1.16f, 0.4f, 12, BandColor), new Vector3(0f, 0f, 0.5f), AlongZ);
+        skin.Add(MeshBuilder.Capsule(1.1f, 2.8f, 12, skinColor), Vector3.Zero, alongZ);
+        skin.Add(MeshBuilder.Cylinder(1.16f, 0.4f, 12, bandColor), new Vector3(0f, 0f, 0.5f), alongZ);
         segment.AddComponent<MeshRenderer>().Mesh = skin.ToMesh();
         return segment;
     }
@@ -84,21 +84,21 @@ public static class WormTemplates
         capsule.Radius = 1.3f;
         capsule.Height = 7f;
         var skin = new MeshMerger();
-        skin.Add(MeshBuilder.Capsule(1.3f, 7f, 14, SkinColor), Vector3.Zero, Quaternion.Identity);
+        skin.Add(MeshBuilder.Capsule(1.3f, 7f, 14, skinColor), Vector3.Zero, Quaternion.Identity);
         for (int i = 0; i < 3; i++)
-            skin.Add(MeshBuilder.Cylinder(1.36f, 0.4f, 14, BandColor), new Vector3(0f, -2.4f + i * 1.3f, 0f), Quaternion.Identity);
-        var face = AlongZ;
-        skin.Add(MeshBuilder.Cylinder(0.8f, 0.3f, 12, LipColor), new Vector3(0f, 2.2f, 1.1f), face);
-        skin.Add(MeshBuilder.Cylinder(0.6f, 0.1f, 12, MouthColor), new Vector3(0f, 2.2f, 1.26f), face);
+            skin.Add(MeshBuilder.Cylinder(1.36f, 0.4f, 14, bandColor), new Vector3(0f, -2.4f + i * 1.3f, 0f), Quaternion.Identity);
+        var face = alongZ;
+        skin.Add(MeshBuilder.Cylinder(0.8f, 0.3f, 12, lipColor), new Vector3(0f, 2.2f, 1.1f), face);
+        skin.Add(MeshBuilder.Cylinder(0.6f, 0.1f, 12, mouthColor), new Vector3(0f, 2.2f, 1.26f), face);
         AddTeeth(skin, 6, 0.5f, new Vector3(0f, 2.2f, 1.22f), face);
-        skin.Add(MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(-0.55f, 3.05f, 0.95f), Quaternion.Identity);
-        skin.Add(MeshBuilder.Sphere(0.2f, 3, EyeColor), new Vector3(0.55f, 3.05f, 0.95f), Quaternion.Identity);
+        skin.Add(MeshBuilder.Sphere(0.2f, 3, eyeColor), new Vector3(-0.55f, 3.05f, 0.95f), Quaternion.Identity);
+        skin.Add(MeshBuilder.Sphere(0.2f, 3, eyeColor), new Vector3(0.55f, 3.05f, 0.95f), Quaternion.Identity);
         body.AddComponent<MeshRenderer>().Mesh = skin.ToMesh();
         worm.WormRoot = body;
         AddHurter(body, 2f, 4f);
 
         var shadow = new SceneObject("ShadowRoot", root);
-        var shadowRenderer = AddPart(shadow, "Shadow", MeshBuilder.Cylinder(3f, 0.04f, 20, Color.Black), new Vector3(0f, 0.04f, 0f), Quaternion.Identity);
+        var shadowRenderer = MeshParts.Add(shadow, "Shadow", MeshBuilder.Cylinder(3f, 0.04f, 20, Color.Black), new Vector3(0f, 0.04f, 0f), Color.White, Quaternion.Identity);
         shadowRenderer.Color = new Color(1f, 1f, 1f, 0.5f);
         shadowRenderer.Lit = false;
         shadowRenderer.CastShadows = false;
@@ -110,7 +110,7 @@ public static class WormTemplates
     static brix.Hurter AddHurter(SceneObject obj, float radius, float push)
     {
         var hurter = obj.AddComponent<brix.Hurter>();
-        hurter.HurtSfxIDs = HurtSounds;
+        hurter.HurtSfxIDs = hurtSounds;
         hurter.UseCustomCollisionDetection = true;
         hurter.OverlapRadius = radius;
         hurter.HitMask = Layers.Mask(Layers.Player);
@@ -129,9 +129,9 @@ public static class WormTemplates
         particles.ShapeRadius = 1f;
         particles.GravityModifier = 0.15f;
         particles.Drag = 1.5f;
-        particles.StartColor = DustColor;
+        particles.StartColor = dustColor;
         particles.SizeOverLife = [0.6f, 1f, 1.4f];
-        particles.ColorOverLife = [DustColor.WithAlpha(0.8f), DustColor.WithAlpha(0f)];
+        particles.ColorOverLife = [dustColor.WithAlpha(0.8f), dustColor.WithAlpha(0f)];
         dust.AddComponent<WormTailEmitter>();
     }
 
@@ -146,7 +146,7 @@ public static class WormTemplates
     // Teeth around the mouth rim, leaning inward like a lamprey's.
     static void AddTeeth(MeshMerger parts, int count, float ring, Vector3 centre, Quaternion facing)
     {
-        var tooth = MeshBuilder.Cone(0.13f, 0.5f, 6, ToothColor);
+        var tooth = MeshBuilder.Cone(0.13f, 0.5f, 6, toothColor);
         for (int i = 0; i < count; i++)
         {
             float angle = i * MathF.Tau / count;
@@ -154,15 +154,5 @@ public static class WormTemplates
             var lean = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(-rim.Z, 0f, rim.X)), -0.5f);
             parts.Add(tooth, centre + Vector3.Transform(rim, facing), facing * lean);
         }
-    }
-
-    static MeshRenderer AddPart(SceneObject parent, string name, Mesh mesh, Vector3 position, Quaternion rotation)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = rotation;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        return renderer;
     }
 }

@@ -6,6 +6,9 @@ public sealed class GameSettings
 
     public bool PowerSave;
 
+    /// <summary>The range a stored <see cref="Difficulty"/> must lie in; worms are unplayable beyond it either way.</summary>
+    public const float MinDifficulty = 0.1f, MaxDifficulty = 5f;
+
     /// <summary>Monster strength factor.</summary>
     public float Difficulty = 0.9f;
 

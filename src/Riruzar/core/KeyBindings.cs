@@ -1,4 +1,4 @@
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 /// <summary>
 /// The one table from each <see cref="GameAction"/> to its two keys and its gamepad button. Every reader of the

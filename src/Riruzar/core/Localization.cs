@@ -38,14 +38,9 @@ public sealed class Localization : Component
     public static void LoadTranslations(string assetName)
     {
         string path = Path.Combine(AssetDirectory, assetName + ".json");
-        string json;
-        try
+        if (!AtomicFile.TryReadText(path, AtomicFile.DefaultMaxBytes, out string? json, out string reason))
         {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Translations \"{assetName}\" not found: {e.Message}");
+            Log.Error($"Translations \"{assetName}\" not found: {path} {reason}");
             return;
         }
         if (!JsonMap.TryParse(json, out var entries, out string error))

@@ -14,9 +14,13 @@ public sealed partial class Persistent : Component, IMeventListener<Mevent>
     public static readonly string StorageKey = "json" + SavedData.DataFormatVersion.ToString(CultureInfo.InvariantCulture);
 
     const float DirtyCheckSeconds = 5f;
-    static readonly Wait DirtyCheck = Wait.Seconds(DirtyCheckSeconds);
+    static readonly Wait dirtyCheck = Wait.Seconds(DirtyCheckSeconds);
+
+    /// <summary>The text key of the message shown when progress could not be written.</summary>
+    public const string SaveFailedText = "save_failed";
 
     PreferenceStore store = null!;
+    bool toldSaveFailed;
 
     public SavedData SavedData { get; private set; } = new();
 
@@ -68,8 +72,16 @@ public sealed partial class Persistent : Component, IMeventListener<Mevent>
     {
         Log.Message("Saving Persistent");
         store.SetString(StorageKey, JsonMapper.ToJson(SavedData));
-        store.Save();
+        if (!store.Save()) TellPlayerSaveFailed();
         Dirty = false;
+    }
+
+    /// <summary>Once per run: a full or read-only disk should not interrupt every later save with a dialog.</summary>
+    void TellPlayerSaveFailed()
+    {
+        if (toldSaveFailed) return;
+        toldSaveFailed = true;
+        Dependencies.Get<GenericDialogManager>(ignoreWarning: true)?.AddMessage(Localization.Get(SaveFailedText));
     }
 
     /// <summary>Deletes every key of the preference store (not only the saved data) and saves a fresh record.</summary>
@@ -95,7 +107,7 @@ public sealed partial class Persistent : Component, IMeventListener<Mevent>
         while (SceneObject.Exists())
         {
             if (Dirty) Save();
-            yield return DirtyCheck;
+            yield return dirtyCheck;
         }
     }
 

@@ -6,7 +6,10 @@ public static class RiruzarGame
 {
     public static GameSetup Setup() => new()
     {
+        Name = "riruzar",
         Title = "Riruzar",
+        // Ghost files and the online services' configuration.
+        OwnFiles = ["level_*.json", "services.json*"],
         DefaultScene = FlowScenes.First,
         Register = options =>
         {

@@ -34,7 +34,7 @@ public sealed class SceneLoader : Component
 
     public void HideLoadingScreen()
     {
-        if (loadingScreen.Exists()) loadingScreen!.Destroy();
+        if (loadingScreen.Exists()) loadingScreen.Destroy();
         loadingScreen = null;
     }
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Promises;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Tween;
 
 /// <summary>
@@ -17,9 +17,9 @@ public sealed class DropArm : DropShip
         SceneObject.SetActive(true);
         ChaseCamEnable = false;
 
-        var target = SpawnPosRot.Exists() ? SpawnPosRot!.Position : Transform.Position;
-        float yaw = SpawnPosRot.Exists() ? SpawnPosRot!.EulerAngles.Y : 0f;
-        var forward = SpawnPosRot.Exists() ? SpawnPosRot!.Forward : Vector3.UnitZ;
+        var target = SpawnPosRot.Exists() ? SpawnPosRot.Position : Transform.Position;
+        float yaw = SpawnPosRot.Exists() ? SpawnPosRot.EulerAngles.Y : 0f;
+        var forward = SpawnPosRot.Exists() ? SpawnPosRot.Forward : Vector3.UnitZ;
         SnapCamera(target - Vector3.UnitY * CameraSnapDrop, forward);
         SetCameraTimeScale(0f);
         ZoomCameraIn();

@@ -2,12 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Promises;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Tween;
 
 public partial class DropShip
 {
-    static readonly Vector3 Up = Vector3.UnitY;
+    static readonly Vector3 up = Vector3.UnitY;
 
     IEnumerator DeliverFlight()
     {
@@ -16,17 +16,17 @@ public partial class DropShip
         SetDustActive(true);
         ChaseCamEnable = false;
 
-        var target = SpawnPosRot.Exists() ? SpawnPosRot!.Position : Transform.Position;
-        float yaw = SpawnPosRot.Exists() ? SpawnPosRot!.EulerAngles.Y : 0f;
-        var forward = SpawnPosRot.Exists() ? SpawnPosRot!.Forward : Vector3.UnitZ;
+        var target = SpawnPosRot.Exists() ? SpawnPosRot.Position : Transform.Position;
+        float yaw = SpawnPosRot.Exists() ? SpawnPosRot.EulerAngles.Y : 0f;
+        var forward = SpawnPosRot.Exists() ? SpawnPosRot.Forward : Vector3.UnitZ;
         // Frame the shot as if the vehicle already stood below the spawn point, and hold it there.
-        SnapCamera(target - Up * CameraSnapDrop, forward);
+        SnapCamera(target - up * CameraSnapDrop, forward);
         SetCameraTimeScale(0f);
         ZoomCameraIn();
 
-        var offset = Vector3.Transform(forward, MathUtil.AngleAxis(25f, Up));
-        var start = target - offset * 75f + Up * 5f;
-        var exit = target + offset * 100f + Up * 5f;
+        var offset = Vector3.Transform(forward, MathUtil.AngleAxis(25f, up));
+        var start = target - offset * 75f + up * 5f;
+        var exit = target + offset * 100f + up * 5f;
         Transform.Position = start;
         Transform.Rotation = MathUtil.Euler(20f, yaw - 10f, -30f);
 
@@ -87,7 +87,7 @@ public partial class DropShip
     protected (Vector3 Position, float Yaw, Vector3 Reach) CargoPose()
     {
         if (!Cargo.Exists()) return (Transform.Position, Transform.EulerAngles.Y, Vector3.UnitZ * PickupReach);
-        var t = Cargo!.Transform;
+        var t = Cargo.Transform;
         return (t.Position, t.EulerAngles.Y, MathUtil.NormalizeSafe(t.Forward) * PickupReach);
     }
 

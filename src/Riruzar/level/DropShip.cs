@@ -2,7 +2,7 @@ using System.Collections;
 using Promises;
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering.Particles;
 
@@ -48,12 +48,12 @@ public partial class DropShip : Component
         if (DustParticles.Exists())
         {
             // On the ship's parent the dust stays put when the ship tilts or hides.
-            var dust = DustParticles!.Transform;
+            var dust = DustParticles.Transform;
             dust.SetParent(Transform.Parent, false);
             dust.Rotation = MathUtil.Euler(-90f, 0f, 0f);
         }
         ResumeAudio();
-        if (Audio.Exists()) Audio!.Volume = 0f;
+        if (Audio.Exists()) Audio.Volume = 0f;
         yield return Wait.EndOfFrame;
         StartTask(DeliverPlayer());
     }
@@ -65,7 +65,7 @@ public partial class DropShip : Component
         if (DustParticles.Exists())
         {
             var p = Transform.Position;
-            DustParticles!.Transform.Position = new System.Numerics.Vector3(p.X, DustHeight, p.Z);
+            DustParticles.Transform.Position = new System.Numerics.Vector3(p.X, DustHeight, p.Z);
         }
     }
 
@@ -73,12 +73,12 @@ public partial class DropShip : Component
     public void ResumeAudio()
     {
         if (!Audio.Exists()) return;
-        bool sfxOn = Dependencies.Get<Persistent>(true)?.SavedData.SfxEnabled ?? true;
+        bool sfxOn = Dependencies.Get<Persistent>()?.SavedData.SfxEnabled ?? true;
         if (sfxOn)
         {
-            if (!Audio!.IsPlaying) Audio.Play();
+            if (!Audio.IsPlaying) Audio.Play();
         }
-        else Audio!.Stop();
+        else Audio.Stop();
     }
 
     /// <summary>Flies in, sets the vehicle down and leaves; raises the delivery event at the release.</summary>
@@ -91,7 +91,7 @@ public partial class DropShip : Component
     {
         carryCargo = true;
         if (!Cargo.Exists()) return;
-        Cargo!.IsKinematic = true;
+        Cargo.IsKinematic = true;
         GlueCargo();
     }
 
@@ -101,7 +101,7 @@ public partial class DropShip : Component
         if (Cargo.Exists())
         {
             GlueCargo();
-            Cargo!.IsKinematic = false;
+            Cargo.IsKinematic = false;
         }
         carryCargo = false;
     }
@@ -109,7 +109,7 @@ public partial class DropShip : Component
     void GlueCargo()
     {
         if (!Cargo.Exists()) return;
-        Cargo!.Position = Transform.Position;
+        Cargo.Position = Transform.Position;
         Cargo.Rotation = Transform.Rotation;
         Cargo.Velocity = System.Numerics.Vector3.Zero;
         Cargo.AngularVelocity = System.Numerics.Vector3.Zero;
@@ -117,12 +117,12 @@ public partial class DropShip : Component
 
     protected void SetDustActive(bool active)
     {
-        if (DustParticles.Exists()) DustParticles!.SceneObject.SetActive(active);
+        if (DustParticles.Exists()) DustParticles.SceneObject.SetActive(active);
     }
 
     protected void StopAudio()
     {
-        if (Audio.Exists()) Audio!.Stop();
+        if (Audio.Exists()) Audio.Stop();
     }
 
     protected static void RaiseDelivered() =>

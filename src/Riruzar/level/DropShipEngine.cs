@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// The ship's engines as you see and hear them: thrust follows the ship's speed (hovering takes some thrust
@@ -47,7 +47,7 @@ public sealed class DropShipEngine : Component
 
         float wanted = HoverThrust + (1f - HoverThrust) * MathUtil.Clamp01(speed / FullThrustSpeed);
         Thrust = MathUtil.Lerp(Thrust, wanted, Response * dt);
-        if (Audio.Exists()) Audio!.Pitch = MathUtil.LerpUnclamped(MinPitch, MaxPitch, Thrust);
+        if (Audio.Exists()) Audio.Pitch = MathUtil.LerpUnclamped(MinPitch, MaxPitch, Thrust);
 
         flicker += dt * 23f;
         for (int i = 0; i < Exhausts.Length; i++)

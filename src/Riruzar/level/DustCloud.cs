@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering.Particles;
 
 /// <summary>
@@ -24,7 +24,7 @@ public sealed class DustCloud : Component
 
     protected override void Update()
     {
-        float height = Source.Exists() ? Source!.Position.Y - Transform.Position.Y : float.PositiveInfinity;
+        float height = Source.Exists() ? Source.Position.Y - Transform.Position.Y : float.PositiveInfinity;
         Strength = 1f - MathUtil.Clamp01(height / FadeHeight);
         if (particles != null) particles.EmissionRate = MaxEmissionRate * Strength * Strength;
     }

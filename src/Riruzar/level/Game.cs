@@ -68,13 +68,13 @@ public sealed class Game : Component, IMeventListener<Mevent>
         switch (mevent.Type)
         {
             case MeventType.LevelComplete:
-                if (scoreMan.Exists()) scoreMan!.Enabled = false;
+                if (scoreMan.Exists()) scoreMan.Enabled = false;
                 break;
             case MeventType.PlayerKilled:
                 DeathsThisLevel++;
                 break;
             case MeventType.PlayerRevived:
-                if (scoreMan.Exists()) scoreMan!.Enabled = true;
+                if (scoreMan.Exists()) scoreMan.Enabled = true;
                 break;
         }
     }

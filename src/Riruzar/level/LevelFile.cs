@@ -14,6 +14,21 @@ public static class LevelFile
     /// <summary>Side of the square ground when the file does not set one.</summary>
     public const float DefaultGroundSize = 400f;
 
+    /// <summary>Far above any real level file; a bigger one is not a level.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    // The ranges a level's numbers must lie in (metres, degrees, seconds): beyond them the scene breaks or the
+    // level cannot be finished.
+    const float MinGroundSize = 20f, MaxGroundSize = 4000f;
+    const float MinZoneSize = 0.5f, MaxZoneSize = 200f;
+    const float MinObstacleScale = 0.01f, MaxObstacleSize = 500f;
+    const float MaxSpawnHeight = 50f, MaxReachHeight = 30f;
+    const float MaxAngle = 3600f, MaxSpawnDelay = 86400f;
+
+    /// <summary>The range of <see cref="LevelDefinition.TuningData.MonsterDifficultyMul"/>: at 0 worms cannot move, far above it they fly apart.</summary>
+    public const float MinDifficultyMul = 0.1f, MaxDifficultyMul = 5f;
+
+    static readonly string[] requiredMembers = ["Spawn", "Pickups", "Zone"];
     static readonly string[] kinds = ["Rock", "Wall", "Ramp", "Structure"];
     static readonly string[] rockShapes = ["", "Round", "Flat", "Tall", "Spire"];
     static readonly string[] structureShapes = ["", "Tower", "Dome", "Hut"];
@@ -35,12 +50,8 @@ public static class LevelFile
     /// <summary>Reads and checks <paramref name="path"/>; throws <see cref="LevelFileException"/> naming the fault.</summary>
     public static LevelDefinition Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException(path, "", "cannot be read: " + e.Message);
-        }
+        if (!AtomicFile.TryReadText(path, MaxFileBytes, out string? text, out string reason))
+            throw new LevelFileException(path, "", "cannot be read: " + reason);
         return Parse(text, path);
     }
 
@@ -48,7 +59,11 @@ public static class LevelFile
     public static LevelDefinition Parse(string json, string source)
     {
         LevelDefinition? level;
-        try { level = JsonMapper.FromJson<LevelDefinition>(json); }
+        try
+        {
+            level = JsonMapper.FromJson<LevelDefinition>(json);
+            RequireMembers(json, source);
+        }
         catch (JsonException e)
         {
             string field = e.Path ?? "";
@@ -63,6 +78,16 @@ public static class LevelFile
         return level;
     }
 
+    /// <summary>A level without a spawn, a zone or pickups cannot be played: those must be written, not defaulted.</summary>
+    static void RequireMembers(string json, string source)
+    {
+        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = JsonMapper.MaxDepth });
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new LevelFileException(source, "", "the document is not an object");
+        foreach (string member in requiredMembers)
+            if (!document.RootElement.TryGetProperty(member, out _))
+                throw new LevelFileException(source, member, "is missing");
+    }
+
     static void Check(LevelDefinition level)
     {
         string file = level.Source;
@@ -73,13 +98,31 @@ public static class LevelFile
         Required(file, level.Monsters, "Monsters");
         Required(file, level.Tuning, "Tuning");
 
+        var tuning = level.Tuning;
+        float ground = InRange(file, tuning.GroundSize ?? DefaultGroundSize, MinGroundSize, MaxGroundSize, "Tuning.GroundSize");
+        InRange(file, tuning.MonsterSpawnRadius ?? 1f, 0.5f, MaxGroundSize, "Tuning.MonsterSpawnRadius");
+        InRange(file, tuning.MonsterDifficultyMul ?? 1f, MinDifficultyMul, MaxDifficultyMul, "Tuning.MonsterDifficultyMul");
+        if (tuning.OverrideAttacksBeforeDive is < 0 or > 100)
+            throw new LevelFileException(file, "Tuning.OverrideAttacksBeforeDive", $"must be 0 to 100, is {tuning.OverrideAttacksBeforeDive}");
+        // Anything placed off the ground, sunk into it or out of reach above it could never be driven to.
+        float half = ground * 0.5f;
+
+        Place(file, level.Spawn.Position, half, 0f, MaxSpawnHeight, "Spawn.Position");
+        Angle(file, level.Spawn.Yaw, "Spawn.Yaw");
+
+        if (level.Pickups.Count == 0) throw new LevelFileException(file, "Pickups", "lists no pickup");
         for (int i = 0; i < level.Pickups.Count; i++)
         {
-            var pickup = Required(file, level.Pickups[i], Item("Pickups", i));
+            string at = Item("Pickups", i);
+            var pickup = Required(file, level.Pickups[i], at);
             if (pickup.Tapes < 0 || pickup.Tapes > MaxTapes)
-                throw new LevelFileException(file, Item("Pickups", i) + ".Tapes", $"must be 0 to {MaxTapes}, is {pickup.Tapes}");
+                throw new LevelFileException(file, at + ".Tapes", $"must be 0 to {MaxTapes}, is {pickup.Tapes}");
+            Place(file, pickup.Position, half, -1f, MaxReachHeight, at + ".Position");
         }
-        Positive(file, level.Zone.Size, "Zone.Size");
+
+        Place(file, level.Zone.Position, half, -1f, MaxReachHeight, "Zone.Position");
+        Angle(file, level.Zone.Yaw, "Zone.Yaw");
+        Size(file, level.Zone.Size, MinZoneSize, MaxZoneSize, "Zone.Size");
 
         for (int i = 0; i < level.Obstacles.Count; i++)
         {
@@ -90,25 +133,23 @@ public static class LevelFile
             var shapes = obstacle.Kind switch { "Rock" => rockShapes, "Structure" => structureShapes, _ => [""] };
             if (Array.IndexOf(shapes, obstacle.Shape ?? "") < 0)
                 throw new LevelFileException(file, at + ".Shape", $"'{obstacle.Shape}' is not a {obstacle.Kind} shape");
-            Positive(file, obstacle.Scale, at + ".Scale");
+            Place(file, obstacle.Position, half, -MaxObstacleSize, MaxObstacleSize, at + ".Position");
+            Angle(file, obstacle.Rotation.X, at + ".Rotation.X");
+            Angle(file, obstacle.Rotation.Y, at + ".Rotation.Y");
+            Angle(file, obstacle.Rotation.Z, at + ".Rotation.Z");
+            Size(file, obstacle.Scale, MinObstacleScale, MaxObstacleSize, at + ".Scale");
         }
 
         for (int i = 0; i < level.Monsters.Count; i++)
         {
-            var monster = Required(file, level.Monsters[i], Item("Monsters", i));
+            string at = Item("Monsters", i);
+            var monster = Required(file, level.Monsters[i], at);
             if (string.IsNullOrWhiteSpace(monster.Monster))
-                throw new LevelFileException(file, Item("Monsters", i) + ".Monster", "names no monster template");
+                throw new LevelFileException(file, at + ".Monster", "names no monster template");
+            if (!float.IsFinite(monster.SpawnDelay) || monster.SpawnDelay > MaxSpawnDelay)
+                throw new LevelFileException(file, at + ".SpawnDelay", $"must be at most {MaxSpawnDelay} seconds, is {monster.SpawnDelay}");
+            if (monster.OverrideSpawnPos) Place(file, monster.SpawnPos, half, -MaxObstacleSize, MaxObstacleSize, at + ".SpawnPos");
         }
-
-        var tuning = level.Tuning;
-        if (tuning.GroundSize is <= 0f) throw new LevelFileException(file, "Tuning.GroundSize", "must be above 0");
-        // A pickup or zone off the ground could never be reached: the level could not be finished.
-        float half = (tuning.GroundSize ?? DefaultGroundSize) * 0.5f;
-        OnGround(file, level.Spawn.Position, half, "Spawn.Position");
-        for (int i = 0; i < level.Pickups.Count; i++) OnGround(file, level.Pickups[i].Position, half, Item("Pickups", i) + ".Position");
-        OnGround(file, level.Zone.Position, half, "Zone.Position");
-        if (tuning.MonsterSpawnRadius is <= 0f) throw new LevelFileException(file, "Tuning.MonsterSpawnRadius", "must be above 0");
-        if (tuning.MonsterDifficultyMul is < 0f) throw new LevelFileException(file, "Tuning.MonsterDifficultyMul", "must not be negative");
     }
 
     static string Item(string list, int index) => list + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
@@ -116,15 +157,22 @@ public static class LevelFile
     static T Required<T>(string file, T? value, string field) where T : class =>
         value ?? throw new LevelFileException(file, field, "is missing (null)");
 
-    static void OnGround(string file, Vector3 p, float half, string field)
+    static float InRange(string file, float value, float min, float max, string field) =>
+        value >= min && value <= max ? value : throw new LevelFileException(file, field, $"must be {min} to {max}, is {value}");
+
+    static void Angle(string file, float degrees, string field) => InRange(file, degrees, -MaxAngle, MaxAngle, field);
+
+    static void Place(string file, Vector3 p, float half, float minY, float maxY, string field)
     {
-        if (MathF.Abs(p.X) > half || MathF.Abs(p.Z) > half)
+        if (!(MathF.Abs(p.X) <= half && MathF.Abs(p.Z) <= half))
             throw new LevelFileException(file, field, $"({p.X}, {p.Z}) lies off the ground, which reaches {half} from the centre");
+        if (!(p.Y >= minY && p.Y <= maxY))
+            throw new LevelFileException(file, field, $"height {p.Y} is out of reach (must be {minY} to {maxY})");
     }
 
-    static void Positive(string file, Vector3 v, string field)
+    static void Size(string file, Vector3 v, float min, float max, string field)
     {
-        if (v.X <= 0f || v.Y <= 0f || v.Z <= 0f)
-            throw new LevelFileException(file, field, $"every component must be above 0, is ({v.X}, {v.Y}, {v.Z})");
+        if (!(v.X >= min && v.Y >= min && v.Z >= min && v.X <= max && v.Y <= max && v.Z <= max))
+            throw new LevelFileException(file, field, $"every component must be {min} to {max}, is ({v.X}, {v.Y}, {v.Z})");
     }
 }

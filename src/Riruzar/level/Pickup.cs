@@ -44,8 +44,8 @@ public sealed class Pickup : Component
         // Several colliders of the vehicle may enter in one step: only the first collects.
         if (collected || !other.SceneObject.CompareTag(Tags.Player)) return;
         OnCollected?.Invoke(this);
-        if (GlowRing.Exists()) Tweens.Scale(GlowRing!.Transform, Vector3.Zero, 0.5f);
-        if (TapeRotator.Exists()) TapeRotator!.Enabled = false;
+        if (GlowRing.Exists()) Tweens.Scale(GlowRing.Transform, Vector3.Zero, 0.5f);
+        if (TapeRotator.Exists()) TapeRotator.Enabled = false;
         collected = true;
         collector = other.Transform;
         Dependencies.Get<AudioPlayer>()?.Play(AudioPlayer.ID.PickupCollect, 1f);
@@ -55,7 +55,7 @@ public sealed class Pickup : Component
     {
         if (!collected) return;
         timeSinceCollect += Time.DeltaTime;
-        var target = collector.Exists() ? collector!.Position : Transform.Position;
+        var target = collector.Exists() ? collector.Position : Transform.Position;
         float step = Math.Clamp(MoveSpeed * Time.DeltaTime, 0f, Marg);
         int captured = 0;
         for (int i = 0; i < Tapes.Length; i++)

@@ -55,7 +55,7 @@ public sealed class PickupZone : Component
         if (score != null) score.Enabled = false;
 
         var player = Dependencies.Get<Player>();
-        var vehicle = player.Exists() ? player!.SceneObject : null;
+        var vehicle = player.Exists() ? player.SceneObject : null;
         var control = vehicle?.GetComponent<CarUserControl>();
         if (control != null) control.Enabled = false;
         var antiStuck = vehicle?.GetComponent<AntiStuck>();
@@ -65,13 +65,13 @@ public sealed class PickupZone : Component
 
         // Only the horizontal motion is taken away: a vehicle falling onto the zone keeps falling.
         var body = vehicle?.GetComponent<Rigidbody>();
-        if (body.Exists()) body!.Velocity = body.Velocity with { X = 0f, Z = 0f };
+        if (body.Exists()) body.Velocity = body.Velocity with { X = 0f, Z = 0f };
         yield return Wait.Seconds(0.5f);
 
         var ship = Dependencies.Get<DropShip>();
         if (ship.Exists())
         {
-            Promise lift = ship!.PickupPlayer();
+            Promise lift = ship.PickupPlayer();
             yield return Wait.Until(() => lift.IsResolved);
         }
         Log.Message("Pickup complete");

@@ -17,7 +17,7 @@ public sealed class PlayerSpawn : Component
         var player = Dependencies.Get<Player>();
         var game = Dependencies.Get<Game>();
         // The player's own first frame may not have run yet: take the body from its object.
-        var body = player.Exists() ? player!.GetComponent<Rigidbody>() : null;
+        var body = player.Exists() ? player.GetComponent<Rigidbody>() : null;
         if (game == null || body == null) return;
         var ship = game.DropShipPrefab != null ? Templates.Instantiate(game.DropShipPrefab).GetComponent<DropShip>() : null;
         if (ship == null)

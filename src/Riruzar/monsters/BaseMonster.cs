@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 
 /// <summary>
@@ -18,10 +18,13 @@ public abstract class BaseMonster : Component
     /// <summary>Set by the manager: 0 parked, 0.2 slow, 1 normal.</summary>
     public float MoveSpeedMul = 1f;
 
+    // The monsters' long-standing member names, which every monster and its tests use.
+#pragma warning disable IDE1006
     protected Rigidbody? body;
     protected Transform trans = null!;
     protected Transform? targetTrans;
     protected Transform? orgTargetTrans;
+#pragma warning restore IDE1006
     bool setUp;
 
     public float SpawnRadius { get; set; }
@@ -116,6 +119,6 @@ public abstract class BaseMonster : Component
     static Transform? PlayerPose()
     {
         var player = Dependencies.Get<Player>();
-        return player.Exists() ? player!.Transform : null;
+        return player.Exists() ? player.Transform : null;
     }
 }

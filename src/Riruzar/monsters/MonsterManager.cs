@@ -10,7 +10,7 @@ using Riruzar.Engine.Host;
 public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
 {
     const float CheckInterval = 0.5f;
-    static readonly Vector3 Parked = new(0f, -500f, 0f);
+    static readonly Vector3 parked = new(0f, -500f, 0f);
 
     /// <summary>Cleared by the player's death and by the pickup zone opening.</summary>
     public bool EnableSpawning = true;
@@ -47,8 +47,8 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     protected override void Start()
     {
         time = 0f;
-        pickups = Dependencies.Get<PickupManager>(true);
-        if (pickups.Exists()) pickups!.OnPickupsUpdate += OnPickupsUpdate;
+        pickups = Dependencies.Get<PickupManager>();
+        if (pickups.Exists()) pickups.OnPickupsUpdate += OnPickupsUpdate;
         MeventDispatcher<Mevent>.Instance.AddListener(this);
         playerDelivered = false;
     }
@@ -77,7 +77,7 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
     void OnPickupsUpdate(int pickupsLeft)
     {
         if (!EnableSpawning || !pickups.Exists()) return;
-        int collected = pickups!.TotalPickupCount - pickupsLeft;
+        int collected = pickups.TotalPickupCount - pickupsLeft;
         foreach (var entry in SpawnQueue)
         {
             if (entry.Enabled && entry.SpawnPickupDelay >= 0 && entry.SpawnPickupDelay == collected) Spawn(entry);
@@ -92,7 +92,7 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
             Log.Error("MonsterManager: a schedule entry has no monster");
             return;
         }
-        var spawned = Templates.Instantiate(entry.MonsterPrefab, Parked, entry.MonsterPrefab.Transform.LocalRotation, Transform);
+        var spawned = Templates.Instantiate(entry.MonsterPrefab, parked, entry.MonsterPrefab.Transform.LocalRotation, Transform);
         var monster = spawned.GetComponent<BaseMonster>();
         if (monster == null)
         {
@@ -125,7 +125,7 @@ public sealed partial class MonsterManager : Component, IMeventListener<Mevent>
         ResetTarget();
         foreach (var monster in monsters)
         {
-            monster.Pos = Parked;
+            monster.Pos = parked;
             monster.Relocate(Vector3.Zero, false);
             monster.MoveSpeedMul = 0f;
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 
 /// <summary>
@@ -72,10 +72,10 @@ public sealed partial class Worm1 : BaseMonster
 
     protected override void OnCreate()
     {
-        float settings = Dependencies.Get<Persistent>(true) is { } persistent && persistent.Exists()
+        float settings = Dependencies.Get<Persistent>() is { } persistent && persistent.Exists()
             ? persistent.SavedData.Settings.Difficulty
             : new GameSettings().Difficulty;
-        float level = Dependencies.Get<MonsterManager>(true) is { } manager && manager.Exists() ? manager.MonsterDifficultyMul : 1f;
+        float level = Dependencies.Get<MonsterManager>() is { } manager && manager.Exists() ? manager.MonsterDifficultyMul : 1f;
         float d = settings * level;
         Speed *= d;
         SpeedAfterAttack *= d;

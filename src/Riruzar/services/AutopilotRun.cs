@@ -71,16 +71,16 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         if (!layout.Exists()) return;
         Level = Scenes.ActiveName;
         var score = Dependencies.Get<ScoreManager>(true);
-        if (score.Exists()) Score = score!.Score;
+        if (score.Exists()) Score = score.Score;
         var pickups = Dependencies.Get<PickupManager>(true);
-        if (pickups.Exists()) PickupsLeft = pickups!.PickupsLeft;
+        if (pickups.Exists()) PickupsLeft = pickups.PickupsLeft;
         var panel = Dependencies.Get<Hud>(true)?.ResultPanel;
-        if (panel.Exists()) NotePanel(panel!);
+        if (panel.Exists()) NotePanel(panel);
         var game = Dependencies.Get<Game>(true);
-        if (game.Exists()) Deaths = game!.DeathsThisLevel;
+        if (game.Exists()) Deaths = game.DeathsThisLevel;
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists()) return;
-        Health = player!.CurrentHealth;
+        Health = player.CurrentHealth;
         // A vehicle pushed through the ground falls for ever and never dies: the run would not end.
         if (QuitWhenDone && !ending && player.Transform.Position.Y < FallDepth)
         {
@@ -120,7 +120,7 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         ending = !unlessRevived;
         yield return Wait.RealSeconds(seconds);
         var player = Dependencies.Get<Player>(true);
-        if (unlessRevived && player.Exists() && !player!.IsDead) yield break;
+        if (unlessRevived && player.Exists() && !player.IsDead) yield break;
         Log.Message(LevelCompleted ? "Autopilot: level complete, quitting." : "Autopilot: level lost, quitting.");
         Application.Quit();
     }

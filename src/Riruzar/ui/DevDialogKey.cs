@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 /// <summary>A development aid: F2 queues a sample dialog, so the dialog path can be tried before any game screen uses it.</summary>
 public sealed class DevDialogKey : Component

@@ -13,6 +13,9 @@ public sealed class GameMenu : Component
     /// <summary>Raised with true when a pause menu opens and false when it goes; the music's low-pass filter follows it.</summary>
     public static event Action<bool>? LowPassChanged;
 
+    /// <summary>Drops every listener (a runtime reset).</summary>
+    internal static void ForgetListeners() => LowPassChanged = null;
+
     protected override void Start()
     {
         LowPassChanged?.Invoke(true);

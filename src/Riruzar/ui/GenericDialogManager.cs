@@ -39,7 +39,7 @@ public sealed class GenericDialogManager : Component
     {
         get
         {
-            if (!canvas.Exists() || canvas!.IsDestroyPending) canvas = SceneObject.FindWithTag(CanvasTag);
+            if (!canvas.Exists() || canvas.IsDestroyPending) canvas = SceneObject.FindWithTag(CanvasTag);
             return canvas;
         }
     }

@@ -12,10 +12,10 @@ public static class MiniMapPicture
     public const int Size = 512;
     const float GridStep = 20f;
     const float Margin = 80f;
-    static readonly Color GroundColor = Color.FromHex("#5A2E22");
-    static readonly Color GridColor = Color.FromHex("#6E3C2D");
-    static readonly Color RockColor = Color.FromHex("#221A19");
-    static readonly Color BuildingColor = Color.FromHex("#9AA3A8");
+    static readonly Color groundColor = Color.FromHex("#5A2E22");
+    static readonly Color gridColor = Color.FromHex("#6E3C2D");
+    static readonly Color rockColor = Color.FromHex("#221A19");
+    static readonly Color buildingColor = Color.FromHex("#9AA3A8");
 
     /// <summary>A square picture of the level; <paramref name="min"/> is the world (x, z) of its lower-left corner and <paramref name="span"/> its side in metres.</summary>
     public static Sprite Paint(LevelDefinition level, out Vector2 min, out float span)
@@ -42,7 +42,7 @@ public static class MiniMapPicture
             var centre = (Flat(o.Position) - min) * pixelsPerMetre;
             half = Vector2.Max(half * pixelsPerMetre, new Vector2(1.5f));
             float yaw = o.Rotation.Y * MathF.PI / 180f;
-            var color = o.Kind == "Structure" ? BuildingColor : RockColor;
+            var color = o.Kind == "Structure" ? buildingColor : rockColor;
             float reach = half.Length() + 2f;
             painter.Shape(centre - new Vector2(reach), centre + new Vector2(reach), p => Inside(p - centre, half, yaw, round), color);
         }
@@ -71,7 +71,7 @@ public static class MiniMapPicture
             for (int x = 0; x < Size; x++)
             {
                 bool grid = gridRow || OnGrid(min.X + (x + 0.5f) * metresPerPixel, metresPerPixel);
-                var c = grid ? GridColor : GroundColor;
+                var c = grid ? gridColor : groundColor;
                 int i = (row * Size + x) * 4;
                 pixels[i] = (byte)(c.R * 255f);
                 pixels[i + 1] = (byte)(c.G * 255f);

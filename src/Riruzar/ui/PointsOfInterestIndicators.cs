@@ -25,7 +25,7 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
         internal Pickup? Pickup { get; } = trans.SceneObject.GetComponent<Pickup>();
     }
 
-    static readonly Vector3 Hidden = new(10000f, 10000f, 10000f);
+    static readonly Vector3 hidden = new(10000f, 10000f, 10000f);
 
     public MiniMap? MiniMap;
     public SceneObject? IndicatorPrefab;
@@ -75,7 +75,7 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
     {
         if (prefab == null) return;
         var arrow = Templates.Instantiate(prefab, Transform);
-        arrow.Transform.LocalPosition = Hidden;
+        arrow.Transform.LocalPosition = hidden;
         pickups.Add(new PositionData(target, arrow, MiniMap.Exists() ? MiniMap!.CreateIndicator(target.Position, isZone) : null));
     }
 
@@ -111,7 +111,7 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
     {
         if (!mainCam.Exists())
         {
-            indicator.LocalPosition = Hidden;
+            indicator.LocalPosition = hidden;
             return;
         }
         var v = mainCam!.WorldToViewportPoint(pickupTrans.Position);
@@ -127,7 +127,7 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
         {
             if (p.Length() < CircleRadius)
             {
-                indicator.LocalPosition = Hidden;
+                indicator.LocalPosition = hidden;
                 return;
             }
             at = Vector2.Normalize(p) * CircleRadius;
@@ -136,7 +136,7 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
         {
             if (a * a + b * b < 0.35f * 0.35f)
             {
-                indicator.LocalPosition = Hidden;
+                indicator.LocalPosition = hidden;
                 return;
             }
             at = p;

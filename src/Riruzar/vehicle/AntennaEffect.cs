@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 /// <summary>Lets an antenna sway against its parent's acceleration; sits on the antenna object itself.</summary>
 public sealed class AntennaEffect : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using brix;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 
 /// <summary>

@@ -33,7 +33,7 @@ public sealed partial class Autopilot
         {
             float best = float.MaxValue;
             target = position;
-            foreach (var pickup in pickups!.Pickups)
+            foreach (var pickup in pickups.Pickups)
             {
                 if (!pickup.Exists() || pickup.Collected) continue;
                 var p = Flat(pickup.Transform.Position);
@@ -44,8 +44,8 @@ public sealed partial class Autopilot
             }
             if (best < float.MaxValue) return true;
             var zone = Dependencies.Get<PickupZone>(true);
-            target = zone.Exists() && zone!.IsOpen ? Flat(zone.Transform.Position) : position;
-            return zone.Exists() && zone!.IsOpen;
+            target = zone.Exists() && zone.IsOpen ? Flat(zone.Transform.Position) : position;
+            return zone.Exists() && zone.IsOpen;
         }
         target = position + Flat(forward) * LookAhead;
         return true;

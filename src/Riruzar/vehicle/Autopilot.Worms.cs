@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 public sealed partial class Autopilot
 {
@@ -48,7 +48,7 @@ public sealed partial class Autopilot
         if (!monsters.Exists()) return null;
         BaseMonster? best = null;
         float bestDistance = float.MaxValue;
-        var list = monsters!.Monsters;
+        var list = monsters.Monsters;
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];

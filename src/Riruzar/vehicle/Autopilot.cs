@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Devices;
+using Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// The built-in driver: plays with the keys a person would press (left and right arrows for the steering bands, both
@@ -87,7 +87,7 @@ public sealed partial class Autopilot : Component, IInputSource
         left = right = false;
         AnswerPanel();
         var player = Dependencies.Get<Player>(true);
-        if (!player.Exists() || player!.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
+        if (!player.Exists() || player.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
         {
             HasTarget = false;
             return;

@@ -1,6 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 
 namespace brix;
@@ -23,6 +24,7 @@ public sealed partial class CarController : Component
     /// <summary>Parents of the visible wheels: follow the physics wheels; the front two yaw with the steering.</summary>
     public SceneObject?[] WheelContainers = new SceneObject?[WheelCount];
     /// <summary>Marker child whose local position becomes the body's centre of mass.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the controller's long-standing tuning name, set by the vehicle templates")]
     public SceneObject? centerOfMassOffset;
     public float MaximumSteerAngle;
     /// <summary>Share of the body's yaw change also applied to the velocity (0 = tyres only, 1 = velocity turns with the body).</summary>
@@ -30,6 +32,7 @@ public sealed partial class CarController : Component
     public float FullTorqueOverAllWheels = 1000f;
     public float MaxHandbrakeTorque = 50000f;
     /// <summary>Brake torque while the accelerator is released.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "the controller's long-standing tuning name, set by the vehicle templates")]
     public float basebrakeTorque = 400f;
     public SpeedType SpeedType = SpeedType.MPH;
     /// <summary>Four-wheel drive: motor torque fades from full at x rpm to none at y rpm.</summary>
@@ -89,16 +92,16 @@ public sealed partial class CarController : Component
     public void Move(float steering, float accel, float handbrake)
     {
         float dt = Time.DeltaTime;
-        steering = System.Math.Clamp(steering, -1f, 1f);
-        AccelInput = accel = System.Math.Clamp(accel, -1f, 1f);
-        handbrake = System.Math.Clamp(handbrake, 0f, 1f);
+        steering = Math.Clamp(steering, -1f, 1f);
+        AccelInput = accel = Math.Clamp(accel, -1f, 1f);
+        handbrake = Math.Clamp(handbrake, 0f, 1f);
 
         steerAngle = steering * MaximumSteerAngle;
         WheelColliders[0]!.SteerAngle = steerAngle;
         WheelColliders[1]!.SteerAngle = steerAngle;
 
         float maxStep = SteerAnimRate * dt;
-        steerAngleAnim += System.Math.Clamp(steerAngle - steerAngleAnim, -maxStep, maxStep);
+        steerAngleAnim += Math.Clamp(steerAngle - steerAngleAnim, -maxStep, maxStep);
         var steerYaw = MathUtil.Euler(0f, steerAngleAnim, 0f);
         WheelContainers[0]!.Transform.LocalRotation = steerYaw;
         WheelContainers[1]!.Transform.LocalRotation = steerYaw;

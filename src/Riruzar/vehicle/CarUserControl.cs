@@ -1,6 +1,6 @@
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace brix;
 
@@ -29,7 +29,7 @@ public sealed class CarUserControl : Component
     /// The player's settings; its smoothing: 0 off (full lock at once), 1 low (1/8 s to full lock), 2 high (1/2 s).
     /// Read through the saved data each frame, since loading may replace the record; defaults without saved data.
     /// </summary>
-    public GameSettings Settings => persistent.Exists() ? persistent!.SavedData.Settings : fallbackSettings;
+    public GameSettings Settings => persistent.Exists() ? persistent.SavedData.Settings : fallbackSettings;
 
     /// <summary>The steering passed to the car in the last physics step (-1 left to 1 right).</summary>
     public float Steering { get; private set; }
@@ -80,9 +80,9 @@ public sealed class CarUserControl : Component
 
     protected override void FixedUpdate()
     {
-        throttle = System.Math.Clamp(throttle, -1f, 1f);
-        steerLeft = System.Math.Clamp(steerLeft, 0f, 1f);
-        steerRight = System.Math.Clamp(steerRight, 0f, 1f);
+        throttle = Math.Clamp(throttle, -1f, 1f);
+        steerLeft = Math.Clamp(steerLeft, 0f, 1f);
+        steerRight = Math.Clamp(steerRight, 0f, 1f);
         Steering = steerRight - steerLeft;
         Handbrake = steerLeft > 0f && steerRight > 0f ? BothSidesHandbrake : 0f;
         car.Move(Steering, throttle, Handbrake);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Physics;
 
 /// <summary>A debugging aid: the C key knocks the player's vehicle in a random direction, off-centre so it also spins.</summary>

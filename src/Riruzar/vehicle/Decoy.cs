@@ -17,7 +17,7 @@ public sealed class Decoy : Component
     protected override void Start()
     {
         age = 0f;
-        Dependencies.Get<MonsterManager>(true)?.SetNewTarget(Transform);
+        Dependencies.Get<MonsterManager>()?.SetNewTarget(Transform);
         if (PulseRing != null)
         {
             PulseRing.Transform.SetParent(Transform.Parent, true);
@@ -28,12 +28,12 @@ public sealed class Decoy : Component
     protected override void Update()
     {
         age += Time.DeltaTime;
-        if (PulseRing.Exists()) PulseRing!.Transform.Position = Transform.Position;
+        if (PulseRing.Exists()) PulseRing.Transform.Position = Transform.Position;
         if (age > LifeTime)
         {
-            Dependencies.Get<MonsterManager>(true)?.ResetTarget();
+            Dependencies.Get<MonsterManager>()?.ResetTarget();
             SceneObject.Destroy();
-            if (PulseRing.Exists()) PulseRing!.Destroy();
+            if (PulseRing.Exists()) PulseRing.Destroy();
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 /// <summary>
 /// A debugging aid on an interface element: follows the touches on screen, or with <see cref="OnlyLogValues"/>

@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 
 /// <summary>Turns a kinematic rigid body to a yaw each physics step, optionally spinning it on.</summary>

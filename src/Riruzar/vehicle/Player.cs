@@ -29,8 +29,8 @@ public sealed partial class Player : Component, IHurtable
     AudioPlayer? audio;
 
     // One record per kind: a dispatch allocates nothing.
-    static readonly Mevent KilledEvent = new(MeventType.PlayerKilled);
-    static readonly Mevent RevivedEvent = new(MeventType.PlayerRevived);
+    static readonly Mevent killedEvent = new(MeventType.PlayerKilled);
+    static readonly Mevent revivedEvent = new(MeventType.PlayerRevived);
 
     /// <summary>New health and whether it came from damage; raised on damage, regeneration, start and revival.</summary>
     public event Action<float, bool>? OnHealthUpdate;
@@ -96,7 +96,7 @@ public sealed partial class Player : Component, IHurtable
             healthRechargeTime += dt;
             if (healthRechargeTime > HealthRechargeInterval)
             {
-                currentHealth = System.Math.Clamp(currentHealth + HealthRecharge, 0f, MaxHealth);
+                currentHealth = Math.Clamp(currentHealth + HealthRecharge, 0f, MaxHealth);
                 healthRechargeTime = 0f;
                 OnHealthUpdate?.Invoke(currentHealth, false);
             }
@@ -107,7 +107,7 @@ public sealed partial class Player : Component, IHurtable
             if (wheel.IsGrounded) grounded++;
         WheelsGroundedCount = grounded;
 
-        if (boost > 0f) boost = System.Math.Clamp(boost - dt * BoostDropOffSpeed, 0f, MaxBoost);
+        if (boost > 0f) boost = Math.Clamp(boost - dt * BoostDropOffSpeed, 0f, MaxBoost);
         ApplyBoostToCar();
         TimeLeftUntilBoostRecharged -= dt;
         TimeLeftUntilDecoyRecharged -= dt;
@@ -128,13 +128,13 @@ public sealed partial class Player : Component, IHurtable
         boost = 0f;
         IsDead = false;
         OnHealthUpdate?.Invoke(MaxHealth, false);
-        MeventDispatcher<Mevent>.Instance.DispatchMevent(RevivedEvent);
+        MeventDispatcher<Mevent>.Instance.DispatchMevent(revivedEvent);
     }
 
     void Die()
     {
         IsDead = true;
-        MeventDispatcher<Mevent>.Instance.DispatchMevent(KilledEvent);
+        MeventDispatcher<Mevent>.Instance.DispatchMevent(killedEvent);
         if (DeathFxPrefab != null)
         {
             var wreck = Templates.Instantiate(DeathFxPrefab, Transform.Position, Transform.Rotation);

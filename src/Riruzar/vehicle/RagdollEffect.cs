@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// Leans the driver figure against the vehicle's acceleration: sits on the figure's root and turns its two spine

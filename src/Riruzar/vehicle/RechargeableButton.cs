@@ -25,7 +25,7 @@ public abstract class RechargeableButton : Component
     {
         set
         {
-            float c = System.Math.Clamp(value, 0f, 1f);
+            float c = Math.Clamp(value, 0f, 1f);
             lastFill = c;
             bool ready = c >= 1f;
             image.FillAmount = c;
@@ -52,8 +52,8 @@ public abstract class RechargeableButton : Component
     protected override void Start()
     {
         // Without saved progress (a bare test scene) the actions are offered.
-        var persistent = Dependencies.Get<Persistent>(true);
-        var levels = Dependencies.Get<LevelMap>(true);
+        var persistent = Dependencies.Get<Persistent>();
+        var levels = Dependencies.Get<LevelMap>();
         if (persistent != null && levels != null && persistent.LevelCompleteCount < UnlockAtLevel(levels))
         {
             SceneObject.SetActive(false);
@@ -70,14 +70,14 @@ public abstract class RechargeableButton : Component
 
     void Clicked()
     {
-        if (player.Exists()) Act(player!);
+        if (player.Exists()) Act(player);
     }
 
     protected override void Update()
     {
         // The vehicle may be made after the interface.
         if (!player.Exists()) player = Dependencies.Get<Player>(true);
-        Charge = player.Exists() ? 1f - TimeLeft(player!) / RechargeTime(player!) : 0f;
+        Charge = player.Exists() ? 1f - TimeLeft(player) / RechargeTime(player) : 0f;
         if (ShortcutPressed())
         {
             if (button != null) button.Click();

@@ -1,8 +1,8 @@
 using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Devices;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 

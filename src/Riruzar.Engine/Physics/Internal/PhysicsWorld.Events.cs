@@ -190,7 +190,7 @@ internal static partial class PhysicsWorld
                 if (enter) c.CallTriggerEnter(other);
                 else c.CallTriggerExit(other);
             }
-            catch (Exception e) { Log.Exception(e, $"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c}"); }
+            catch (Exception e) { Runtime.Fault(c, e, enter ? "OnTriggerEnter" : "OnTriggerExit"); }
         }
     }
 
@@ -218,7 +218,7 @@ internal static partial class PhysicsWorld
                 if (begin) c.CallContactBegin(collision);
                 else c.CallContactEnd(collision);
             }
-            catch (Exception e) { Log.Exception(e, $"{(begin ? "OnContactBegin" : "OnContactEnd")} of {c}"); }
+            catch (Exception e) { Runtime.Fault(c, e, begin ? "OnContactBegin" : "OnContactEnd"); }
         }
     }
 }

@@ -23,6 +23,12 @@ internal static partial class PhysicsWorld
         if (!topologyDirty) return;
         topologyDirty = false;
         syncedChanges = -1;
+        colliders.RemoveAll(static c =>
+        {
+            if (c.InWorld) return false;
+            c.Listed = false;
+            return true;
+        });
         foreach (var c in colliders)
         {
             var owner = OwnerBodyFor(c);
@@ -32,8 +38,12 @@ internal static partial class PhysicsWorld
             owner.ShapesDirty = true;
             c.Body = owner;
         }
-        for (int i = bodies.Count - 1; i >= 0; i--)
-            if (bodies[i].IsStatic && bodies[i].Colliders.Count == 0) RemoveBody(bodies[i]);
+        bodies.RemoveAll(static b =>
+        {
+            if (!b.IsStatic || b.Colliders.Count > 0) return false;
+            Release(b);
+            return true;
+        });
         foreach (var w in wheels)
         {
             var body = FindRigidbody(w.SceneObject)?.Body;
@@ -101,7 +111,7 @@ internal static partial class PhysicsWorld
         if (solid > 0)
         {
             body.Friction = MathF.Max(0f, friction / solid);
-            body.Restitution = System.Math.Clamp(restitution / solid, 0f, 1f);
+            body.Restitution = Math.Clamp(restitution / solid, 0f, 1f);
         }
         body.Position = b.ComFromTransform().ToJ();
         body.Orientation = t.Rotation.ToJ();
@@ -220,7 +230,7 @@ internal static partial class PhysicsWorld
 
     /// <summary>Drag per second as Jitter2's velocity loss per step (it damps once per step, not per sub-step).</summary>
     internal static float DampingPerStep(float perSecond) =>
-        System.Math.Clamp(1f - MathF.Exp(-MathF.Max(perSecond, 0f) * Time.FixedDeltaTime), 0f, 1f);
+        Math.Clamp(1f - MathF.Exp(-MathF.Max(perSecond, 0f) * Time.FixedDeltaTime), 0f, 1f);
 
     static void DriveToTarget(PhysicsBody b, float dt)
     {

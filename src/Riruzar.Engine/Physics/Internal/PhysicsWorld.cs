@@ -59,6 +59,7 @@ internal static partial class PhysicsWorld
         bodies.Clear();
         movingBodies.Clear();
         staticBodies.Clear();
+        foreach (var c in colliders) c.InWorld = c.Listed = false;
         colliders.Clear();
         wheels.Clear();
         shapeOwners.Clear();
@@ -87,13 +88,21 @@ internal static partial class PhysicsWorld
 
     public static void Add(Collider collider)
     {
-        if (!colliders.Contains(collider)) colliders.Add(collider);
         topologyDirty = true;
+        if (collider.InWorld) return;
+        collider.InWorld = true;
+        // A collider taken out and put back before the next sync is still in the list.
+        if (!collider.Listed)
+        {
+            collider.Listed = true;
+            colliders.Add(collider);
+        }
     }
 
+    /// <summary>Takes the collider out; the list drops it at the next sync, in one pass (a scene unload removes thousands).</summary>
     public static void Remove(Collider collider)
     {
-        colliders.Remove(collider);
+        collider.InWorld = false;
         Detach(collider);
         topologyDirty = true;
     }
@@ -136,12 +145,18 @@ internal static partial class PhysicsWorld
 
     static void RemoveBody(PhysicsBody body)
     {
+        bodies.Remove(body);
+        Release(body);
+    }
+
+    /// <summary>Frees a body's shapes and Jitter2 body; the caller takes it out of <c>bodies</c>.</summary>
+    static void Release(PhysicsBody body)
+    {
         foreach (var shape in body.Body.Shapes) shapeOwners.Remove(shape.ShapeId);
         foreach (var c in body.Colliders) c.Body = null;
         body.Colliders.Clear();
         foreach (var w in body.Wheels) w.Body = null;
         body.Wheels.Clear();
-        bodies.Remove(body);
         movingBodies.Remove(body);
         if (body.IsStatic) staticBodies.Remove(body.Owner);
         world?.Remove(body.Body);

@@ -144,10 +144,10 @@ internal static class Queries
         int at = count;
         while (at > 0 && results[at - 1].Distance > hit.Distance) at--;
         if (at >= results.Length) return count;
-        int last = System.Math.Min(count, results.Length - 1);
+        int last = Math.Min(count, results.Length - 1);
         Array.Copy(results, at, results, at + 1, last - at);
         results[at] = hit;
-        return System.Math.Min(count + 1, results.Length);
+        return Math.Min(count + 1, results.Length);
     }
 
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 namespace Riruzar.Engine.Rendering.Particles;
 
@@ -29,7 +29,7 @@ public sealed partial class ParticleSystem
 
     void Spawn(in EmitParams o)
     {
-        float cosSpread = MathF.Cos(System.Math.Clamp(SpreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
+        float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
         float cosTheta = 1f - Next() * (1f - cosSpread);
         float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
         float phi = Next() * MathF.Tau;
@@ -74,8 +74,8 @@ public sealed partial class ParticleSystem
 
     static void Segment(int keyCount, float normalizedAge, out int index, out float t)
     {
-        float x = System.Math.Clamp(normalizedAge, 0f, 1f) * (keyCount - 1);
-        index = System.Math.Min((int)x, keyCount - 1);
+        float x = Math.Clamp(normalizedAge, 0f, 1f) * (keyCount - 1);
+        index = Math.Min((int)x, keyCount - 1);
         t = x - index;
     }
 

@@ -116,10 +116,10 @@ public sealed partial class ParticleSystem : Component
             seeded = true;
             if (Seed != 0) random = Seed;
         }
-        int size = System.Math.Max(0, MaxParticles);
+        int size = Math.Max(0, MaxParticles);
         if (particles.Length == size) return;
         var resized = new Particle[size];
-        count = System.Math.Min(count, size);
+        count = Math.Min(count, size);
         particles.AsSpan(0, count).CopyTo(resized);
         particles = resized;
     }
@@ -147,7 +147,7 @@ public sealed partial class ParticleSystem : Component
                 emitTime -= playTime - Duration;
                 IsPlaying = false;
             }
-            emitDebt += EmissionRate * System.Math.Max(0f, emitTime);
+            emitDebt += EmissionRate * Math.Max(0f, emitTime);
             // A hair of slack so float sums such as 20 x 0.5 s give the 10 they mean.
             int due = (int)(emitDebt + 1e-3f);
             emitDebt -= due;

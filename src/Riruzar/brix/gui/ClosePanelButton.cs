@@ -46,7 +46,7 @@ public sealed class ClosePanelButton : Component
             Log.Warning($"{this}: no panel to close.");
             yield break;
         }
-        Panel!.GetComponentsInChildren(anims);
+        Panel.GetComponentsInChildren(anims);
         completions = 0;
         counter ??= () => completions++;
         int count = anims.Count;
@@ -57,6 +57,6 @@ public sealed class ClosePanelButton : Component
         }
         while (completions < count && Panel.Exists()) yield return null;
         foreach (var anim in anims) anim.Done -= counter;
-        if (Panel.Exists()) Panel!.Destroy();
+        if (Panel.Exists()) Panel.Destroy();
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
 
@@ -71,7 +71,7 @@ public sealed class CurveAnimator : Component
             currentTime = AnimationTime;
             running = false;
         }
-        float t = System.Math.Clamp(currentTime / AnimationTime, 0f, 1f);
+        float t = Math.Clamp(currentTime / AnimationTime, 0f, 1f);
         currentTime += Time.DeltaTime;
 
         if (Movement.Animate) Transform.LocalPosition = startPosition + Movement.Evaluate(t);

@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.UI;
 
 /// <summary>Drives the wave effect of the first text label below it: the effect's time follows a speed curve.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace brix.input;
 
@@ -72,7 +72,7 @@ public sealed class TouchInput : Component
 
     void ReadTouches()
     {
-        count = System.Math.Min(Input.TouchCount, points.Length);
+        count = Math.Min(Input.TouchCount, points.Length);
         for (int i = 0; i < count; i++)
         {
             var t = Input.GetTouch(i);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace brix.input;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace brix.input;
 
@@ -83,7 +83,7 @@ public sealed partial class TouchInputV2 : Component
 
     void ReadTouches()
     {
-        touchCount = System.Math.Min(Input.TouchCount, MaxTouches);
+        touchCount = Math.Min(Input.TouchCount, MaxTouches);
         float unscaledDt = Time.UnscaledDeltaTime;
         for (int i = 0; i < touchCount; i++)
         {

@@ -14,6 +14,6 @@ public sealed class DestroyButton : Component
 
     void OnClick()
     {
-        if (DestroyTarget.Exists()) DestroyTarget!.Destroy();
+        if (DestroyTarget.Exists()) DestroyTarget.Destroy();
     }
 }

@@ -31,11 +31,11 @@ internal static class EngineSound
         {
             double t = i / (double)Rate;
             // 55 and 110 Hz: 110 and 220 whole cycles in two seconds.
-            double hum = 0.35 * System.Math.Sin(2.0 * System.Math.PI * 55.0 * t) + 0.18 * System.Math.Sin(2.0 * System.Math.PI * 110.0 * t);
+            double hum = 0.35 * Math.Sin(2.0 * Math.PI * 55.0 * t) + 0.18 * Math.Sin(2.0 * Math.PI * 110.0 * t);
             // The whine wavers by 6 Hz at 2 Hz; both make whole cycles in the loop. Its phase is the integral of
             // 640 + 6 sin(4 pi t).
-            double whinePhase = 2.0 * System.Math.PI * (640.0 * t + 6.0 / (4.0 * System.Math.PI) * (1.0 - System.Math.Cos(4.0 * System.Math.PI * t)));
-            b[i] += (float)(hum + 0.05 * System.Math.Sin(whinePhase));
+            double whinePhase = 2.0 * Math.PI * (640.0 * t + 6.0 / (4.0 * Math.PI) * (1.0 - Math.Cos(4.0 * Math.PI * t)));
+            b[i] += (float)(hum + 0.05 * Math.Sin(whinePhase));
         }
         return Normalise("drop ship engine", b, 0.7f);
     }

@@ -144,7 +144,7 @@ internal static class SoundEffects
         {
             float hz = Note(midi);
             float held = length;
-            Func<float, float> level = t => MathF.Min(t / 0.03f, 1f) * MathF.Exp(-t / (held * 0.9f)) * System.Math.Clamp((held + 0.08f - t) / 0.08f, 0f, 1f);
+            Func<float, float> level = t => MathF.Min(t / 0.03f, 1f) * MathF.Exp(-t / (held * 0.9f)) * Math.Clamp((held + 0.08f - t) / 0.08f, 0f, 1f);
             AddFm(b, start, MathF.Min(length + 0.1f, 2.1f - start), hz, 1f, t => 2.2f * level(t), level);
         }
         LowPass(b, _ => 5000f);

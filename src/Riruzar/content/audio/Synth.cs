@@ -22,7 +22,7 @@ internal static class Synth
     public static void AddTone(float[] buffer, float start, float seconds, Func<float, float> hz, Func<float, float> level, float phase = 0f)
     {
         int first = (int)(start * Rate);
-        int count = System.Math.Min((int)(seconds * Rate), buffer.Length - first);
+        int count = Math.Min((int)(seconds * Rate), buffer.Length - first);
         for (int i = 0; i < count; i++)
         {
             float t = i / Rate;
@@ -38,7 +38,7 @@ internal static class Synth
     public static void AddFm(float[] buffer, float start, float seconds, float hz, float ratio, Func<float, float> index, Func<float, float> level)
     {
         int first = (int)(start * Rate);
-        int count = System.Math.Min((int)(seconds * Rate), buffer.Length - first);
+        int count = Math.Min((int)(seconds * Rate), buffer.Length - first);
         for (int i = 0; i < count; i++)
         {
             float t = i / Rate;
@@ -51,7 +51,7 @@ internal static class Synth
     public static void AddNoise(float[] buffer, Random random, float start, float seconds, Func<float, float> level)
     {
         int first = (int)(start * Rate);
-        int count = System.Math.Min((int)(seconds * Rate), buffer.Length - first);
+        int count = Math.Min((int)(seconds * Rate), buffer.Length - first);
         for (int i = 0; i < count; i++) buffer[first + i] += level(i / Rate) * (2f * random.NextSingle() - 1f);
     }
 
@@ -97,7 +97,7 @@ internal static class Synth
         float max = 0f;
         foreach (float v in buffer) max = MathF.Max(max, MathF.Abs(v));
         float scale = max > 0f ? peak / max : 0f;
-        int fade = System.Math.Min(buffer.Length, (int)(0.005f * Rate));
+        int fade = Math.Min(buffer.Length, (int)(0.005f * Rate));
         for (int i = 0; i < buffer.Length; i++)
         {
             int fromEnd = buffer.Length - 1 - i;

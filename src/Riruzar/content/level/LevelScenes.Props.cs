@@ -1,7 +1,7 @@
 using System.Numerics;
 using brix.animation;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
@@ -11,17 +11,17 @@ public static partial class LevelScenes
     const float TapeCircle = 0.9f;
     const int ZoneLamps = 12;
 
-    static readonly Color TapeColor = Color.FromHex("#FFD23C");
-    static readonly Color TapeHubColor = Color.FromHex("#FF6B2C");
-    static readonly Color GlowColor = new(1f, 0.86f, 0.25f, 0.4f);
-    static readonly Color BeamColor = new(1f, 0.9f, 0.4f, 0.22f);
-    static readonly Color PadColor = Color.FromHex("#A9B2B6");
-    static readonly Color PadMarkColor = Color.FromHex("#F2E6B8");
-    static readonly Color PadRimColor = Color.FromHex("#5E6A70");
-    static readonly Color LampOffColor = Color.FromHex("#2F6E5E");
-    static readonly Color LampOnColor = Color.FromHex("#3CFFB4");
-    static readonly Color ZoneGlowColor = new(0.24f, 1f, 0.7f, 0.3f);
-    static readonly Color ZoneBeamColor = new(0.24f, 1f, 0.7f, 0.18f);
+    static readonly Color tapeColor = Color.FromHex("#FFD23C");
+    static readonly Color tapeHubColor = Color.FromHex("#FF6B2C");
+    static readonly Color glowColor = new(1f, 0.86f, 0.25f, 0.4f);
+    static readonly Color beamColor = new(1f, 0.9f, 0.4f, 0.22f);
+    static readonly Color padColor = Color.FromHex("#A9B2B6");
+    static readonly Color padMarkColor = Color.FromHex("#F2E6B8");
+    static readonly Color padRimColor = Color.FromHex("#5E6A70");
+    static readonly Color lampOffColor = Color.FromHex("#2F6E5E");
+    static readonly Color lampOnColor = Color.FromHex("#3CFFB4");
+    static readonly Color zoneGlowColor = new(0.24f, 1f, 0.7f, 0.3f);
+    static readonly Color zoneBeamColor = new(0.24f, 1f, 0.7f, 0.18f);
 
     static void AddPickup(SceneObject parent, LevelDefinition.PickupData data)
     {
@@ -33,8 +33,8 @@ public static partial class LevelScenes
         trigger.Center = new Vector3(0f, 1f, 0f);
 
         var ring = new SceneObject("GlowRing", root);
-        Part(ring, "Disc", MeshBuilder.Cylinder(PickupRadius, 0.06f, 20), new Vector3(0f, 0.04f, 0f), GlowColor, lit: false);
-        Part(ring, "Beam", MeshBuilder.Cylinder(0.35f, 14f, 8), new Vector3(0f, 7f, 0f), BeamColor, lit: false);
+        MeshParts.Add(ring, "Disc", MeshBuilder.Cylinder(PickupRadius, 0.06f, 20), new Vector3(0f, 0.04f, 0f), glowColor, lit: false);
+        MeshParts.Add(ring, "Beam", MeshBuilder.Cylinder(0.35f, 14f, 8), new Vector3(0f, 7f, 0f), beamColor, lit: false);
 
         var spinner = new SceneObject("Tapes", root);
         spinner.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
@@ -50,8 +50,8 @@ public static partial class LevelScenes
             tape.Transform.LocalPosition = tapes.Length == 1 ? Vector3.Zero
                 : new Vector3(MathF.Sin(angle) * TapeCircle, 0.15f * (i % 2), MathF.Cos(angle) * TapeCircle);
             tape.Transform.LocalRotation = MathUtil.Euler(90f, angle * 180f / MathF.PI, 0f);
-            Part(tape, "Reel", reel, Vector3.Zero, TapeColor);
-            Part(tape, "Hub", hub, Vector3.Zero, TapeHubColor);
+            MeshParts.Add(tape, "Reel", reel, Vector3.Zero, tapeColor);
+            MeshParts.Add(tape, "Hub", hub, Vector3.Zero, tapeHubColor);
             tapes[i] = tape.Transform;
         }
 
@@ -74,12 +74,12 @@ public static partial class LevelScenes
         float radius = MathF.Min(data.Size.X, data.Size.Z) * 0.5f;
         // A raised metal landing pad with a painted ring and cross, and a ring of lamps that light when it opens:
         // closed it must read as a place to come back to, not a hole in the ground.
-        Part(root, "Rim", MeshBuilder.Cylinder(radius + 0.35f, 0.06f, 24), new Vector3(0f, 0.03f, 0f), PadRimColor);
-        Part(root, "Pad", MeshBuilder.Cylinder(radius, 0.08f, 24), new Vector3(0f, 0.04f, 0f), PadColor);
-        Part(root, "Ring", MeshBuilder.Cylinder(radius * 0.72f, 0.02f, 24), new Vector3(0f, 0.085f, 0f), PadMarkColor);
-        Part(root, "RingInside", MeshBuilder.Cylinder(radius * 0.62f, 0.02f, 24), new Vector3(0f, 0.09f, 0f), PadColor);
-        Part(root, "CrossX", MeshBuilder.Box(new Vector3(radius * 0.9f, 0.02f, radius * 0.16f)), new Vector3(0f, 0.1f, 0f), PadMarkColor);
-        Part(root, "CrossZ", MeshBuilder.Box(new Vector3(radius * 0.16f, 0.02f, radius * 0.9f)), new Vector3(0f, 0.1f, 0f), PadMarkColor);
+        MeshParts.Add(root, "Rim", MeshBuilder.Cylinder(radius + 0.35f, 0.06f, 24), new Vector3(0f, 0.03f, 0f), padRimColor);
+        MeshParts.Add(root, "Pad", MeshBuilder.Cylinder(radius, 0.08f, 24), new Vector3(0f, 0.04f, 0f), padColor);
+        MeshParts.Add(root, "Ring", MeshBuilder.Cylinder(radius * 0.72f, 0.02f, 24), new Vector3(0f, 0.085f, 0f), padMarkColor);
+        MeshParts.Add(root, "RingInside", MeshBuilder.Cylinder(radius * 0.62f, 0.02f, 24), new Vector3(0f, 0.09f, 0f), padColor);
+        MeshParts.Add(root, "CrossX", MeshBuilder.Box(new Vector3(radius * 0.9f, 0.02f, radius * 0.16f)), new Vector3(0f, 0.1f, 0f), padMarkColor);
+        MeshParts.Add(root, "CrossZ", MeshBuilder.Box(new Vector3(radius * 0.16f, 0.02f, radius * 0.9f)), new Vector3(0f, 0.1f, 0f), padMarkColor);
 
         var open = new SceneObject("OpenGlow", root);
         var lamp = MeshBuilder.Box(new Vector3(0.4f, 0.16f, 0.4f));
@@ -88,11 +88,11 @@ public static partial class LevelScenes
         {
             float angle = MathF.Tau * i / ZoneLamps;
             var at = new Vector3(MathF.Sin(angle) * (radius + 0.1f), 0.08f, MathF.Cos(angle) * (radius + 0.1f));
-            Part(root, "Lamp", lamp, at, LampOffColor);
-            Part(open, "LitLamp", litLamp, at, LampOnColor, lit: false);
+            MeshParts.Add(root, "Lamp", lamp, at, lampOffColor);
+            MeshParts.Add(open, "LitLamp", litLamp, at, lampOnColor, lit: false);
         }
-        Part(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), ZoneGlowColor, lit: false);
-        Part(open, "Beam", MeshBuilder.Cylinder(radius * 0.35f, 40f, 12), new Vector3(0f, 20f, 0f), ZoneBeamColor, lit: false);
+        MeshParts.Add(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), zoneGlowColor, lit: false);
+        MeshParts.Add(open, "Beam", MeshBuilder.Cylinder(radius * 0.35f, 40f, 12), new Vector3(0f, 20f, 0f), zoneBeamColor, lit: false);
         root.AddComponent<PickupZone>().PickupEnabledObjects = [open];
     }
 
@@ -108,21 +108,5 @@ public static partial class LevelScenes
             case "Ramp": Obstacles.Ramp(obj, data.Scale); break;
             default: Obstacles.Structure(obj, data.Shape, data.Scale); break;
         }
-    }
-
-    internal static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color, bool lit = true)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        renderer.Lit = lit;
-        if (color.A < 1f || !lit)
-        {
-            renderer.CastShadows = false;
-            renderer.ReceiveShadows = false;
-        }
-        return renderer;
     }
 }

@@ -1,7 +1,7 @@
 using brix;
 using brix.input;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
@@ -9,11 +9,11 @@ static class Obstacles
 {
     const float RockBase = 2f;
 
-    static readonly Color RockColor = Color.FromHex("#3A2E2C");
-    static readonly Color WallColor = Color.FromHex("#6B5A52");
-    static readonly Color RampColor = Color.FromHex("#8A6F5E");
-    static readonly Color MetalColor = Color.FromHex("#9AA3A8");
-    static readonly Color RoofColor = Color.FromHex("#D9643A");
+    static readonly Color rockColor = Color.FromHex("#3A2E2C");
+    static readonly Color wallColor = Color.FromHex("#6B5A52");
+    static readonly Color rampColor = Color.FromHex("#8A6F5E");
+    static readonly Color metalColor = Color.FromHex("#9AA3A8");
+    static readonly Color roofColor = Color.FromHex("#D9643A");
 
     public static void Rock(SceneObject obj, LevelDefinition.ObstacleData data)
     {
@@ -22,7 +22,7 @@ static class Obstacles
         obj.Transform.Position += new Vector3(0f, size.Y * 0.17f, 0f);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Rock(data.Seed, size, 0.35f, out var points);
-        renderer.Color = RockColor;
+        renderer.Color = rockColor;
         renderer.Static = true;
         obj.AddComponent<ConvexCollider>().Points = points;
     }
@@ -54,7 +54,7 @@ static class Obstacles
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        LevelScenes.Part(obj, "Block", MeshBuilder.Box(size), box.Center, WallColor);
+        MeshParts.Add(obj, "Block", MeshBuilder.Box(size), box.Center, wallColor);
     }
 
     /// <summary>A slab rising along +z: scale is width, height reached and run.</summary>
@@ -69,7 +69,7 @@ static class Obstacles
         slab.Transform.LocalPosition = new Vector3(0f, scale.Y * 0.5f - thickness * 0.5f, 0f);
         var size = new Vector3(scale.X, thickness, length);
         slab.AddComponent<BoxCollider>().Size = size;
-        LevelScenes.Part(slab, "Deck", MeshBuilder.Box(size), Vector3.Zero, RampColor);
+        MeshParts.Add(slab, "Deck", MeshBuilder.Box(size), Vector3.Zero, rampColor);
     }
 
     public static void Structure(SceneObject obj, string shape, Vector3 scale)
@@ -82,7 +82,7 @@ static class Obstacles
                 var sphere = obj.AddComponent<SphereCollider>();
                 sphere.Radius = radius;
                 sphere.Center = new Vector3(0f, -radius * 0.35f, 0f);
-                LevelScenes.Part(obj, "Dome", MeshBuilder.Sphere(radius, 2), sphere.Center, MetalColor);
+                MeshParts.Add(obj, "Dome", MeshBuilder.Sphere(radius, 2), sphere.Center, metalColor);
                 break;
             }
             case "Hut":
@@ -91,9 +91,9 @@ static class Obstacles
                 var box = obj.AddComponent<BoxCollider>();
                 box.Size = size;
                 box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-                LevelScenes.Part(obj, "Walls", MeshBuilder.Box(size), box.Center, MetalColor);
-                LevelScenes.Part(obj, "Roof", MeshBuilder.Box(new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f)),
-                    new Vector3(0f, size.Y + 0.15f, 0f), RoofColor);
+                MeshParts.Add(obj, "Walls", MeshBuilder.Box(size), box.Center, metalColor);
+                MeshParts.Add(obj, "Roof", MeshBuilder.Box(new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f)),
+                    new Vector3(0f, size.Y + 0.15f, 0f), roofColor);
                 break;
             }
             default:
@@ -104,9 +104,9 @@ static class Obstacles
                 capsule.Radius = radius;
                 capsule.Height = height;
                 capsule.Center = new Vector3(0f, height * 0.5f, 0f);
-                LevelScenes.Part(obj, "Shaft", MeshBuilder.Cylinder(radius, height, 10), capsule.Center, MetalColor);
-                LevelScenes.Part(obj, "Cap", MeshBuilder.Cone(radius * 1.4f, 2.5f * scale.Y, 10),
-                    new Vector3(0f, height + 1.25f * scale.Y, 0f), RoofColor);
+                MeshParts.Add(obj, "Shaft", MeshBuilder.Cylinder(radius, height, 10), capsule.Center, metalColor);
+                MeshParts.Add(obj, "Cap", MeshBuilder.Cone(radius * 1.4f, 2.5f * scale.Y, 10),
+                    new Vector3(0f, height + 1.25f * scale.Y, 0f), roofColor);
                 break;
             }
         }

@@ -8,8 +8,8 @@ public static class ActionButtons
 {
     const float Size = 150f;
     const float Margin = 40f;
-    static readonly Color BoostColor = Color.FromHex("#FFB020");
-    static readonly Color DecoyColor = Color.FromHex("#FF3CF0");
+    static readonly Color boostColor = Color.FromHex("#FFB020");
+    static readonly Color decoyColor = Color.FromHex("#FF3CF0");
     static Sprite? ready, glow;
 
     /// <summary>The charged disc: filled, with a bright rim.</summary>
@@ -32,8 +32,8 @@ public static class ActionButtons
     /// <summary>Adds both buttons to <paramref name="canvas"/>.</summary>
     public static void Add(SceneObject canvas)
     {
-        Make<BoostButton>("BoostButton", canvas, UiSprites.Boost, BoostColor, new Vector2(-Margin - Size * 0.5f, Margin + Size * 0.5f));
-        Make<DecoyButton>("DecoyButton", canvas, UiSprites.Decoy, DecoyColor, new Vector2(-2f * Margin - Size * 1.5f, Margin + Size * 0.5f));
+        Make<BoostButton>("BoostButton", canvas, UiSprites.Boost, boostColor, new Vector2(-Margin - Size * 0.5f, Margin + Size * 0.5f));
+        Make<DecoyButton>("DecoyButton", canvas, UiSprites.Decoy, decoyColor, new Vector2(-2f * Margin - Size * 1.5f, Margin + Size * 0.5f));
     }
 
     static T Make<T>(string name, SceneObject canvas, Sprite icon, Color color, Vector2 position) where T : RechargeableButton, new()

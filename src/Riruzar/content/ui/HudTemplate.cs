@@ -14,12 +14,12 @@ public static class HudTemplate
 {
     const float Margin = 24f;
     const float MenuButtonSize = 86f;
-    static readonly Color PickupColor = Color.FromHex("#FFD23C");
-    static readonly Color ZoneColor = Color.FromHex("#3CFFB4");
-    static readonly Color SocketColor = new(1f, 1f, 1f, 0.12f);
-    static readonly Color CaptionColor = new(0.97f, 0.95f, 0.92f, 0.7f);
-    static readonly Color DamageColor = new(0.85f, 0.08f, 0.05f, 0.8f);
-    static readonly Color CoverColor = new(0.13f, 0.09f, 0.08f);
+    static readonly Color pickupColor = Color.FromHex("#FFD23C");
+    static readonly Color zoneColor = Color.FromHex("#3CFFB4");
+    static readonly Color socketColor = new(1f, 1f, 1f, 0.12f);
+    static readonly Color captionColor = new(0.97f, 0.95f, 0.92f, 0.7f);
+    static readonly Color damageColor = new(0.85f, 0.08f, 0.05f, 0.8f);
+    static readonly Color coverColor = new(0.13f, 0.09f, 0.08f);
 
     public static Hud Add(SceneObject canvas)
     {
@@ -34,12 +34,12 @@ public static class HudTemplate
         indicators.MiniMap = AddMiniMap(hud, root.SceneObject);
         hud.HideOnMenu.Add(indicators.SceneObject);
 
-        hud.DamageOverlay = UiKit.Image("DamageOverlay", root.SceneObject, DamageColor, UiSprites.Vignette);
+        hud.DamageOverlay = UiKit.Image("DamageOverlay", root.SceneObject, damageColor, UiSprites.Vignette);
         hud.DamageOverlay.Rect!.Stretch();
         hud.DamageOverlay.RaycastTarget = false;
         hud.DamageOverlay.SceneObject.SetActive(false);
 
-        hud.IntroFadeIn = UiKit.Image("IntroFadeIn", root.SceneObject, CoverColor);
+        hud.IntroFadeIn = UiKit.Image("IntroFadeIn", root.SceneObject, coverColor);
         hud.IntroFadeIn.Rect!.Stretch();
         hud.IntroFadeIn.RaycastTarget = false;
 
@@ -100,7 +100,7 @@ public static class HudTemplate
     {
         var caption = UiKit.Localize(UiKit.Label("Caption", parent, "", 18f, alignment, bold: true), key);
         caption.Rect!.At(anchor, size, position);
-        caption.Color = CaptionColor;
+        caption.Color = captionColor;
         return caption;
     }
 
@@ -113,7 +113,7 @@ public static class HudTemplate
         for (int i = 0; i < pips; i++)
         {
             var at = new Vector2(18f + i * 56f, 14f);
-            var socket = UiKit.Image("Socket", card.SceneObject, SocketColor, UiSprites.Panel);
+            var socket = UiKit.Image("Socket", card.SceneObject, socketColor, UiSprites.Panel);
             socket.Rect!.At(Vector2.Zero, new Vector2(48f, 36f), at);
             socket.PixelsPerUnit = 2.5f;
             socket.RaycastTarget = false;
@@ -135,14 +135,14 @@ public static class HudTemplate
         hud.PointsYPosNoBest = -24f;
         hud.PointsBest = UiKit.Label("PointsBest", card.SceneObject, "", 26f, TextAnchor.MiddleCenter, bold: true);
         hud.PointsBest.Rect!.At(new Vector2(0.5f, 1f), new Vector2(240f, 32f), new Vector2(0f, -72f));
-        hud.PointsBest.Color = CaptionColor;
+        hud.PointsBest.Color = captionColor;
         hud.HideOnMenu.Add(card.SceneObject);
     }
 
     static void AddCargo(Hud hud, SceneObject root)
     {
         var card = Card("Cargo", root, new Vector2(1f, 1f), new Vector2(196f, 86f), new Vector2(-Margin - MenuButtonSize - 14f, -Margin), SlideInOut.Axis.Y, 140f);
-        var reel = UiKit.Image("Icon", card.SceneObject, PickupColor, UiSprites.Reel);
+        var reel = UiKit.Image("Icon", card.SceneObject, pickupColor, UiSprites.Reel);
         reel.Rect!.At(new Vector2(0f, 0.5f), new Vector2(50f), new Vector2(16f, 0f));
         reel.RaycastTarget = false;
         hud.Pickups = UiKit.Label("Pickups", card.SceneObject, "0/0", 46f, TextAnchor.MiddleRight, bold: true);
@@ -171,8 +171,8 @@ public static class HudTemplate
         map.Map.Color = new Color(1f, 1f, 1f, 0.92f);
         map.Marks = UiKit.Element("Marks", frame.SceneObject);
         map.Marks.At(new Vector2(0.5f), new Vector2(size));
-        map.PickupIndicatorPrefab = MapMark("PickupMark", PickupColor, 16f, UiSprites.RoundButton);
-        map.PickupZoneIndicatorPrefab = MapMark("ZoneMark", ZoneColor, 26f, UiSprites.Reel);
+        map.PickupIndicatorPrefab = MapMark("PickupMark", pickupColor, 16f, UiSprites.RoundButton);
+        map.PickupZoneIndicatorPrefab = MapMark("ZoneMark", zoneColor, 26f, UiSprites.Reel);
 
         var car = UiKit.Element("Car", frame.SceneObject);
         car.At(new Vector2(0.5f), new Vector2(34f));
@@ -204,8 +204,8 @@ public static class HudTemplate
         area.Stretch();
         area.SceneObject.AddComponent<FadeInOut>().Duration = 0.3f;
         var indicators = area.SceneObject.AddComponent<PointsOfInterestIndicators>();
-        indicators.IndicatorPrefab = Arrow("PickupArrow", PickupColor);
-        indicators.IndicatorZonePrefab = Arrow("ZoneArrow", ZoneColor);
+        indicators.IndicatorPrefab = Arrow("PickupArrow", pickupColor);
+        indicators.IndicatorZonePrefab = Arrow("ZoneArrow", zoneColor);
         return indicators;
     }
 

@@ -8,12 +8,12 @@ using Riruzar.Engine.UI;
 /// <summary>Templates of the panels that close a level attempt: level complete, level failed and the revive offer.</summary>
 public static class PanelTemplates
 {
-    static readonly Color StarColor = Color.FromHex("#FFD23C");
-    static readonly Color SocketColor = new(1f, 1f, 1f, 0.1f);
-    static readonly Color QuietButton = new(0.45f, 0.40f, 0.38f);
-    static readonly Color BadgeColor = Color.FromHex("#3CC8A0");
-    static readonly Color FailColor = Color.FromHex("#FF6B4A");
-    static readonly Color CaptionColor = new(0.97f, 0.95f, 0.92f, 0.7f);
+    static readonly Color starColor = Color.FromHex("#FFD23C");
+    static readonly Color socketColor = new(1f, 1f, 1f, 0.1f);
+    static readonly Color quietButton = new(0.45f, 0.40f, 0.38f);
+    static readonly Color badgeColor = Color.FromHex("#3CC8A0");
+    static readonly Color failColor = Color.FromHex("#FF6B4A");
+    static readonly Color captionColor = new(0.97f, 0.95f, 0.92f, 0.7f);
 
     public static SceneObject LevelComplete()
     {
@@ -27,10 +27,10 @@ public static class PanelTemplates
         {
             var at = new Vector2((i - 1) * 132f, i == 1 ? 112f : 96f);
             float size = i == 1 ? 124f : 108f;
-            var socket = UiKit.Image("StarSocket", box, SocketColor, UiSprites.Star);
+            var socket = UiKit.Image("StarSocket", box, socketColor, UiSprites.Star);
             socket.Rect!.At(new Vector2(0.5f), new Vector2(size), at);
             socket.RaycastTarget = false;
-            var star = UiKit.Image("Star", box, StarColor, UiSprites.Star);
+            var star = UiKit.Image("Star", box, starColor, UiSprites.Star);
             star.Rect!.At(new Vector2(0.5f), new Vector2(size), at);
             star.RaycastTarget = false;
             panel.Stars[i] = star.SceneObject;
@@ -38,21 +38,21 @@ public static class PanelTemplates
 
         var caption = UiKit.Localize(UiKit.Label("ResultCaption", box, "", 22f, bold: true), "result_time");
         caption.Rect!.At(new Vector2(0.5f), new Vector2(400f, 30f), new Vector2(0f, 10f));
-        caption.Color = CaptionColor;
+        caption.Color = captionColor;
         panel.Result = UiKit.Label("Result", box, "", 60f, bold: true);
         panel.Result.Rect!.At(new Vector2(0.5f), new Vector2(420f, 70f), new Vector2(0f, -38f));
         panel.Result.Outline = true;
 
         panel.PreviousBest = UiKit.Label("PreviousBest", box, "", 26f, TextAnchor.MiddleLeft, bold: true);
         panel.PreviousBest.Rect!.At(new Vector2(0.5f), new Vector2(120f, 34f), new Vector2(90f, -92f));
-        panel.PreviousBest.Color = CaptionColor;
+        panel.PreviousBest.Color = captionColor;
         var bestCaption = UiKit.Localize(UiKit.Label("Caption", panel.PreviousBest.SceneObject, "", 22f, TextAnchor.MiddleRight), "previous_best");
         bestCaption.Rect!.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(260f, 0f));
-        bestCaption.Color = CaptionColor;
+        bestCaption.Color = captionColor;
 
-        var badge = UiKit.Button("NewVehicle", box, "new_vehicle", BadgeColor, localized: true);
+        var badge = UiKit.Button("NewVehicle", box, "new_vehicle", badgeColor, localized: true);
         badge.SceneObject.GetComponent<RectTransform>()!.At(new Vector2(1f, 1f), new Vector2(250f, 70f), new Vector2(40f, 30f));
-        badge.Transform.LocalRotation = Riruzar.Engine.Math.MathUtil.Euler(0f, 0f, -8f);
+        badge.Transform.LocalRotation = Riruzar.Engine.Mathematics.MathUtil.Euler(0f, 0f, -8f);
         badge.GetComponentInChildren<Text>()!.FontSize = 24f;
         var pulse = badge.SceneObject.AddComponent<ScaleInOut>();
         pulse.From = new Vector3(0.2f, 0.2f, 1f);
@@ -61,8 +61,8 @@ public static class PanelTemplates
         panel.NewCarGfx = badge.SceneObject;
 
         var row = Row(box);
-        panel.MenuBtn = Button(row, "Menu", "btn_menu", 170f, QuietButton, null);
-        panel.RetryBtn = Button(row, "Retry", "btn_retry", 210f, QuietButton, "R");
+        panel.MenuBtn = Button(row, "Menu", "btn_menu", 170f, quietButton, null);
+        panel.RetryBtn = Button(row, "Retry", "btn_retry", 210f, quietButton, "R");
         panel.NextLevelBtn = Button(row, "Next", "btn_next", 320f, null, "Space");
         return root;
     }
@@ -72,17 +72,17 @@ public static class PanelTemplates
         var root = Shade("LevelFailedPanel");
         var panel = root.AddComponent<LevelFailedPanel>();
         var box = Box(root, new Vector2(660f, 400f));
-        Title(box, "level_failed", FailColor);
+        Title(box, "level_failed", failColor);
 
-        panel.RewardedAdBtn = UiKit.Button("Revive", box, "btn_revive", BadgeColor, localized: true);
+        panel.RewardedAdBtn = UiKit.Button("Revive", box, "btn_revive", badgeColor, localized: true);
         panel.RewardedAdBtn.SceneObject.GetComponent<RectTransform>()!.At(new Vector2(0.5f), new Vector2(360f, 84f), new Vector2(0f, 46f));
         var hint = UiKit.Localize(UiKit.Label("Hint", box, "", 24f), "restart_hint");
         hint.Rect!.At(new Vector2(0.5f), new Vector2(560f, 36f), new Vector2(0f, -40f));
-        hint.Color = CaptionColor;
+        hint.Color = captionColor;
         panel.RewardedAdPopupPrefab = RewardedAd();
 
         var row = Row(box);
-        panel.MenuBtn = Button(row, "Menu", "btn_menu", 220f, QuietButton, "Esc");
+        panel.MenuBtn = Button(row, "Menu", "btn_menu", 220f, quietButton, "Esc");
         panel.RetryBtn = Button(row, "Retry", "btn_retry", 300f, null, "Space");
         return root;
     }
@@ -97,11 +97,11 @@ public static class PanelTemplates
         var text = UiKit.Localize(UiKit.Label("Info", box, "", 30f), "revive_info");
         text.Rect!.Inset(40f, 40f, 40f, 150f);
         var row = Row(box);
-        var close = Button(row, "Close", "btn_close", 220f, QuietButton, "Esc");
+        var close = Button(row, "Close", "btn_close", 220f, quietButton, "Esc");
         var closer = close.SceneObject.AddComponent<ClosePanelButton>();
         closer.Panel = root;
         closer.ListenToKeyboard = true;
-        info.PlayBtn = Button(row, "Play", "btn_watch", 300f, BadgeColor, null);
+        info.PlayBtn = Button(row, "Play", "btn_watch", 300f, badgeColor, null);
         return root;
     }
 

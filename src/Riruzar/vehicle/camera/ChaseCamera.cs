@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 
@@ -61,7 +61,7 @@ public sealed class ChaseCamera : CameraController
             Init();
             if (!playerBody.Exists()) return;
         }
-        var vehicle = playerBody!.Transform;
+        var vehicle = playerBody.Transform;
         Vector3 position = vehicle.Position, velocity = playerBody.Velocity;
         float dt = Time.DeltaTime * TimeScale;
 
@@ -86,7 +86,7 @@ public sealed class ChaseCamera : CameraController
         Aim();
     }
 
-    Vector3 ClampHeight(Vector3 p) => p with { Y = System.Math.Clamp(p.Y, MaxMinYPos.X, MathF.Max(MaxMinYPos.X, MaxMinYPos.Y)) };
+    Vector3 ClampHeight(Vector3 p) => p with { Y = Math.Clamp(p.Y, MaxMinYPos.X, MathF.Max(MaxMinYPos.X, MaxMinYPos.Y)) };
 
     void Aim() => Transform.Rotation = MathUtil.LookRotation(lookAtPos - Transform.Position, LookAtUp);
 }

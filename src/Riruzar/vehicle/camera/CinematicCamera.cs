@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 
 /// <summary>

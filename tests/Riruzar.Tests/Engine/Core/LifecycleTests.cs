@@ -132,22 +132,71 @@ public class LifecycleTests
         Assert.Equal(new[] { "h.Create", "h.Enable", "h.Start", "h.Update", "h.Late" }, Recorder.Calls);
     }
 
-    [Fact]
-    public void ACallbackThatThrowsIsLoggedAndTheOthersGoOn()
+    [Theory]
+    [InlineData("OnCreate")]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("FixedUpdate")]
+    public void ACallbackThatThrowsIsLoggedOnceWithItsStackAndItsComponentDisabled(string callback)
     {
         var sim = new Simulation();
-        new SceneObject("bad").AddComponent<Thrower>();
-        var good = Make("good");
-        Recorder.Calls.Clear();
-        sim.Step(1, 0.001f);
-        Assert.Contains("good.Update", Recorder.Calls);
-        Assert.True(Log.ErrorCount >= 1);
-        Assert.NotNull(good);
+        var errors = new List<string>();
+        void Record(LogLevel level, string text)
+        {
+            if (level == LogLevel.Error) errors.Add(text);
+        }
+        Log.Entry += Record;
+        try
+        {
+            var good = Make("good");
+            Thrower.In = callback;
+            var bad = new SceneObject("bad").AddComponent<Thrower>();
+            Recorder.Calls.Clear();
+            sim.Step(120);
+
+            string only = Assert.Single(errors);
+            Assert.Contains(callback + " of bad", only);
+            Assert.Contains("boom", only);
+            Assert.Contains(" at ", only); // the stack
+            Assert.False(bad.Enabled);
+            Assert.Equal(1, bad.Calls);
+            Assert.Equal(120, Recorder.Calls.Count(c => c == "good.Update"));
+
+            // Enabling it again is another try, and another single entry (creation and Start happen only once).
+            if (callback is "OnCreate" or "Start") return;
+            bad.Enabled = true;
+            sim.Step(10);
+            Log.FlushRepeats();
+            Assert.Equal(2, LogCounting.Times(errors, only));
+            Assert.False(bad.Enabled);
+        }
+        finally
+        {
+            Log.Entry -= Record;
+            Thrower.In = "";
+        }
     }
 
     sealed class Thrower : Component
     {
-        protected override void Update() => throw new InvalidOperationException("boom");
+        public static string In = "";
+        public int Calls;
+
+        void Maybe(string what)
+        {
+            if (what != In) return;
+            Calls++;
+            throw new InvalidOperationException("boom");
+        }
+
+        protected override void OnCreate() => Maybe("OnCreate");
+        protected override void OnEnable() => Maybe("OnEnable");
+        protected override void Start() => Maybe("Start");
+        protected override void Update() => Maybe("Update");
+        protected override void LateUpdate() => Maybe("LateUpdate");
+        protected override void FixedUpdate() => Maybe("FixedUpdate");
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 namespace Riruzar.Tests.Engine.Core;
 

@@ -5,7 +5,7 @@ namespace Riruzar.Tests.Engine.Host;
 public class CommandLineTests
 {
     [Fact]
-    public void Reads_every_option()
+    public void ReadsEveryOption()
     {
         var o = CommandLine.Parse([
             "--scene", "Level1", "--frames", "120", "--seconds", "2.5", "--data-dir", "/tmp/x",
@@ -25,7 +25,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Defaults_when_nothing_is_given()
+    public void DefaultsWhenNothingIsGiven()
     {
         var o = CommandLine.Parse([]);
         Assert.Null(o.Scene);
@@ -56,7 +56,7 @@ public class CommandLineTests
     [InlineData("--report", "--report")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
-    public void Bad_options_exit_with_2_and_name_the_option(string line, string option)
+    public void BadOptionsExitWith2AndNameTheOption(string line, string option)
     {
         string[] args = line.Split(' ');
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -40,7 +40,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void Report_has_the_standard_fields_and_added_ones()
+    public void ReportHasTheStandardFieldsAndAddedOnes()
     {
         var r = Report("--frames", "200");
         Assert.Equal(200, r.GetProperty("frames").GetInt32());
@@ -59,11 +59,11 @@ public sealed class GameHostTests : IDisposable
     [InlineData(new[] { "--seconds", "1" }, 60)]
     [InlineData(new[] { "--seconds", "20" }, 1200)]
     [InlineData(new[] { "--frames", "7", "--seconds", "10" }, 7)]
-    public void Limits_stop_the_run(string[] limits, int frames) =>
+    public void LimitsStopTheRun(string[] limits, int frames) =>
         Assert.Equal(frames, Report(limits).GetProperty("frames").GetInt32());
 
     [Fact]
-    public void Quit_ends_a_headless_run_without_limits()
+    public void QuitEndsAHeadlessRunWithoutLimits()
     {
         string path = Path.Combine(data, "quit.json");
         var setup = Setup(() => new SceneObject("quitter").AddComponent<QuitAt>().Frame = 5);
@@ -72,7 +72,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_scenes_fail()
+    public void UnknownScenesFail()
     {
         var stderr = new StringWriter();
         var old = Console.Error;
@@ -87,14 +87,20 @@ public sealed class GameHostTests : IDisposable
         Assert.Contains("Missing", stderr.ToString());
     }
 
-    [Fact]
-    public void A_window_without_a_display_fails_with_a_hint()
+    [Theory]
+    [InlineData(":9999")]
+    // Names the window library cannot parse: it would crash the process rather than fail.
+    [InlineData(":82.5x")]
+    [InlineData("garbage")]
+    [InlineData("/tmp/.X11-unix/X0")]
+    [InlineData(":")]
+    public void AWindowWithoutADisplayFailsWithAHint(string value)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         var stderr = new StringWriter();
         var old = Console.Error;
         Console.SetError(stderr);
-        Environment.SetEnvironmentVariable("DISPLAY", ":9999");
+        Environment.SetEnvironmentVariable("DISPLAY", value);
         try { Assert.Equal(1, GameHost.Run(["--data-dir", data, "--frames", "1"], Setup())); }
         finally
         {
@@ -105,12 +111,13 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void Log_file_keeps_the_previous_run()
+    public void LogFileKeepsThePreviousRun()
     {
         foreach (string run in new[] { "run A", "run B" })
         {
             var setup = new GameSetup
             {
+                Name = "testgame",
                 DefaultScene = "Empty",
                 Register = _ =>
                 {
@@ -121,9 +128,9 @@ public sealed class GameHostTests : IDisposable
             Assert.Equal(0, GameHost.Run(["--headless", "--data-dir", data, "--frames", "1"], setup));
         }
         string logs = Path.Combine(data, "logs");
-        string current = File.ReadAllText(Path.Combine(logs, "riruzar.log"));
+        string current = File.ReadAllText(Path.Combine(logs, "testgame.log"));
         Assert.Contains("run B", current);
         Assert.DoesNotContain("run A", current);
-        Assert.Contains("run A", File.ReadAllText(Path.Combine(logs, "riruzar.previous.log")));
+        Assert.Contains("run A", File.ReadAllText(Path.Combine(logs, "testgame.previous.log")));
     }
 }

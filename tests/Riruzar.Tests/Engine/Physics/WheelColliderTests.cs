@@ -78,7 +78,7 @@ public class WheelColliderTests(Xunit.Abstractions.ITestOutputHelper output)
         var points = new List<Vector2>();
         for (int frame = 0; frame < 60 * 30; frame++)
         {
-            car.Motor(System.Math.Clamp((4f - car.ForwardSpeed) * 2000f, -1500f, 1500f));
+            car.Motor(Math.Clamp((4f - car.ForwardSpeed) * 2000f, -1500f, 1500f));
             sim.Step();
             if (frame < 60 * 15) continue;
             var axle = car.Transform.TransformPoint(new Vector3(0f, 0f, -1.3f));

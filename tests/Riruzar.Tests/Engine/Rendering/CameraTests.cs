@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Tests.Engine.Rendering;
@@ -20,7 +20,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Conversions_round_trip()
+    public void ConversionsRoundTrip()
     {
         var camera = MakeCamera(40f, new Simulation());
         Vector3[] points = [new(0f, 0f, 10f), new(5f, -1f, 20f), new(-3f, 4f, 3f)];
@@ -39,7 +39,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Right_is_right_and_up_is_up_on_screen()
+    public void RightIsRightAndUpIsUpOnScreen()
     {
         var sim = new Simulation();
         var camera = MakeCamera(0f, sim);
@@ -56,7 +56,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Main_is_the_enabled_main_camera_with_the_lowest_depth()
+    public void MainIsTheEnabledMainCameraWithTheLowestDepth()
     {
         var sim = new Simulation();
         Assert.Null(Camera.Main);

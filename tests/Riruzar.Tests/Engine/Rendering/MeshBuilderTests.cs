@@ -17,7 +17,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void Solids_are_closed_and_face_outward(string name, Mesh mesh, float volume)
+    public void SolidsAreClosedAndFaceOutward(string name, Mesh mesh, float volume)
     {
         Assert.True(mesh.Triangles.Length >= 12, name);
         Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
@@ -53,7 +53,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Rock_is_the_hull_of_its_points_and_repeats_with_its_seed()
+    public void RockIsTheHullOfItsPointsAndRepeatsWithItsSeed()
     {
         var rock = MeshBuilder.Rock(3, new Vector3(2f, 1f, 3f), 0.5f, out var hull);
         Assert.True(hull.Length >= 8);
@@ -68,7 +68,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Ground_faces_up_follows_the_height_and_takes_colours()
+    public void GroundFacesUpFollowsTheHeightAndTakesColours()
     {
         var red = new Color(1f, 0f, 0f);
         var ground = MeshBuilder.Ground(10f, 5, (x, z) => 0.1f * x + 0.2f * z, (p, n) => p.X > 0f ? red : Color.White);

@@ -20,7 +20,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Emits_what_is_asked_up_to_the_pool_and_particles_expire_at_their_lifetime()
+    public void EmitsWhatIsAskedUpToThePoolAndParticlesExpireAtTheirLifetime()
     {
         var sim = new Simulation();
         var s = Make(p => p.MaxParticles = 10);
@@ -42,7 +42,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Looping_rate_emits_per_second_and_a_one_shot_destroys_itself_after_its_duration_and_last_particle()
+    public void LoopingRateEmitsPerSecondAndAOneShotDestroysItselfAfterItsDurationAndLastParticle()
     {
         var sim = new Simulation();
         var looping = Make(p => { p.EmissionRate = 30f; p.StartLifetime = new Vector2(10f, 10f); });
@@ -68,7 +68,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void One_shot_emits_its_burst_and_rate_for_its_duration_only()
+    public void OneShotEmitsItsBurstAndRateForItsDurationOnly()
     {
         var sim = new Simulation();
         var once = Make(p => { p.Looping = false; p.Duration = 0.5f; p.EmissionRate = 20f; p.Burst = 5; p.StartLifetime = new Vector2(9f, 9f); });
@@ -79,7 +79,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Gravity_and_velocity_move_particles_like_a_thrown_stone()
+    public void GravityAndVelocityMoveParticlesLikeAThrownStone()
     {
         var sim = new Simulation();
         var s = Make(p => { p.GravityModifier = 1f; p.StartLifetime = new Vector2(5f, 5f); });
@@ -94,7 +94,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Start_directions_stay_in_the_spread_cone_around_the_objects_forward()
+    public void StartDirectionsStayInTheSpreadConeAroundTheObjectsForward()
     {
         var sim = new Simulation();
         var s = Make(p => { p.StartSpeed = new Vector2(3f, 3f); p.SpreadAngle = 20f; p.MaxParticles = 200; });
@@ -109,7 +109,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Colour_and_size_over_life_interpolate_their_keys()
+    public void ColourAndSizeOverLifeInterpolateTheirKeys()
     {
         var s = Make(p =>
         {
@@ -127,7 +127,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Local_space_particles_ride_with_the_emitter_and_world_ones_stay()
+    public void LocalSpaceParticlesRideWithTheEmitterAndWorldOnesStay()
     {
         var sim = new Simulation();
         var local = Make(p => { p.SimulationSpace = ParticleSpace.Local; p.StartLifetime = new Vector2(5f, 5f); });
@@ -142,7 +142,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_busy_emitter_reuses_its_pool_without_allocating()
+    public void ABusyEmitterReusesItsPoolWithoutAllocating()
     {
         var sim = new Simulation();
         var s = Make(p =>

@@ -7,7 +7,7 @@ namespace Riruzar.Tests.Engine.Rendering;
 
 public class StaticBatchTests
 {
-    static readonly Color Tint = new(0.5f, 0.25f, 1f);
+    static readonly Color tint = new(0.5f, 0.25f, 1f);
 
     /// <summary>A 200 m static ground over several chunks, a tinted static box that casts, and a moving box.</summary>
     static (MeshRenderer Ground, MeshRenderer Box, MeshRenderer Mover) Build()
@@ -18,7 +18,7 @@ public class StaticBatchTests
         ground.Static = true;
         var box = new SceneObject("box").AddComponent<MeshRenderer>();
         box.Mesh = MeshBuilder.Box(new Vector3(2f, 2f, 2f), new Color(1f, 1f, 0.5f));
-        box.Color = Tint;
+        box.Color = tint;
         box.Static = true;
         box.Transform.Position = new Vector3(10f, 1f, 20f);
         var mover = new SceneObject("mover").AddComponent<MeshRenderer>();
@@ -37,7 +37,7 @@ public class StaticBatchTests
     static int TrianglesOf(MeshRenderer r) => r.Mesh!.Triangles.Length / 3;
 
     [Fact]
-    public void Static_renderers_merge_into_world_space_chunks_with_their_colour_baked_in()
+    public void StaticRenderersMergeIntoWorldSpaceChunksWithTheirColourBakedIn()
     {
         new Simulation();
         var (ground, box, mover) = Build();
@@ -73,7 +73,7 @@ public class StaticBatchTests
     }
 
     [Fact]
-    public void A_member_that_moves_or_goes_leaves_the_batch()
+    public void AMemberThatMovesOrGoesLeavesTheBatch()
     {
         var sim = new Simulation();
         var (ground, box, _) = Build();

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 using StbImageSharp;
 
@@ -55,7 +55,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Window_run_saves_a_screenshot_with_right_on_the_right()
+    public void WindowRunSavesAScreenshotWithRightOnTheRight()
     {
         string png = Path.Combine(data, "shots", "last.png"), report = Path.Combine(data, "report.json");
         var setup = new GameSetup { DefaultScene = "Window", Register = _ => Scenes.Register("Window", BuildScene) };
@@ -114,7 +114,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Static_batching_keeps_the_look()
+    public void StaticBatchingKeepsTheLook()
     {
         var pictures = new List<ImageResult>();
         var draws = new List<int>();
@@ -130,7 +130,7 @@ public sealed class WindowTests : IDisposable
         byte[] loose = pictures[0].Data, merged = pictures[1].Data;
         int off = 0, dark = 0;
         for (int i = 0; i < loose.Length; i++)
-            if (System.Math.Abs(loose[i] - merged[i]) > 3) off++;
+            if (Math.Abs(loose[i] - merged[i]) > 3) off++;
         for (int i = 0; i < merged.Length; i += 3)
             if (merged[i] < 110) dark++;
         // Rocks and their shadows show; edges may fall a pixel apart (merged vertices round differently).

@@ -30,7 +30,7 @@ public class JsonMapperTests
     }
 
     [Fact]
-    public void Writes_properties_first_then_fields_with_the_number_rules()
+    public void WritesPropertiesFirstThenFieldsWithTheNumberRules()
     {
         var sample = new Sample();
         sample.Map["z"] = 60f;
@@ -45,10 +45,10 @@ public class JsonMapperTests
     [InlineData(60f, "60.0")]
     [InlineData(-0.5f, "-0.5")]
     [InlineData(3.4028235e38f, "3.40282346638529E+38")]
-    public void Formats_floats(float value, string expected) => Assert.Equal(expected, JsonMapper.ToJson(value));
+    public void FormatsFloats(float value, string expected) => Assert.Equal(expected, JsonMapper.ToJson(value));
 
     [Fact]
-    public void Writes_dates_in_the_invariant_general_format_and_reads_them_back()
+    public void WritesDatesInTheInvariantGeneralFormatAndReadsThemBack()
     {
         var dated = new Dated { When = new DateTime(2018, 3, 15, 14, 2, 7, DateTimeKind.Utc) };
         string json = JsonMapper.ToJson(dated);
@@ -57,7 +57,7 @@ public class JsonMapperTests
     }
 
     [Fact]
-    public void Reads_back_what_it_writes()
+    public void ReadsBackWhatItWrites()
     {
         var sample = new Sample { Count = 3, Ratio = 0.25f, Kind = Kind.First, Text = null };
         sample.Map["b"] = 2.5f;
@@ -70,7 +70,7 @@ public class JsonMapperTests
     }
 
     [Fact]
-    public void Reading_keeps_defaults_skips_unknown_and_derived_members_and_takes_whole_numbers_into_floats()
+    public void ReadingKeepsDefaultsSkipsUnknownAndDerivedMembersAndTakesWholeNumbersIntoFloats()
     {
         var read = JsonMapper.FromJson<Sample>("{\"Derived\":99,\"Unknown\":{\"x\":[1,{}]},\"Ratio\":2,\"Hidden\":5,\"Skipped\":6}")!;
         Assert.Equal(7, read.Count);
@@ -96,7 +96,7 @@ public class JsonMapperTests
     [InlineData("null")]
     [InlineData("{} {}")]
     [InlineData("{\"Count\":1,}")]
-    public void Malformed_documents_fail_with_a_reason_and_never_throw(string json)
+    public void MalformedDocumentsFailWithAReasonAndNeverThrow(string json)
     {
         Assert.False(JsonMapper.TryFromJson<Sample>(json, out var value, out string error));
         Assert.Null(value);
@@ -104,7 +104,17 @@ public class JsonMapperTests
     }
 
     [Fact]
-    public void Deep_nesting_is_refused()
+    public void TheReasonForABrokenDocumentStaysALogLineHoweverMuchOfItTheParserQuotes()
+    {
+        // An unquoted stretch makes the parser quote all of it back in its message.
+        string broken = "{\"Text\": " + string.Concat(Enumerable.Repeat("no quotes here, ", 500)) + "}";
+        Assert.False(JsonMapper.TryFromJson<Sample>(broken, out _, out string error));
+        Assert.NotEmpty(error);
+        Assert.True(error.Length <= JsonMapper.MaxErrorLength + 3, $"{error.Length} characters");
+    }
+
+    [Fact]
+    public void DeepNestingIsRefused()
     {
         string deep = "{\"Unknown\":" + new string('[', 100_000) + new string(']', 100_000) + "}";
         Assert.False(JsonMapper.TryFromJson<Sample>(deep, out _, out string error));
@@ -112,7 +122,7 @@ public class JsonMapperTests
     }
 
     [Fact]
-    public void Untyped_maps_keep_order_and_number_kinds()
+    public void UntypedMapsKeepOrderAndNumberKinds()
     {
         var map = JsonMap.Parse("{\"b\":1,\"a\":2.5,\"big\":5000000000,\"s\":\"x\",\"l\":[true,null],\"o\":{\"k\":-1}}");
         Assert.Equal(new[] { "b", "a", "big", "s", "l", "o" }, map.Keys);

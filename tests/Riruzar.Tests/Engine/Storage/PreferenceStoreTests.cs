@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Storage;
 
@@ -8,7 +9,7 @@ namespace Riruzar.Tests.Engine.Storage;
 public class PreferenceStoreTests
 {
     [Fact]
-    public void Values_survive_a_save_and_reopen_and_typed_reads_fall_back_to_defaults()
+    public void ValuesSurviveASaveAndReopenAndTypedReadsFallBackToDefaults()
     {
         using var dir = new TempDirectory();
         var store = new PreferenceStore(dir.Path);
@@ -34,7 +35,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_save_keeps_the_previous_generation_as_backup()
+    public void ASaveKeepsThePreviousGenerationAsBackup()
     {
         using var dir = new TempDirectory();
         var store = new PreferenceStore(dir.Path);
@@ -50,7 +51,7 @@ public class PreferenceStoreTests
     [InlineData("{\"n\":\"1\"")]
     [InlineData("[\"n\"]")]
     [InlineData("")]
-    public void An_unreadable_file_is_set_aside_and_the_backup_used(string broken)
+    public void AnUnreadableFileIsSetAsideAndTheBackupUsed(string broken)
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("prefs.json"), broken);
@@ -64,7 +65,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_store_that_cannot_be_read_at_all_starts_empty_with_a_warning_and_keeps_the_files()
+    public void AStoreThatCannotBeReadAtAllStartsEmptyWithAWarningAndKeepsTheFiles()
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("prefs.json"), "{{{");
@@ -84,7 +85,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_process_killed_while_flushing_never_leaves_a_broken_or_older_store()
+    public void AProcessKilledWhileFlushingNeverLeavesABrokenOrOlderStore()
     {
         using var dir = new TempDirectory();
         string child = Path.Combine(AppContext.BaseDirectory, "Riruzar.StoreChild.dll");
@@ -134,5 +135,70 @@ public class PreferenceStoreTests
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
         return Volatile.Read(ref last);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("huge")]
+    public async Task OnlyARegularFileOfSaneSizeIsReadAndAnythingElseIsSetAside(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDirectory();
+        string prefs = dir.File("prefs.json");
+        switch (kind)
+        {
+            case "fifo": Assert.Equal(0, mkfifo(prefs, Convert.ToUInt32("644", 8))); break;
+            case "device": File.CreateSymbolicLink(prefs, "/dev/zero"); break;
+            case "huge": File.WriteAllText(prefs, "{\"n\":\"" + new string('9', AtomicFile.DefaultMaxBytes) + "\"}"); break;
+        }
+        File.WriteAllText(dir.File("prefs.json.bak"), "{\"n\":\"7\"}");
+
+        // A pipe would block the reader for good: read on another thread so the test fails rather than hangs.
+        var store = await Task.Run(() => new PreferenceStore(dir.Path)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(7, store.GetInt("n"));
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesNoTemporaryFileAndTheOldGenerationsIntact()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDirectory();
+        var store = new PreferenceStore(dir.Path);
+        store.SetInt("n", 1);
+        Assert.True(store.Save());
+        // Every write of the temporary file lands on a full disk.
+        File.CreateSymbolicLink(dir.File("prefs.json.tmp"), "/dev/full");
+        store.SetInt("n", 2);
+
+        Assert.False(store.Save());
+
+        Assert.False(File.Exists(dir.File("prefs.json.tmp")) || new FileInfo(dir.File("prefs.json.tmp")).LinkTarget != null);
+        Assert.Equal(1, new PreferenceStore(dir.Path).GetInt("n"));
+    }
+
+    [Fact]
+    public void ASaveOverAFileKnownBadKeepsTheBackup()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("prefs.json"), "{\"n\":\"bad\"}");
+        File.WriteAllText(dir.File("prefs.json.bak"), "{\"n\":\"1\"}");
+        var store = new PreferenceStore(dir.Path);
+        Assert.Equal("1", store.PreviousGeneration("n"));
+        Assert.Null(store.PreviousGeneration("missing"));
+
+        store.KeepBackupOnNextSave();
+        store.SetInt("n", 2);
+        store.Save();
+        Assert.Contains("\"1\"", File.ReadAllText(dir.File("prefs.json.bak")));
+
+        store.SetInt("n", 3);
+        store.Save();
+        Assert.Contains("\"2\"", File.ReadAllText(dir.File("prefs.json.bak")));
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 
 namespace Riruzar.Tests.Engine.UI;

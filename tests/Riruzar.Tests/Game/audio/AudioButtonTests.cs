@@ -15,7 +15,6 @@ public class AudioButtonTests
 
     public AudioButtonTests()
     {
-        Dependencies.Clear();
         PreferenceStore.Default = store;
         persistent = new SceneObject("saved data").AddComponent<Persistent>();
     }

@@ -3,6 +3,7 @@ using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Storage;
+using Riruzar.Tests.Engine.Core;
 
 namespace Riruzar.Tests.Game.audio;
 
@@ -15,7 +16,6 @@ public sealed class AudioPlayerTests : IDisposable
 
     public AudioPlayerTests()
     {
-        Dependencies.Clear();
         Log.Entry += OnLog;
         PreferenceStore.Default = new PreferenceStore(null);
         persistent = new SceneObject("saved data").AddComponent<Persistent>();
@@ -66,7 +66,8 @@ public sealed class AudioPlayerTests : IDisposable
 
         player.Play(AudioPlayer.ID.Explosion, -1f);
         player.Play((AudioClip?)null, 1f);
-        Assert.Equal(["Trying to play null sfx", "Trying to play null sfx"], warnings);
+        Log.FlushRepeats();
+        Assert.Equal(2, LogCounting.Times(warnings, "Trying to play null sfx"));
         Assert.Equal(0.3f, NextSample(), 5);
     }
 

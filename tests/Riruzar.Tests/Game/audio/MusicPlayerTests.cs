@@ -17,8 +17,6 @@ public sealed class MusicPlayerTests : IDisposable
 
     public MusicPlayerTests()
     {
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         PreferenceStore.Default = new PreferenceStore(null);
         foreach (string name in new[] { "Menu", "Level_1", "Level_2", "Vehicles" }) Scenes.Register(name, () => new SceneObject("scenery"));
         var systems = new SceneObject("systems");
@@ -29,7 +27,7 @@ public sealed class MusicPlayerTests : IDisposable
 
     void GiveTracks() => music.SetTracks(menuClip, baseClip, actionClip);
 
-    public void Dispose() => MeventDispatcher<Mevent>.Instance.Clear();
+    public void Dispose() => Runtime.Reset();
 
     AudioSource Base => music.MusicBase!;
     AudioSource Action => music.MusicAction!;

@@ -19,7 +19,7 @@ public class FormattingTests
     [InlineData("time", -1f, false, "-")]
     [InlineData("stopwatch", 61.5f, true, "01:01:50")]
     [InlineData("stopwatch", 125.9f, false, "02:05")]
-    public void Time_formats(string format, float seconds, bool flag, string expected)
+    public void TimeFormats(string format, float seconds, bool flag, string expected)
     {
         string text = format switch
         {
@@ -36,13 +36,13 @@ public class FormattingTests
     [InlineData(1.0, "100%")]
     [InlineData(0.0, "0%")]
     [InlineData(0.999, "99%")]
-    public void Percent_truncates(double normalized, string expected) => Assert.Equal(expected, NumberFormatter.FormatPercent(normalized));
+    public void PercentTruncates(double normalized, string expected) => Assert.Equal(expected, NumberFormatter.FormatPercent(normalized));
 
     [Theory]
     [InlineData(9, "09")]
     [InlineData(10, "10")]
     [InlineData(0, "00")]
-    public void AddZero_pads_single_digits(int value, string expected) => Assert.Equal(expected, NumberFormatter.AddZero(value));
+    public void AddZeroPadsSingleDigits(int value, string expected) => Assert.Equal(expected, NumberFormatter.AddZero(value));
 
     [Theory]
     [InlineData("MissionAccomplished", "Mission Accomplished")]
@@ -50,5 +50,5 @@ public class FormattingTests
     [InlineData("AirTime", "Air Time")]
     [InlineData("level2Go", "level 2 Go")]
     [InlineData("lower", "lower")]
-    public void SplitCamelCase_spaces_words(string input, string expected) => Assert.Equal(expected, StringUtils.SplitCamelCase(input));
+    public void SplitCamelCaseSpacesWords(string input, string expected) => Assert.Equal(expected, StringUtils.SplitCamelCase(input));
 }

@@ -34,7 +34,7 @@ public sealed class StorageHelperTests : IDisposable
     }
 
     [Fact]
-    public void Files_round_trip_and_an_unreadable_one_loads_as_default_and_is_kept()
+    public void FilesRoundTripAndAnUnreadableOneLoadsAsDefaultAndIsKept()
     {
         Assert.True(LocalStorage.Save(new Note { Text = "hi", Value = 1.5f }, "note"));
         Assert.True(LocalStorage.Has<Note>("note"));
@@ -49,7 +49,7 @@ public sealed class StorageHelperTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_judges_each_file_by_its_name_without_the_last_extension()
+    public void ClearingJudgesEachFileByItsNameWithoutTheLastExtension()
     {
         foreach (var name in new[] { "keep.json", "drop.json", "noext", "a.b.json", "prefs.json" }) File.WriteAllText(dir.File(name), "x");
         Directory.CreateDirectory(dir.File("logs"));
@@ -64,7 +64,7 @@ public sealed class StorageHelperTests : IDisposable
     }
 
     [Fact]
-    public void The_typed_map_saves_under_one_key_and_converts_between_kinds()
+    public void TheTypedMapSavesUnderOneKeyAndConvertsBetweenKinds()
     {
         var wrapper = new SceneObject("Prefs").AddComponent<PlayerPrefsWrapper>();
         wrapper.Load();
@@ -91,7 +91,7 @@ public sealed class StorageHelperTests : IDisposable
     [InlineData("[1,2]")]
     [InlineData("\"text\"")]
     [InlineData("{\"a\":")]
-    public void Stored_text_that_is_not_an_object_leaves_an_empty_map(string stored)
+    public void StoredTextThatIsNotAnObjectLeavesAnEmptyMap(string stored)
     {
         var wrapper = new SceneObject("Prefs").AddComponent<PlayerPrefsWrapper>();
         wrapper.SetInt("before", 1);
@@ -107,7 +107,7 @@ public sealed class StorageHelperTests : IDisposable
     }
 
     [Fact]
-    public void Values_of_other_kinds_read_as_zero_or_their_text()
+    public void ValuesOfOtherKindsReadAsZeroOrTheirText()
     {
         PreferenceStore.Default.SetString("JSON", "{\"b\":true,\"l\":[1],\"big\":1e20,\"word\":\"abc\"}");
         var wrapper = new SceneObject("Prefs").AddComponent<PlayerPrefsWrapper>();

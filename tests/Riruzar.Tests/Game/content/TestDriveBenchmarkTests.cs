@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Storage;
 using Riruzar.Tests.Engine.Storage;
 using Xunit.Abstractions;
@@ -25,8 +25,6 @@ public class TestDriveBenchmarkTests(ITestOutputHelper output)
     {
         using var data = new TempDirectory();
         var sim = new Simulation();
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         PreferenceStore.Default = new PreferenceStore(data.Path);
         FlowScenes.Register();
         TestDriveScene.Register();

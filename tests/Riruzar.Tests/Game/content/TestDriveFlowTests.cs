@@ -1,6 +1,6 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Tests.Game.content;
 
@@ -10,7 +10,6 @@ public class TestDriveFlowTests
     public void StartUpGoesThroughTheGlobalSystemsIntoTheDriveWhereEscapePausesAndF2QueuesADialog()
     {
         var sim = new Simulation();
-        Dependencies.Clear();
         string data = Directory.CreateTempSubdirectory("riruzar-flow").FullName;
         try
         {

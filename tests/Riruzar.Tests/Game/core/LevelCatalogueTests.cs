@@ -1,5 +1,6 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
+using Riruzar.Tests.Engine.Core;
 
 namespace Riruzar.Tests.Game.core;
 
@@ -13,11 +14,11 @@ public class LevelCatalogueTests
     [InlineData("Level_tutorial", 45.01f, 0)]
     [InlineData("Level_massive_crater", 120f, 1)]
     [InlineData("Level_generic", float.MaxValue, 0)]
-    public void Star_limits_are_inclusive(string id, float time, int stars) =>
+    public void StarLimitsAreInclusive(string id, float time, int stars) =>
         Assert.Equal(stars, new LevelResult { Id = id, Time = time }.StarCount);
 
     [Fact]
-    public void The_star_table_rates_every_level_by_its_own_three_limits()
+    public void TheStarTableRatesEveryLevelByItsOwnThreeLimits()
     {
         (string Id, float Three, float Two, float One)[] table =
         [
@@ -41,7 +42,7 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void A_level_missing_from_the_star_table_rates_zero_with_a_warning_each_time()
+    public void ALevelMissingFromTheStarTableRatesZeroWithAWarningEachTime()
     {
         _ = new Simulation();
         var result = new LevelResult { Id = "Level_unknown", Time = 1f };
@@ -52,17 +53,17 @@ public class LevelCatalogueTests
         {
             Assert.Equal(0, result.StarCount);
             Assert.Equal(0, result.StarCount);
+            Log.FlushRepeats();
         }
         finally { Log.Entry -= OnEntry; }
-        Assert.Equal(new[] { "Level star count not found! id: Level_unknown, time: 1", "Level star count not found! id: Level_unknown, time: 1" }, warnings);
+        Assert.Equal(2, LogCounting.Times(warnings, "Level star count not found! id: Level_unknown, time: 1"));
         Assert.Equal(float.MaxValue, new LevelResult().Clone().Time);
     }
 
     [Fact]
-    public void The_level_map_holds_the_twenty_rated_levels_and_knows_the_current_one()
+    public void TheLevelMapHoldsTheTwentyRatedLevelsAndKnowsTheCurrentOne()
     {
         _ = new Simulation();
-        Dependencies.Clear();
         Scenes.Register("Menu", static () => new SceneObject("Global").AddComponent<LevelMap>());
         Scenes.Load("Menu");
         var map = Dependencies.Get<LevelMap>()!;

@@ -19,7 +19,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_key_shows_in_brackets_and_is_counted()
+    public void AMissingKeyShowsInBracketsAndIsCounted()
     {
         Assert.Equal("[k]", Localization.Get("k"));
         Assert.Equal("[k]", Localization.Get("k", 3));
@@ -29,7 +29,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Values_that_are_not_strings_are_kept_as_their_text_and_placeholders_are_filled()
+    public void ValuesThatAreNotStringsAreKeptAsTheirTextAndPlaceholdersAreFilled()
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("test.json"), "{\"n\":5,\"f\":1.5,\"b\":true,\"o\":{\"x\":[1]},\"z\":null,\"p\":\"{0} of {1}\",\"bad\":\"{2}\"}");
@@ -44,7 +44,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_or_malformed_asset_logs_an_error_and_keeps_the_table()
+    public void AMissingOrMalformedAssetLogsAnErrorAndKeepsTheTable()
     {
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("good.json"), "{\"a\":\"A\"}");
@@ -58,7 +58,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_english_table_has_every_key_the_code_asks_for()
+    public void TheShippedEnglishTableHasEveryKeyTheCodeAsksFor()
     {
         var obj = new SceneObject("Global");
         obj.AddComponent<Localization>();
@@ -76,7 +76,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void LocalizeText_fills_the_text_on_its_object_once()
+    public void LocalizeTextFillsTheTextOnItsObjectOnce()
     {
         Localization.AssetDirectory = shippedAssets;
         Localization.LoadTranslations("text_en");

@@ -2,6 +2,7 @@ using Achievements;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Storage;
+using Riruzar.Tests.Engine.Core;
 using Riruzar.Tests.Engine.Storage;
 
 namespace Riruzar.Tests.Game.core;
@@ -9,21 +10,27 @@ namespace Riruzar.Tests.Game.core;
 /// <summary>A fresh runtime with the preference store in a temporary directory and a log recorder.</summary>
 sealed class PersistentFixture : IDisposable
 {
-    public readonly TempDirectory Directory = new();
+    public readonly TempDirectory Directory;
     public readonly Simulation Simulation = new();
     public readonly List<(LogLevel Level, string Text)> Log = new();
 
-    public PersistentFixture()
+    public PersistentFixture(bool inMemory = false)
     {
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
+        Directory = new TempDirectory(inMemory);
         PreferenceStore.Default = new PreferenceStore(Directory.Path);
         Riruzar.Engine.Core.Log.Entry += Record;
     }
 
     public PreferenceStore Store => PreferenceStore.Default;
 
-    public int Saves => Log.Count(e => e.Text == "Saving Persistent");
+    public int Saves
+    {
+        get
+        {
+            Riruzar.Engine.Core.Log.FlushRepeats();
+            return LogCounting.Times(Log, "Saving Persistent");
+        }
+    }
 
     public IEnumerable<string> Warnings => Log.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text);
 

@@ -15,7 +15,7 @@ public class PersistentTests
         "\"PersistentAdShownCount\":0}";
 
     [Fact]
-    public void The_first_save_writes_the_default_document_exactly_and_flushes_it_to_disk()
+    public void TheFirstSaveWritesTheDefaultDocumentExactlyAndFlushesItToDisk()
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent();
@@ -29,7 +29,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Level_results_go_into_the_event_and_only_a_faster_time_is_a_new_best()
+    public void LevelResultsGoIntoTheEventAndOnlyAFasterTimeIsANewBest()
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent();
@@ -57,7 +57,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Loading_repairs_result_ids_from_their_keys_and_round_trips_a_saved_document()
+    public void LoadingRepairsResultIdsFromTheirKeysAndRoundTripsASavedDocument()
     {
         using var f = new PersistentFixture();
         string stored = "{\"SocialStatus\":2,\"SfxEnabled\":false,\"MusicEnabled\":true,\"SelectedVehicle\":100," +
@@ -99,7 +99,7 @@ public class PersistentTests
     [InlineData("{\"LevelResults\":{\"Level_easy\":{\"Time\":1e60}}}")]
     [InlineData("{\"AchievementData\":{\"Id\":1}}")]
     [InlineData("{\"AchievementData\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
-    public void Unreadable_documents_give_defaults_are_kept_aside_and_are_overwritten_by_the_next_save(string broken)
+    public void UnreadableDocumentsGiveDefaultsAreKeptAsideAndAreOverwrittenByTheNextSave(string broken)
     {
         using var f = new PersistentFixture();
         string defaults = JsonMapper.ToJson(new SavedData());
@@ -120,7 +120,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Settings_survive_a_save_and_a_restart()
+    public void SettingsSurviveASaveAndARestart()
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent();
@@ -136,7 +136,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Null_members_in_a_document_fall_back_to_their_defaults()
+    public void NullMembersInADocumentFallBackToTheirDefaults()
     {
         using var f = new PersistentFixture();
         var data = f.CreatePersistent("{\"Settings\":null,\"LevelResults\":{\"Level_easy\":null,\"Level_colony\":{\"Time\":30.0}},\"AchievementData\":null}").SavedData;
@@ -146,7 +146,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Dirty_data_is_written_once_per_check_on_game_time_and_pause_focus_and_quit_save_at_once()
+    public void DirtyDataIsWrittenOncePerCheckOnGameTimeAndPauseFocusAndQuitSaveAtOnce()
     {
         using var f = new PersistentFixture();
         var persistent = f.CreatePersistent();
@@ -175,7 +175,7 @@ public class PersistentTests
     }
 
     [Fact]
-    public void Clearing_deletes_every_key_and_saves_fresh_defaults()
+    public void ClearingDeletesEveryKeyAndSavesFreshDefaults()
     {
         using var f = new PersistentFixture();
         f.Store.SetString("json3", "old");
@@ -189,5 +189,119 @@ public class PersistentTests
         Assert.Equal(new[] { "json4" }, reopened.Keys);
         Assert.Equal(JsonMapper.ToJson(new SavedData()), reopened.GetString("json4"));
         Assert.Equal(0, persistent.LevelCompleteCount);
+    }
+}
+
+public class PersistentHardeningTests
+{
+    static string Prefs(string json4, params (string Key, string Value)[] more)
+    {
+        var map = new Dictionary<string, object?> { ["json4"] = json4 };
+        foreach (var (key, value) in more) map[key] = value;
+        return JsonMap.Write(map);
+    }
+
+    const string GoodDocument = "{\"LevelResults\":{\"Level_0_first\":{\"Id\":\"Level_0_first\",\"Time\":17.5}}}";
+
+    [Fact]
+    public void ABrokenDocumentFallsBackToThePreviousGenerationAndTheGoodBackupSurvivesTheNextSaves()
+    {
+        using var f = new PersistentFixture();
+        File.WriteAllText(Path.Combine(f.Directory.Path, "prefs.json"), Prefs("{not json", ("volume", "0.5")));
+        File.WriteAllText(Path.Combine(f.Directory.Path, "prefs.json.bak"), Prefs(GoodDocument));
+        PreferenceStore.Default = new PreferenceStore(f.Directory.Path);
+
+        var persistent = f.CreatePersistent();
+
+        Assert.Equal(17.5f, persistent.SavedData.GetResult("Level_0_first")!.Time);
+        Assert.Single(f.Warnings, w => w.Contains("restored the previous save", StringComparison.Ordinal));
+        // The broken generation was never rotated into the backup.
+        Assert.Contains("17.5", File.ReadAllText(Path.Combine(f.Directory.Path, "prefs.json.bak")));
+        persistent.Save();
+        persistent.Save();
+        foreach (string file in new[] { "prefs.json", "prefs.json.bak" })
+        {
+            var store = File.ReadAllText(Path.Combine(f.Directory.Path, file));
+            Assert.True(JsonMap.TryParse(store, out var map, out _));
+            Assert.True(JsonMapper.TryFromJson<SavedData>((string)map["json4"]!, out var saved, out _));
+            Assert.Equal(17.5f, saved.GetResult("Level_0_first")!.Time);
+        }
+        var reopened = new PreferenceStore(f.Directory.Path);
+        Assert.Equal("0.5", reopened.GetString("volume"));
+        Assert.Equal("{not json", reopened.GetString(Assert.Single(reopened.Keys, k => k.StartsWith("json4.corrupt-", StringComparison.Ordinal))));
+    }
+
+    [Theory]
+    [InlineData("-5.0")]
+    [InlineData("0.0")]
+    [InlineData("-0.0")]
+    public void ABestTimeNoRunCanBeatCountsAsNoTimeWithAWarning(string time)
+    {
+        using var f = new PersistentFixture();
+        var persistent = f.CreatePersistent(
+            "{\"LevelResults\":{\"Level_0_first\":{\"Time\":" + time + "},\"Level_easy\":{\"Time\":40.0}}}");
+
+        Assert.Equal(float.MaxValue, persistent.SavedData.GetResult("Level_0_first")!.Time);
+        Assert.Equal(40f, persistent.SavedData.GetResult("Level_easy")!.Time);
+        Assert.Single(f.Warnings, w => w.Contains("Level_0_first", StringComparison.Ordinal));
+        f.Simulation.Step();
+        f.CompleteLevel("Level_0_first", 21.7f);
+        Assert.Equal(21.7f, persistent.SavedData.GetResult("Level_0_first")!.Time);
+    }
+
+    [Theory]
+    [InlineData("{\"Settings\":{\"Difficulty\":0.0}}", "Settings.Difficulty")]
+    [InlineData("{\"Settings\":{\"Difficulty\":-1.0}}", "Settings.Difficulty")]
+    [InlineData("{\"Settings\":{\"Difficulty\":3E+38}}", "Settings.Difficulty")]
+    [InlineData("{\"Settings\":{\"SteeringSmooth\":7}}", "Settings.SteeringSmooth")]
+    [InlineData("{\"SelectedVehicle\":1000}", "SelectedVehicle")]
+    [InlineData("{\"SelectedVehicle\":55}", "SelectedVehicle")]
+    [InlineData("{\"SocialStatus\":9}", "SocialStatus")]
+    [InlineData("{\"PersistentAdShownCount\":-3}", "PersistentAdShownCount")]
+    [InlineData("{\"AchievementData\":[{\"Id\":1,\"Achived\":-1}]}", "AchievementData[GoingPlaces].Achived")]
+    public void NumbersOutOfTheirRangeGetTheDefaultWithOneWarningNamingTheMember(string document, string member)
+    {
+        using var f = new PersistentFixture();
+        var data = f.CreatePersistent(document).SavedData;
+
+        string warning = Assert.Single(f.Warnings);
+        Assert.StartsWith($"Saved data: {member} ", warning);
+        var defaults = new SavedData();
+        Assert.Equal(defaults.Settings.Difficulty, data.Settings.Difficulty);
+        Assert.Equal(defaults.Settings.SteeringSmooth, data.Settings.SteeringSmooth);
+        Assert.Equal(defaults.SelectedVehicle, data.SelectedVehicle);
+        Assert.Equal(defaults.SocialStatus, data.SocialStatus);
+        Assert.Equal(0, data.PersistentAdShownCount);
+        Assert.All(data.AchievementData, a => Assert.Equal(0, a.Achived));
+    }
+
+    [Fact]
+    public void AHugeDocumentIsLoggedOnlyInPart()
+    {
+        using var f = new PersistentFixture();
+        string many = string.Join(",", Enumerable.Range(0, 20000).Select(i => $"\"L{i}\":{{\"Time\":20.0}}"));
+        f.CreatePersistent("{\"LevelResults\":{" + many + "}}");
+        string logged = Assert.Single(f.Log, e => e.Text.StartsWith("Saved data (", StringComparison.Ordinal)).Text;
+        Assert.True(logged.Length < 400, $"{logged.Length} characters logged");
+    }
+
+    [Fact]
+    public void ASaveTheDiskRefusesTellsThePlayerOnce()
+    {
+        using var f = new PersistentFixture();
+        Localization.Clear();
+        Localization.LoadTranslations("text_en");
+        var dialogs = new SceneObject("Dialogs").AddComponent<GenericDialogManager>();
+        var persistent = f.CreatePersistent();
+        // A directory where the store's temporary file should go: every write fails.
+        Directory.CreateDirectory(Path.Combine(f.Directory.Path, "prefs.json.tmp"));
+
+        persistent.Save();
+        persistent.Save();
+
+        var dialog = Assert.Single(dialogs.Queue);
+        Assert.Equal(Localization.Get(Persistent.SaveFailedText), dialog.Message);
+        Assert.DoesNotContain("[", dialog.Message);
+        Assert.Equal(2, f.Log.Count(e => e.Level == LogLevel.Error && e.Text.StartsWith("Preferences could not be saved", StringComparison.Ordinal)));
     }
 }

@@ -28,9 +28,7 @@ public class SceneFlowTests
 
         public Fixture()
         {
-            Dependencies.Clear();
             PreferenceStore.Default = new PreferenceStore(Data.Path);
-            MeventDispatcher<Mevent>.Instance.Clear();
             MeventDispatcher<Mevent>.Instance.AddListener(Counter);
             FlowScenes.Register();
             Scenes.Register(FlowScenes.AfterFirst, () => UiKit.Canvas());
@@ -46,7 +44,6 @@ public class SceneFlowTests
         public void Dispose()
         {
             Scenes.Loaded -= onLoaded;
-            MeventDispatcher<Mevent>.Instance.Clear();
             Data.Dispose();
         }
     }

@@ -8,7 +8,7 @@ namespace Riruzar.Tests.Game.level;
 public class DropShipEngineTests
 {
     [Fact]
-    public void The_engine_loop_runs_into_its_start_without_a_click()
+    public void TheEngineLoopRunsIntoItsStartWithoutAClick()
     {
         var samples = EngineSound.Create().Samples;
         float largestStep = 0f;
@@ -19,7 +19,7 @@ public class DropShipEngineTests
     }
 
     [Fact]
-    public void Pitch_and_flames_follow_the_thrust()
+    public void PitchAndFlamesFollowTheThrust()
     {
         var sim = new Simulation();
         var ship = Templates.Instantiate(DropShipTemplate.Create());

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Tween;
 
@@ -25,8 +25,6 @@ sealed class DropShipRig : IMeventListener<Mevent>
     public DropShipRig(SceneObject template, Simulation? sim = null, Action<DropShip>? configure = null)
     {
         Sim = sim ?? new Simulation();
-        if (sim == null) Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         MeventDispatcher<Mevent>.Instance.AddListener(this);
         Tweens.DefaultIgnoreTimeScale = true;
 

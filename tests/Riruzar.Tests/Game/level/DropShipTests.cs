@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Rendering;
 using Riruzar.Tests.Game.core;
 
@@ -26,7 +26,7 @@ public class DropShipTests
 
     [Theory]
     [MemberData(nameof(Ships))]
-    public void Delivery_carries_the_vehicle_and_releases_it_at_the_spawn_pose_once(string kind)
+    public void DeliveryCarriesTheVehicleAndReleasesItAtTheSpawnPoseOnce(string kind)
     {
         var rig = new DropShipRig(Template(kind));
         int moving = StepUntilMoving(rig);
@@ -63,7 +63,7 @@ public class DropShipTests
     }
 
     [Fact]
-    public void The_chase_camera_is_held_during_the_approach_and_eased_back_after_the_release()
+    public void TheChaseCameraIsHeldDuringTheApproachAndEasedBackAfterTheRelease()
     {
         var rig = new DropShipRig(DropShipTemplate.Create());
         var chase = ChaseCameraRig.Create();
@@ -91,7 +91,7 @@ public class DropShipTests
     }
 
     [Fact]
-    public void The_ship_waits_at_its_start_while_time_stands_still()
+    public void TheShipWaitsAtItsStartWhileTimeStandsStill()
     {
         var rig = new DropShipRig(DropShipTemplate.Create());
         Time.TimeScale = 0f;
@@ -111,7 +111,7 @@ public class DropShipTests
     }
 
     [Fact]
-    public void Delivery_hides_the_ship_and_dust_and_silences_the_engine_when_done()
+    public void DeliveryHidesTheShipAndDustAndSilencesTheEngineWhenDone()
     {
         var rig = new DropShipRig(DropShipTemplate.Create());
         rig.Sim.Step(3);
@@ -134,7 +134,7 @@ public class DropShipTests
     }
 
     [Fact]
-    public void With_sound_effects_off_the_engine_stays_silent_but_its_volume_still_fades_in()
+    public void WithSoundEffectsOffTheEngineStaysSilentButItsVolumeStillFadesIn()
     {
         using var saved = new PersistentFixture();
         saved.CreatePersistent().SavedData.SfxEnabled = false;
@@ -146,7 +146,7 @@ public class DropShipTests
 
     [Theory]
     [MemberData(nameof(Ships))]
-    public void Pickup_resolves_after_the_lift_with_the_vehicle_aboard(string kind)
+    public void PickupResolvesAfterTheLiftWithTheVehicleAboard(string kind)
     {
         var rig = new DropShipRig(Template(kind));
         Assert.True(rig.StepUntilDelivered());

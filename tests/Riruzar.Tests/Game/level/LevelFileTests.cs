@@ -30,7 +30,25 @@ public sealed class LevelFileTests
         { "\"Spawn\": {", "\"Spawn\": null, \"Unused\": {", "Spawn" },
         { "\"Pickups\": [ {", "\"Pickups\": [ null, {", "Pickups[0]" },
         { "\"Z\": 60 }", "\"Z\": 260 }", "Zone.Position" },
+        // Numbers that read but break the scene or leave the level unfinishable.
+        { "\"MonsterSpawnRadius\": 200", "\"MonsterSpawnRadius\": 200, \"GroundSize\": 1e30", "Tuning.GroundSize" },
+        { "\"MonsterSpawnRadius\": 200", "\"MonsterDifficultyMul\": 0", "Tuning.MonsterDifficultyMul" },
+        { "\"Size\": { \"X\": 8", "\"Size\": { \"X\": 1e30", "Zone.Size" },
+        { "\"Size\": { \"X\": 8", "\"Size\": { \"X\": 1e-30", "Zone.Size" },
+        { "\"Position\": { \"X\": 3, \"Y\": 0", "\"Position\": { \"X\": 3, \"Y\": 1e30", "Obstacles[0].Position" },
+        { "\"Position\": { \"X\": 0, \"Y\": 1,", "\"Position\": { \"X\": 0, \"Y\": -50,", "Spawn.Position" },
+        { "\"Position\": { \"X\": 5, \"Y\": 0", "\"Position\": { \"X\": 5, \"Y\": 80", "Pickups[1].Position" },
+        { "\"Kind\": \"Rock\"", "\"Kind\": \"\\ud800\"", "Obstacles[0].Kind" },
+        { "\"Kind\": \"Rock\"", "\"Kind\": \"Rock\", \"Scale\": { \"X\": 1, \"Y\": 1, \"Z\": 1e9 }", "Obstacles[0].Scale" },
+        { "\"SpawnDelay\": 4", "\"SpawnDelay\": 4, \"OverrideSpawnPos\": true, \"SpawnPos\": { \"X\": 1e30 }", "Monsters[0].SpawnPos" },
+        { "\"Pickups\": [ {", "\"Pickups\": [], \"Unused\": [ {", "Pickups" },
     };
+
+    [Theory]
+    [InlineData("{}", "Spawn")]
+    [InlineData("{ \"Spawn\": {}, \"Pickups\": [ {} ] }", "Zone")]
+    public void AFileWithoutTheMembersALevelNeedsIsRefused(string json, string field) =>
+        Assert.Equal(field, Assert.Throws<LevelFileException>(() => LevelFile.Parse(json, "bare.json")).Field);
 
     [Theory]
     [MemberData(nameof(BadFields))]
@@ -91,12 +109,15 @@ public sealed class LevelFileTests
         Assert.Empty(rig.Errors);
     }
 
-    [Fact]
-    public void ALevelWithABadFileGoesToTheMenu()
+    [Theory]
+    [InlineData("{ \"Spawn\": {}, \"Zone\": {}, \"Pickups\": [ { \"Tapes\": -1 } ] }", "Pickups[0].Tapes")]
+    [InlineData("{ \"Spawn\": {}, \"Zone\": {}, \"Pickups\": [ {} ], \"Obstacles\": [ { \"Kind\": \"\\udc00\" } ] }", "Obstacles[0].Kind")]
+    [InlineData("{}", "Spawn")]
+    public void ALevelWithABadFileGoesToTheMenu(string json, string field)
     {
         using var rig = new LevelRig();
         using var dir = new TempDirectory();
-        File.WriteAllText(dir.File("Level_easy.json"), "{ \"Pickups\": [ { \"Tapes\": -1 } ] }");
+        File.WriteAllText(dir.File("Level_easy.json"), json);
         LevelFile.Folder = dir.Path;
         try
         {
@@ -105,7 +126,8 @@ public sealed class LevelFileTests
             rig.Simulation.Load("Level_easy");
             rig.Simulation.Step(3);
             Assert.Equal("Menu", Scenes.ActiveName);
-            Assert.Contains(rig.Errors, e => e.Contains("Level_easy.json", StringComparison.Ordinal) && e.Contains("Pickups[0].Tapes", StringComparison.Ordinal));
+            string error = Assert.Single(rig.Errors);
+            Assert.Contains("Level file '" + dir.File("Level_easy.json") + "': " + field + ":", error);
         }
         finally
         {

@@ -41,7 +41,7 @@ public sealed class LevelPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Benchmark_HeadlessSimulationSpeedOfWholeLevels()
+    public void BenchmarkHeadlessSimulationSpeedOfWholeLevels()
     {
         foreach (string id in new[] { "Level_tutorial", "Level_0_first" })
         {

@@ -15,8 +15,6 @@ sealed class LevelRig : IDisposable
 
     public LevelRig()
     {
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         Riruzar.Engine.Core.Log.Entry += Record;
         recorder = new EventRecorder(Events);
         MeventDispatcher<Mevent>.Instance.AddListener(recorder);
@@ -102,8 +100,6 @@ sealed class LevelRig : IDisposable
         Application.DataDirectory = "";
         Riruzar.Engine.Storage.PreferenceStore.Default = null!;
         Riruzar.Engine.Core.Log.Entry -= Record;
-        MeventDispatcher<Mevent>.Instance.Clear();
-        Dependencies.Clear();
     }
 
     sealed class EventRecorder(List<MeventType> events) : IMeventListener<Mevent>

@@ -8,9 +8,9 @@ namespace Riruzar.Tests.Game.level;
 public sealed class PickupZoneTests
 {
     const float Frame = 0.02f;
-    static readonly Vector3 Inside = new(0f, 1f, 0f);
-    static readonly Vector3 Outside = new(0f, 1f, -30f);
-    static readonly Vector3 AtPickup = new(30f, 1f, 0f);
+    static readonly Vector3 insidePoint = new(0f, 1f, 0f);
+    static readonly Vector3 outside = new(0f, 1f, -30f);
+    static readonly Vector3 atPickup = new(30f, 1f, 0f);
 
     [Fact]
     public void FiresOnceAndOnlyOnAFreshEntryAfterTheLastPickup()
@@ -18,30 +18,30 @@ public sealed class PickupZoneTests
         using var rig = new LevelRig();
         var zone = LevelRig.Zone(Vector3.Zero, new Vector3(6f, 4f, 6f));
         var manager = new SceneObject("Pickups").AddComponent<PickupManager>();
-        LevelRig.Pickup(manager.SceneObject, AtPickup, 0);
-        var player = LevelRig.Probe(Tags.Player, Outside);
+        LevelRig.Pickup(manager.SceneObject, atPickup, 0);
+        var player = LevelRig.Probe(Tags.Player, outside);
         rig.Simulation.Step(2, Frame);
         Assert.False(zone.PickupEnabledObjects[0].ActiveSelf);
 
         // Closed: driving in does nothing.
-        Visit(rig, player, Inside);
+        Visit(rig, player, insidePoint);
         Assert.False(zone.IsOpen);
 
         // Opened while the vehicle stands inside: still nothing until it leaves and comes back.
-        LevelRig.MoveTo(player, Inside);
+        LevelRig.MoveTo(player, insidePoint);
         rig.Simulation.Step(3, Frame);
         // A collector standing in both volumes at once would blur the case: the zone is far from the pickup.
-        var pickupCollector = LevelRig.Probe(Tags.Player, Outside);
-        Visit(rig, pickupCollector, AtPickup);
+        var pickupCollector = LevelRig.Probe(Tags.Player, outside);
+        Visit(rig, pickupCollector, atPickup);
         Assert.True(zone.IsOpen);
         Assert.True(zone.PickupEnabledObjects[0].ActiveSelf);
         rig.Simulation.Step(5, Frame);
         Assert.DoesNotContain(MeventType.PickupZoneActivated, rig.Events);
 
-        Visit(rig, player, Outside);
-        Visit(rig, player, Inside);
-        Visit(rig, player, Outside);
-        Visit(rig, player, Inside);
+        Visit(rig, player, outside);
+        Visit(rig, player, insidePoint);
+        Visit(rig, player, outside);
+        Visit(rig, player, insidePoint);
 
         Assert.Single(rig.Events, e => e == MeventType.PickupZoneActivated);
         Assert.False(zone.IsOpen);
@@ -54,10 +54,10 @@ public sealed class PickupZoneTests
         var score = new SceneObject("Game").AddComponent<ScoreManager>();
         LevelRig.Zone(Vector3.Zero, new Vector3(6f, 4f, 6f));
         new SceneObject("Pickups").AddComponent<PickupManager>();
-        var player = LevelRig.Probe(Tags.Player, Outside);
+        var player = LevelRig.Probe(Tags.Player, outside);
         rig.Simulation.StepSeconds(3f, Frame);
 
-        LevelRig.MoveTo(player, Inside);
+        LevelRig.MoveTo(player, insidePoint);
         Assert.True(rig.Simulation.StepUntil(() => rig.Events.Contains(MeventType.PickupZoneActivated), 5, Frame));
         float atEntry = score.Score;
         float gameTimeAtEntry = Time.GameTime;

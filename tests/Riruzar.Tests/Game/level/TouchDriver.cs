@@ -1,8 +1,8 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Devices;
+using Riruzar.Engine.Mathematics;
 
 namespace Riruzar.Tests.Game.level;
 

@@ -1,4 +1,4 @@
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;
@@ -17,8 +17,6 @@ sealed class MonsterRig
 
     public MonsterRig(Vector3? targetPos = null, int seed = 7, Action? before = null)
     {
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         GameRandom.Seed = seed;
         GameRandom.Restart();
         new SceneObject("Input").AddComponent<TouchInputV2>();

@@ -91,7 +91,7 @@ public class Worm1Tests
         // Near the play area's edge, facing out: every place ahead lies beyond the radius.
         var edge = new Vector3(340f, 0.5f, 0f);
         rig.MoveTarget(edge);
-        rig.Target.Transform.Rotation = Riruzar.Engine.Math.MathUtil.Euler(0f, 90f, 0f);
+        rig.Target.Transform.Rotation = Riruzar.Engine.Mathematics.MathUtil.Euler(0f, 90f, 0f);
         for (int i = 0; i < 20; i++)
         {
             Assert.True(worm.Relocate(Vector3.Zero, false));

@@ -71,8 +71,6 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
 
     static JsonElement Run(string[] args, string reportPath)
     {
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         try
         {
             Assert.Equal(0, GameHost.Run(args, RiruzarGame.Setup()));
@@ -82,8 +80,6 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         {
             FlowScenes.AfterFirst = FlowScenes.DefaultNext;
             Application.DataDirectory = "";
-            MeventDispatcher<Mevent>.Instance.Clear();
-            Dependencies.Clear();
         }
     }
 }

@@ -1,6 +1,6 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Storage;
 using Riruzar.Engine.UI;
 using Riruzar.Tests.Engine.Storage;
@@ -16,7 +16,6 @@ public sealed class DialogTests : IDisposable
     (Simulation Sim, GenericDialogManager Manager) Start()
     {
         var sim = new Simulation();
-        Dependencies.Clear();
         PreferenceStore.Default = new PreferenceStore(data.Path);
         var global = new SceneObject("Global");
         global.SurviveSceneChanges();

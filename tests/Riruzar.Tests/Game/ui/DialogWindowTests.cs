@@ -20,7 +20,6 @@ public sealed class DialogWindowTests : IDisposable
     {
         const int w = 1280, h = 720;
         var sim = new Simulation();
-        Dependencies.Clear();
         PreferenceStore.Default = new PreferenceStore(data.Path);
         var global = new SceneObject("Global");
         global.SurviveSceneChanges();

@@ -1,4 +1,4 @@
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Xunit.Abstractions;
 
 namespace Riruzar.Tests.Game.ui;

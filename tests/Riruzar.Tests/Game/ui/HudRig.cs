@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Storage;
 using Riruzar.Engine.UI;
 using Riruzar.Tests.Engine.Storage;

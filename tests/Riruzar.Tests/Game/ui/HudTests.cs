@@ -1,6 +1,6 @@
 using brix;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 
 namespace Riruzar.Tests.Game.ui;

@@ -85,7 +85,7 @@ public sealed class IndicatorTests
         rig.Deliver();
         rig.Sim.Step();
         // The vehicle's marker turns with it: facing east, it points right on the north-up map.
-        rig.Player.Transform.Rotation = Riruzar.Engine.Math.MathUtil.Euler(0f, 90f, 0f);
+        rig.Player.Transform.Rotation = Riruzar.Engine.Mathematics.MathUtil.Euler(0f, 90f, 0f);
         rig.Sim.Step();
         var up = Vector3.Transform(Vector3.UnitY, map.CarIndicator!.Transform.LocalRotation);
         Assert.True(up.X > 0.95f, $"the marker points {up}");

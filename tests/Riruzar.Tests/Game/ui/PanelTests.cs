@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 using Riruzar.Tests.Game.services;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.UI;
 using Riruzar.Tests.Engine.Storage;
 
@@ -16,12 +16,9 @@ public sealed class PauseMenuFlowTests
     {
         public readonly Simulation Sim = new();
         readonly TempDirectory data = new();
-        readonly string afterFirst = FlowScenes.AfterFirst;
 
         public Fixture()
         {
-            Dependencies.Clear();
-            MeventDispatcher<Mevent>.Instance.Clear();
             Application.DataDirectory = data.Path;
             Riruzar.Engine.Storage.PreferenceStore.Default = null!;
             FlowScenes.Register();
@@ -32,10 +29,8 @@ public sealed class PauseMenuFlowTests
 
         public void Dispose()
         {
-            FlowScenes.AfterFirst = afterFirst;
             Application.DataDirectory = "";
             Riruzar.Engine.Storage.PreferenceStore.Default = null!;
-            MeventDispatcher<Mevent>.Instance.Clear();
             data.Dispose();
         }
 

@@ -1,5 +1,5 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Storage;
 using Riruzar.Engine.UI;
 using Riruzar.Tests.Engine.Storage;
@@ -71,7 +71,7 @@ public class ActionButtonTests
         var (_, button, _) = Make(dir, null);
         var image = button.GetComponent<Image>()!;
         button.Charge = charge;
-        Assert.Equal(System.Math.Clamp(charge, 0f, 1f), image.FillAmount);
+        Assert.Equal(Math.Clamp(charge, 0f, 1f), image.FillAmount);
         Assert.Equal(alpha, image.Color.A, 4);
         Assert.Same(ready ? button.ReadyIcon : UiSprites.RoundButton, image.Sprite);
         Assert.Equal(ready, button.ReadyImage!.Enabled);

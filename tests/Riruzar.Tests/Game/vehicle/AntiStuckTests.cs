@@ -1,7 +1,7 @@
 using brix;
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 
 namespace Riruzar.Tests.Game.vehicle;
@@ -45,7 +45,7 @@ public class AntiStuckTests
     public void TheDriverPassesItsSteeringOn()
     {
         var rig = new PlayerRig();
-        rig.Sim.SetTouches((1, 100f, 300f, Riruzar.Engine.Input.TouchPhase.Stationary));
+        rig.Sim.SetTouches((1, 100f, 300f, Riruzar.Engine.Devices.TouchPhase.Stationary));
         rig.Sim.Step(30);
         Assert.Equal(-1f, rig.AntiStuck.SteerDirection);
     }
@@ -124,7 +124,6 @@ public class AntiStuckTests
     public void TheTestDriveRoverThatBeachesOnARockGetsFreeWithoutInput()
     {
         var sim = new Riruzar.Engine.Host.Simulation();
-        Dependencies.Clear();
         TestDriveScene.Register();
         sim.Load(TestDriveScene.Name);
         sim.Step();

@@ -2,7 +2,7 @@ using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Physics;
 using Xunit.Abstractions;
 
@@ -30,7 +30,7 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     }
 
     // A loop through the rock field of the test drive; most of its straight legs run into rocks.
-    static readonly Vector3[] Route =
+    static readonly Vector3[] routePoints =
     [
         new(0f, 0f, 45f), new(40f, 0f, 20f), new(30f, 0f, -40f), new(-35f, 0f, -30f), new(-45f, 0f, 25f),
     ];
@@ -38,7 +38,6 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     static (Simulation Sim, Player Player) StartTestDrive()
     {
         var sim = new Simulation();
-        Dependencies.Clear();
         TestDriveScene.Register();
         sim.Load(TestDriveScene.Name);
         sim.Step();
@@ -53,17 +52,17 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         Assert.True(BlockedLegs(player.Transform.Position) >= 3, "the route should need steering round rocks");
 
         var pilot = new SceneObject("Autopilot").AddComponent<Autopilot>();
-        pilot.Waypoints = Route;
+        pilot.Waypoints = routePoints;
         var reachedAt = new List<float>();
         bool done = sim.StepUntil(() =>
         {
             if (pilot.WaypointsReached > reachedAt.Count) reachedAt.Add(Time.GameTime);
-            return pilot.WaypointsReached == Route.Length;
+            return pilot.WaypointsReached == routePoints.Length;
         }, 60 * 90);
 
         output.WriteLine($"reached at {string.Join(", ", reachedAt.Select(t => t.ToString("F1")))} s; keys L/R/both {witness.LeftFrames}/{witness.RightFrames}/{witness.BrakeFrames} frames; "
             + $"{witness.RockContacts} rock contacts, {pilot.Recoveries} recoveries");
-        Assert.True(done, $"reached {pilot.WaypointsReached} of {Route.Length} in 90 s; vehicle at {player.Transform.Position}");
+        Assert.True(done, $"reached {pilot.WaypointsReached} of {routePoints.Length} in 90 s; vehicle at {player.Transform.Position}");
         Assert.InRange(reachedAt[^1], 10f, 60f);
         // It drove by the steering bands both ways: the keys are all it has.
         Assert.True(witness.LeftFrames > 10 && witness.RightFrames > 10);
@@ -93,7 +92,6 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     public void BacksOutOfADeadEndAndDrivesRoundIt()
     {
         var sim = new Simulation();
-        Dependencies.Clear();
         var ground = new SceneObject("Ground") { Layer = Layers.Ground };
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -0.5f, 0f);
@@ -129,7 +127,7 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     {
         int blocked = 0;
         var from = start with { Y = 0.6f };
-        foreach (var p in Route)
+        foreach (var p in routePoints)
         {
             var to = p with { Y = 0.6f };
             var leg = to - from;

@@ -1,6 +1,6 @@
 using brix;
 using System.Numerics;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 namespace Riruzar.Tests.Game.vehicle;
 
@@ -24,7 +24,7 @@ public class CarControllerTests
         rig.Driver.Handbrake = handbrake;
         rig.Sim.Step(2);
         foreach (var wheel in rig.Controller.WheelColliders) Assert.Equal(expected, wheel!.BrakeTorque, 3);
-        Assert.Equal(System.Math.Clamp(accel, -1f, 1f), rig.Controller.AccelInput);
+        Assert.Equal(Math.Clamp(accel, -1f, 1f), rig.Controller.AccelInput);
     }
 
     [Theory]

@@ -1,8 +1,8 @@
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Storage;
 using Riruzar.Tests.Engine.Storage;
-using Input = Riruzar.Engine.Input.Input;
+using Input = Riruzar.Engine.Devices.Input;
 
 namespace Riruzar.Tests.Game.vehicle;
 

@@ -36,7 +36,7 @@ public class ChaseCameraTests
     [InlineData(10f, 70f)]
     [InlineData(30f, 77.5f)]
     [InlineData(50f, 85f)]
-    public void Field_of_view_widens_with_speed(float speed, float fov)
+    public void FieldOfViewWidensWithSpeed(float speed, float fov)
     {
         var rig = new Rig(Vector3.Zero, new Vector3(0f, 30f, -2f));
         rig.Sim.Step();
@@ -46,7 +46,7 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void Stays_behind_a_moving_vehicle_at_a_bounded_distance_and_leads_it()
+    public void StaysBehindAMovingVehicleAtABoundedDistanceAndLeadsIt()
     {
         const float speed = 12f;
         var rig = new Rig(new Vector3(0f, 0.5f, 0f), new Vector3(0f, 30f, -2f));
@@ -75,7 +75,7 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void A_far_vehicle_makes_the_camera_jump_in_the_same_frame_then_follow_smoothly()
+    public void AFarVehicleMakesTheCameraJumpInTheSameFrameThenFollowSmoothly()
     {
         var rig = new Rig(new Vector3(150f, 0f, 0f), new Vector3(0f, 30f, -2f));
         rig.Sim.Step(); // Start: the camera finds the vehicle
@@ -92,7 +92,7 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void SnapTo_places_the_camera_and_a_zero_time_scale_holds_it()
+    public void SnapToPlacesTheCameraAndAZeroTimeScaleHoldsIt()
     {
         var rig = new Rig(new Vector3(0f, 0f, 0f), new Vector3(0f, 30f, -2f));
         rig.Sim.Step();

@@ -11,7 +11,7 @@ public sealed class ChaseCameraWindowTests : IDisposable
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     [WindowFact]
-    public void Test_drive_frames_the_rover_in_the_lower_middle()
+    public void TestDriveFramesTheRoverInTheLowerMiddle()
     {
         string png = Path.Combine(data, "chase.png");
         var setup = new GameSetup { DefaultScene = TestDriveScene.Name, Register = _ => TestDriveScene.Register() };

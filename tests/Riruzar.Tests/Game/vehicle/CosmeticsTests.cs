@@ -2,7 +2,7 @@ using System.Numerics;
 using brix;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering.Particles;
 
@@ -11,7 +11,7 @@ namespace Riruzar.Tests.Game.vehicle;
 public class CosmeticsTests
 {
     [Fact]
-    public void Pid_combines_proportional_integral_and_derivative_terms()
+    public void PidCombinesProportionalIntegralAndDerivativeTerms()
     {
         var pid = new PIDVec3 { Kp = 2f, Ki = 0.5f, Kd = 0.1f };
         var e1 = new Vector3(1f, 0f, -2f);
@@ -28,7 +28,7 @@ public class CosmeticsTests
     }
 
     [Fact]
-    public void Pid_drives_a_mass_to_its_target_and_holds_it()
+    public void PidDrivesAMassToItsTargetAndHoldsIt()
     {
         var pid = new PIDVec3 { Kp = 10f, Ki = 0f, Kd = 5f };
         Vector3 target = new(3f, -1f, 2f), position = Vector3.Zero, velocity = Vector3.Zero;
@@ -42,7 +42,7 @@ public class CosmeticsTests
     }
 
     [Fact]
-    public void Part_explosion_throws_the_parts_outward_with_the_inherited_velocity()
+    public void PartExplosionThrowsThePartsOutwardWithTheInheritedVelocity()
     {
         var sim = new Simulation();
         var wreck = SceneObject.CreateTemplate("Wreck");
@@ -76,7 +76,7 @@ public class CosmeticsTests
     }
 
     [Fact]
-    public void Part_explosion_of_a_turned_wreck_still_throws_outward_and_can_drop_its_colliders()
+    public void PartExplosionOfATurnedWreckStillThrowsOutwardAndCanDropItsColliders()
     {
         var sim = new Simulation();
         var wreck = new SceneObject("Wreck");
@@ -98,7 +98,7 @@ public class CosmeticsTests
     }
 
     [Fact]
-    public void Keyframed_transform_stores_poses_and_snaps_back_to_them()
+    public void KeyframedTransformStoresPosesAndSnapsBackToThem()
     {
         var sim = new Simulation();
         var obj = new SceneObject("prop");
@@ -127,7 +127,7 @@ public class CosmeticsTests
     }
 
     [Fact]
-    public void Driver_leans_back_when_the_vehicle_speeds_up_and_the_antenna_sways_back()
+    public void DriverLeansBackWhenTheVehicleSpeedsUpAndTheAntennaSwaysBack()
     {
         var sim = new Simulation();
         var vehicle = new SceneObject("vehicle");

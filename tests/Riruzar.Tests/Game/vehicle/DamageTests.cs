@@ -12,7 +12,7 @@ public class DamageTests
     {
         var obj = new SceneObject("Worm");
         obj.Transform.Position = position;
-        if (forward is { } f) obj.Transform.Rotation = Riruzar.Engine.Math.MathUtil.LookRotation(f, Vector3.UnitY);
+        if (forward is { } f) obj.Transform.Rotation = Riruzar.Engine.Mathematics.MathUtil.LookRotation(f, Vector3.UnitY);
         var hurter = obj.AddComponent<Hurter>();
         hurter.HurtSfxIDs = [AudioPlayer.ID.Hurt1, AudioPlayer.ID.Hurt2];
         hurter.UseCustomCollisionDetection = overlap;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Riruzar.Engine.Input;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Devices;
+using Riruzar.Engine.Mathematics;
 using Xunit.Abstractions;
 
 namespace Riruzar.Tests.Game.vehicle;

@@ -71,9 +71,9 @@ sealed class DriveRig
     /// <summary>Holds the left, right or both bands with fingers (none for an empty list).</summary>
     public void Hold(bool left, bool right)
     {
-        var touches = new List<(int, float, float, Riruzar.Engine.Input.TouchPhase)>();
-        if (left) touches.Add((1, 100f, 300f, Riruzar.Engine.Input.TouchPhase.Stationary));
-        if (right) touches.Add((2, 1180f, 300f, Riruzar.Engine.Input.TouchPhase.Stationary));
+        var touches = new List<(int, float, float, Riruzar.Engine.Devices.TouchPhase)>();
+        if (left) touches.Add((1, 100f, 300f, Riruzar.Engine.Devices.TouchPhase.Stationary));
+        if (right) touches.Add((2, 1180f, 300f, Riruzar.Engine.Devices.TouchPhase.Stationary));
         Sim.SetTouches(touches.ToArray());
     }
 }

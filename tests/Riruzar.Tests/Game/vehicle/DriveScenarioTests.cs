@@ -1,6 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 using Xunit.Abstractions;
 
 namespace Riruzar.Tests.Game.vehicle;
@@ -145,7 +145,7 @@ public class DriveScenarioTests(ITestOutputHelper output)
         var ground = SceneObject.FindWithTag(Tags.Ground)!;
         Assert.NotNull(ground);
         var start = car.Transform.Position;
-        sim.SetTouches((1, 1180f, 300f, Riruzar.Engine.Input.TouchPhase.Stationary));
+        sim.SetTouches((1, 1180f, 300f, Riruzar.Engine.Devices.TouchPhase.Stationary));
         sim.StepSeconds(3f);
         sim.SetTouches();
         sim.StepSeconds(3f);

@@ -35,8 +35,6 @@ sealed class PlayerRig
     public PlayerRig(Action<Player>? configure = null, float firstFrame = Simulation.DefaultFrameTime, Vector3? at = null,
         bool ground = true, bool drive = true)
     {
-        Dependencies.Clear();
-        MeventDispatcher<Mevent>.Instance.Clear();
         Mevents = new MeventLog();
         new SceneObject("Input").AddComponent<TouchInputV2>();
         if (ground)

@@ -2,7 +2,7 @@ using System.Numerics;
 using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering;
 

@@ -37,11 +37,11 @@ internal sealed class Drums
         for (int i = 0; i < b.Length; i++)
         {
             double t = i / Dsp.Rate;
-            double hz = 48.0 + 112.0 * System.Math.Exp(-t / 0.035);
+            double hz = 48.0 + 112.0 * Math.Exp(-t / 0.035);
             phase += hz / Dsp.Rate;
-            double body = System.Math.Sin(2.0 * System.Math.PI * phase) * System.Math.Exp(-t / 0.16);
-            double click = System.Math.Exp(-t / 0.002) * 0.3;
-            b[i] = (float)System.Math.Tanh(1.6 * (body + click));
+            double body = Math.Sin(2.0 * Math.PI * phase) * Math.Exp(-t / 0.16);
+            double click = Math.Exp(-t / 0.002) * 0.3;
+            b[i] = (float)Math.Tanh(1.6 * (body + click));
         }
         Shape(b);
         return b;
@@ -56,8 +56,8 @@ internal sealed class Drums
         for (int i = 0; i < b.Length; i++)
         {
             double t = i / Dsp.Rate;
-            double noise = filter.BandPass(Noise(random)) * System.Math.Exp(-t / 0.07);
-            double body = System.Math.Sin(2.0 * System.Math.PI * 185.0 * t) * System.Math.Exp(-t / 0.04);
+            double noise = filter.BandPass(Noise(random)) * Math.Exp(-t / 0.07);
+            double body = Math.Sin(2.0 * Math.PI * 185.0 * t) * Math.Exp(-t / 0.04);
             b[i] = (float)(1.1 * noise + 0.6 * body);
         }
         Shape(b);
@@ -73,7 +73,7 @@ internal sealed class Drums
         for (int i = 0; i < b.Length; i++)
         {
             double t = i / Dsp.Rate;
-            b[i] = (float)(0.7 * filter.HighPass(Noise(random)) * System.Math.Exp(-t / decay));
+            b[i] = (float)(0.7 * filter.HighPass(Noise(random)) * Math.Exp(-t / decay));
         }
         Shape(b);
         return b;
@@ -92,9 +92,9 @@ internal sealed class Drums
             for (int burst = 0; burst < 3; burst++)
             {
                 double since = t - burst * 0.011;
-                if (since >= 0.0) level = System.Math.Max(level, System.Math.Exp(-since / 0.004));
+                if (since >= 0.0) level = Math.Max(level, Math.Exp(-since / 0.004));
             }
-            if (t > 0.022) level = System.Math.Max(level, 0.7 * System.Math.Exp(-(t - 0.022) / 0.06));
+            if (t > 0.022) level = Math.Max(level, 0.7 * Math.Exp(-(t - 0.022) / 0.06));
             b[i] = (float)(1.6 * filter.BandPass(Noise(random)) * level);
         }
         Shape(b);
@@ -110,7 +110,7 @@ internal sealed class Drums
         for (int i = 0; i < b.Length; i++)
         {
             double t = i / Dsp.Rate;
-            double level = t < 0.012 ? t / 0.012 : System.Math.Exp(-(t - 0.012) / 0.025);
+            double level = t < 0.012 ? t / 0.012 : Math.Exp(-(t - 0.012) / 0.025);
             b[i] = (float)(filter.BandPass(Noise(random)) * level);
         }
         Shape(b);
@@ -126,8 +126,8 @@ internal sealed class Drums
         for (int i = 0; i < b.Length; i++)
         {
             double t = i / Dsp.Rate;
-            double tone = System.Math.Sin(2.0 * System.Math.PI * 820.0 * t) * System.Math.Exp(-t / 0.012);
-            b[i] = (float)(0.6 * tone + 0.8 * filter.BandPass(Noise(random)) * System.Math.Exp(-t / 0.006));
+            double tone = Math.Sin(2.0 * Math.PI * 820.0 * t) * Math.Exp(-t / 0.012);
+            b[i] = (float)(0.6 * tone + 0.8 * filter.BandPass(Noise(random)) * Math.Exp(-t / 0.006));
         }
         Shape(b);
         return b;
@@ -141,8 +141,8 @@ internal sealed class Drums
         for (int i = 0; i < b.Length; i++)
         {
             double t = i / Dsp.Rate;
-            phase += hz * (1.0 + 0.5 * System.Math.Exp(-t / 0.04)) / Dsp.Rate;
-            b[i] = (float)(0.9 * System.Math.Sin(2.0 * System.Math.PI * phase) * System.Math.Exp(-t / 0.15));
+            phase += hz * (1.0 + 0.5 * Math.Exp(-t / 0.04)) / Dsp.Rate;
+            b[i] = (float)(0.9 * Math.Sin(2.0 * Math.PI * phase) * Math.Exp(-t / 0.15));
         }
         Shape(b);
         return b;
@@ -154,9 +154,9 @@ internal sealed class Drums
     // milliseconds fade out, so a sound cut at its end never clicks either.
     static void Shape(float[] b)
     {
-        int rise = System.Math.Min(b.Length, (int)(0.0005 * Dsp.Rate));
+        int rise = Math.Min(b.Length, (int)(0.0005 * Dsp.Rate));
         for (int i = 0; i < rise; i++) b[i] *= i / (float)rise;
-        int fade = System.Math.Min(b.Length, (int)(0.003 * Dsp.Rate));
+        int fade = Math.Min(b.Length, (int)(0.003 * Dsp.Rate));
         for (int i = 0; i < fade; i++) b[b.Length - 1 - i] *= i / (float)fade;
     }
 }

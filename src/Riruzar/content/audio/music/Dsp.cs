@@ -3,7 +3,7 @@ internal static class Dsp
 {
     public const double Rate = Synth.Rate;
 
-    public static double Hz(double midi) => 440.0 * System.Math.Pow(2.0, (midi - 69.0) / 12.0);
+    public static double Hz(double midi) => 440.0 * Math.Pow(2.0, (midi - 69.0) / 12.0);
 
     /// <summary>A band-limited sawtooth at phase <paramref name="t"/> (0..1) advancing <paramref name="dt"/> per sample.</summary>
     public static double Saw(double t, double dt) => 2.0 * t - 1.0 - PolyBlep(t, dt);
@@ -20,11 +20,11 @@ internal static class Dsp
     /// times as fast as the library's, which matters over millions of samples.</summary>
     public static double Sine(double turns)
     {
-        double x = turns - System.Math.Floor(turns);
+        double x = turns - Math.Floor(turns);
         if (x >= 0.5) x -= 1.0;
         if (x > 0.25) x = 0.5 - x;
         else if (x < -0.25) x = -0.5 - x;
-        double z = 2.0 * System.Math.PI * x;
+        double z = 2.0 * Math.PI * x;
         double z2 = z * z;
         return z * (1.0 - z2 / 6.0 * (1.0 - z2 / 20.0 * (1.0 - z2 / 42.0 * (1.0 - z2 / 72.0 * (1.0 - z2 / 110.0)))));
     }
@@ -63,9 +63,9 @@ internal struct Adsr
 
     public Adsr(double attack, double decay, double sustain, double release, int heldSamples)
     {
-        attackSamples = System.Math.Max(1.0, attack * Dsp.Rate);
-        decayFactor = System.Math.Exp(-1.0 / (decay * Dsp.Rate));
-        releaseFactor = System.Math.Exp(-1.0 / (release * Dsp.Rate));
+        attackSamples = Math.Max(1.0, attack * Dsp.Rate);
+        decayFactor = Math.Exp(-1.0 / (decay * Dsp.Rate));
+        releaseFactor = Math.Exp(-1.0 / (release * Dsp.Rate));
         this.sustain = sustain;
         held = heldSamples;
         releaseSamples = Dsp.Tail(release);
@@ -98,7 +98,7 @@ internal struct SvFilter
 
     public void Set(double cutoffHz, double q)
     {
-        double g = System.Math.Tan(System.Math.PI * System.Math.Clamp(cutoffHz, 20.0, Dsp.Rate * 0.45) / Dsp.Rate);
+        double g = Math.Tan(Math.PI * Math.Clamp(cutoffHz, 20.0, Dsp.Rate * 0.45) / Dsp.Rate);
         k = 1.0 / q;
         a1 = 1.0 / (1.0 + g * (g + k));
         a2 = g * a1;

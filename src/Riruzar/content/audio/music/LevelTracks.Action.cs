@@ -25,7 +25,7 @@ internal static partial class LevelTracks
     {
         var random = new Random(seed + 1);
         var drums = new Drums(random);
-        var g = Grid with { Bars = System.Math.Clamp(bars, 1, Grid.Bars) };
+        var g = Grid with { Bars = Math.Clamp(bars, 1, Grid.Bars) };
         var run = new LoopBuffer(g.Length);
         var low = new LoopBuffer(g.Length);
         var lead = new LoopBuffer(g.Length);

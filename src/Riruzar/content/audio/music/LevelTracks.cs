@@ -9,21 +9,21 @@ internal static partial class LevelTracks
     // 126 beats a minute is exactly 5250 samples a sixteenth at 44.1 kHz.
     public static readonly Grid Grid = new(5250, 32);
 
-    static readonly Chord Am = new(33, [57, 60, 64]);
-    static readonly Chord F = new(29, [57, 60, 65]);
-    static readonly Chord C = new(36, [55, 60, 64]);
-    static readonly Chord G = new(31, [55, 59, 62]);
-    static readonly Chord E = new(28, [56, 59, 64]);
-    static readonly Chord Dm = new(38, [57, 62, 65]);
-    static readonly Chord Em = new(28, [55, 59, 64]);
+    static readonly Chord aMinor = new(33, [57, 60, 64]);
+    static readonly Chord fMajor = new(29, [57, 60, 65]);
+    static readonly Chord cMajor = new(36, [55, 60, 64]);
+    static readonly Chord gMajor = new(31, [55, 59, 62]);
+    static readonly Chord eMajor = new(28, [56, 59, 64]);
+    static readonly Chord dMinor = new(38, [57, 62, 65]);
+    static readonly Chord eMinor = new(28, [55, 59, 64]);
 
-    // Four phrases of eight bars; the last bar's E leads back into the first bar's A minor across the loop.
+    // Four phrases of eight bars; the last bar's eMajor leads back into the first bar's A minor across the loop.
     static readonly Chord[] progression =
     [
-        Am, F, C, G, Am, F, G, E,
-        Am, F, C, G, Dm, F, E, E,
-        F, G, Em, Am, F, G, E, E,
-        Am, F, C, G, Am, F, G, E,
+        aMinor, fMajor, cMajor, gMajor, aMinor, fMajor, gMajor, eMajor,
+        aMinor, fMajor, cMajor, gMajor, dMinor, fMajor, eMajor, eMajor,
+        fMajor, gMajor, eMinor, aMinor, fMajor, gMajor, eMajor, eMajor,
+        aMinor, fMajor, cMajor, gMajor, aMinor, fMajor, gMajor, eMajor,
     ];
 
     static readonly int[] bassOctaves = [0, 0, 12, 0, 0, 12, 0, 12];
@@ -34,7 +34,7 @@ internal static partial class LevelTracks
     {
         var random = new Random(seed);
         var drums = new Drums(random);
-        var g = Grid with { Bars = System.Math.Clamp(bars, 1, Grid.Bars) };
+        var g = Grid with { Bars = Math.Clamp(bars, 1, Grid.Bars) };
         var pad = new LoopBuffer(g.Length);
         var bass = new LoopBuffer(g.Length);
         var keys = new LoopBuffer(g.Length);

@@ -47,7 +47,7 @@ internal static class LoopEffects
         for (int p = 0; p < passes.Length; p++) passes[p] = new float[allPassLengths[p]];
 
         // The last seconds of the loop run through first, so the room is already ringing with them at the start.
-        int preRoll = System.Math.Min(n, (int)(4.0 * Dsp.Rate));
+        int preRoll = Math.Min(n, (int)(4.0 * Dsp.Rate));
         for (int k = -preRoll; k < n; k++)
         {
             double input = x[k < 0 ? k + n : k] * 0.2;

@@ -8,19 +8,19 @@ internal static class MenuTrack
     // 84 beats a minute is exactly 7875 samples a sixteenth at 44.1 kHz.
     public static readonly Grid Grid = new(7875, 24);
 
-    static readonly Chord FMaj7 = new(41, [53, 57, 60, 64]);
-    static readonly Chord Am7 = new(45, [55, 57, 60, 64]);
-    static readonly Chord BbMaj7 = new(46, [53, 57, 58, 62]);
-    static readonly Chord CAdd9 = new(36, [55, 60, 62, 64]);
-    static readonly Chord CSus = new(36, [53, 55, 60, 65]);
-    static readonly Chord Dm7 = new(38, [53, 57, 60, 62]);
-    static readonly Chord Gm7 = new(43, [55, 58, 62, 65]);
+    static readonly Chord fMaj7 = new(41, [53, 57, 60, 64]);
+    static readonly Chord aMinor7 = new(45, [55, 57, 60, 64]);
+    static readonly Chord bFlatMaj7 = new(46, [53, 57, 58, 62]);
+    static readonly Chord cAdd9 = new(36, [55, 60, 62, 64]);
+    static readonly Chord cSus = new(36, [53, 55, 60, 65]);
+    static readonly Chord dm7 = new(38, [53, 57, 60, 62]);
+    static readonly Chord gm7 = new(43, [55, 58, 62, 65]);
 
     static readonly Chord[] progression =
     [
-        FMaj7, Am7, BbMaj7, CAdd9, Dm7, Am7, BbMaj7, CSus,
-        BbMaj7, CAdd9, Am7, Dm7, Gm7, Am7, BbMaj7, CAdd9,
-        FMaj7, Am7, BbMaj7, CAdd9, Dm7, BbMaj7, Gm7, CSus,
+        fMaj7, aMinor7, bFlatMaj7, cAdd9, dm7, aMinor7, bFlatMaj7, cSus,
+        bFlatMaj7, cAdd9, aMinor7, dm7, gm7, aMinor7, bFlatMaj7, cAdd9,
+        fMaj7, aMinor7, bFlatMaj7, cAdd9, dm7, bFlatMaj7, gm7, cSus,
     ];
 
     static readonly MelodyNote[] tune =
@@ -50,7 +50,7 @@ internal static class MenuTrack
     {
         var random = new Random(seed);
         var drums = new Drums(random);
-        var g = Grid with { Bars = System.Math.Clamp(bars, 1, Grid.Bars) };
+        var g = Grid with { Bars = Math.Clamp(bars, 1, Grid.Bars) };
         var pad = new LoopBuffer(g.Length);
         var keys = new LoopBuffer(g.Length);
         var bass = new LoopBuffer(g.Length);

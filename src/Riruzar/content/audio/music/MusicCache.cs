@@ -82,13 +82,13 @@ internal static class MusicCache
         for (int i = 0; i < samples.Length; i++) samples[i] = ToStep(samples[i]) / (float)short.MaxValue;
     }
 
-    static short ToStep(float v) => (short)System.Math.Clamp(MathF.Round(v * short.MaxValue), -short.MaxValue, short.MaxValue);
+    static short ToStep(float v) => (short)Math.Clamp(MathF.Round(v * short.MaxValue), -short.MaxValue, short.MaxValue);
 
     static int SampleCount(int[] lengths)
     {
         long total = 0;
         foreach (int n in lengths) total += n;
-        return (int)System.Math.Min(total, int.MaxValue);
+        return (int)Math.Min(total, int.MaxValue);
     }
 
     static long FileBytes(int[] lengths) => HeaderBytes + 2L * SampleCount(lengths) + ChecksumBytes;

@@ -1,6 +1,6 @@
 using Riruzar.Engine.Audio;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 /// <summary>The music player as the global object carries it: two music sources, a low-pass for menus and the synthesis.</summary>
 internal static class MusicTemplate

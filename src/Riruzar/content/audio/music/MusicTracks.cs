@@ -58,7 +58,7 @@ internal static class MusicTracks
     {
         float[]? menu = null, levelBase = null, action = null;
         // The main thread and the sound device's thread keep a core each, so the frames do not suffer.
-        var cores = new ParallelOptions { MaxDegreeOfParallelism = System.Math.Max(1, Environment.ProcessorCount - 2) };
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) };
         Parallel.Invoke(cores,
             () => menu = Finish(MenuName, MenuTrack.Create(seed, MenuTrack.Grid.Bars), MenuPeak),
             () => levelBase = Finish(BaseName, LevelTracks.Base(seed, LevelTracks.Grid.Bars), BasePeak),

@@ -23,7 +23,7 @@ internal static class Voices
                 phases[k] = (k * 0.37) % 1.0;
             }
         }
-        double scale = gain / System.Math.Sqrt(count);
+        double scale = gain / Math.Sqrt(count);
         int length = envelope.Length;
         for (int i = 0; i < length; i++)
         {
@@ -50,7 +50,7 @@ internal static class Voices
         int length = envelope.Length;
         for (int i = 0; i < length; i++)
         {
-            if ((i & 15) == 0) filter.Set(cutoff * (1.0 + 3.0 * System.Math.Exp(-i / Dsp.Rate / 0.06)), 1.1);
+            if ((i & 15) == 0) filter.Set(cutoff * (1.0 + 3.0 * Math.Exp(-i / Dsp.Rate / 0.06)), 1.1);
             phase += step;
             if (phase >= 1.0) phase -= 1.0;
             sub += step * 0.5;
@@ -81,14 +81,14 @@ internal static class Voices
     {
         var envelope = new Adsr(0.002, 0.8, 0.0, 0.25, held);
         double hz = Dsp.Hz(midi);
-        int length = System.Math.Min(envelope.Length, (int)(3.0 * Dsp.Rate));
+        int length = Math.Min(envelope.Length, (int)(3.0 * Dsp.Rate));
         for (int i = 0; i < length; i++)
         {
             double t = i / Dsp.Rate;
-            double index = 1.6 * System.Math.Exp(-t / 0.3) + 0.2;
+            double index = 1.6 * Math.Exp(-t / 0.3) + 0.2;
             double modulator = Dsp.Sine(hz * t);
-            double tine = t < 0.15 ? 0.12 * System.Math.Exp(-t / 0.02) * Dsp.Sine(hz * 7.0 * t) : 0.0;
-            double x = Dsp.Sine(hz * t + index * modulator / (2.0 * System.Math.PI)) + tine;
+            double tine = t < 0.15 ? 0.12 * Math.Exp(-t / 0.02) * Dsp.Sine(hz * 7.0 * t) : 0.0;
+            double x = Dsp.Sine(hz * t + index * modulator / (2.0 * Math.PI)) + tine;
             b.Add(at + i, (float)(x * envelope.Next() * gain));
         }
     }
@@ -105,10 +105,10 @@ internal static class Voices
         for (int i = 0; i < length; i++)
         {
             double t = i / Dsp.Rate;
-            double vibrato = 1.0 + 0.004 * System.Math.Min(t / 0.6, 1.0) * Dsp.Sine(5.2 * t);
+            double vibrato = 1.0 + 0.004 * Math.Min(t / 0.6, 1.0) * Dsp.Sine(5.2 * t);
             phase += hz * vibrato / Dsp.Rate;
             if (phase >= 1.0) phase -= 1.0;
-            double air = breath.BandPass(2.0 * random.NextDouble() - 1.0) * (0.05 + 0.25 * System.Math.Exp(-t / 0.08));
+            double air = breath.BandPass(2.0 * random.NextDouble() - 1.0) * (0.05 + 0.25 * Math.Exp(-t / 0.08));
             double x = Dsp.Sine(phase) + 0.12 * Dsp.Sine(2.0 * phase) + 0.05 * Dsp.Sine(3.0 * phase) + air;
             b.Add(at + i, (float)(x * envelope.Next() * gain));
         }
@@ -125,8 +125,8 @@ internal static class Voices
         for (int i = 0; i < length; i++)
         {
             double t = i / Dsp.Rate;
-            if ((i & 31) == 0) filter.Set(hz * (3.0 + 5.0 * System.Math.Exp(-t / 0.15)), 1.6);
-            double vibrato = 1.0 + 0.006 * System.Math.Min(System.Math.Max(t - 0.15, 0.0) / 0.3, 1.0) * Dsp.Sine(5.8 * t);
+            if ((i & 31) == 0) filter.Set(hz * (3.0 + 5.0 * Math.Exp(-t / 0.15)), 1.6);
+            double vibrato = 1.0 + 0.006 * Math.Min(Math.Max(t - 0.15, 0.0) / 0.3, 1.0) * Dsp.Sine(5.8 * t);
             double step = hz * vibrato / Dsp.Rate;
             double step2 = step * 1.004;
             phase += step;
@@ -148,7 +148,7 @@ internal static class Voices
         int length = envelope.Length;
         for (int i = 0; i < length; i++)
         {
-            if ((i & 15) == 0) filter.Set(brightness * (0.35 + 2.5 * System.Math.Exp(-i / Dsp.Rate / 0.045)), 2.4);
+            if ((i & 15) == 0) filter.Set(brightness * (0.35 + 2.5 * Math.Exp(-i / Dsp.Rate / 0.045)), 2.4);
             phase += step;
             if (phase >= 1.0) phase -= 1.0;
             b.Add(at + i, (float)(filter.LowPass(Dsp.Saw(phase, step)) * envelope.Next() * gain));

@@ -2,8 +2,8 @@ using System.Numerics;
 using brix.gui;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Devices;
+using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Tween;
 using Riruzar.Engine.UI;
 

@@ -1,7 +1,7 @@
 using brix.input;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
+using Riruzar.Engine.Devices;
 
 namespace Riruzar.Tests.Game.brix.input;
 

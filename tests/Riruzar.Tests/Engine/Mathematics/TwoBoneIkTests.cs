@@ -1,63 +1,63 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 namespace Riruzar.Tests.Engine.Kinematics;
 
 public class TwoBoneIkTests
 {
     const float Upper = 2.2f, Lower = 1.6f;
-    static readonly Vector3 Root = new(1f, 5f, -2f);
+    static readonly Vector3 rootPosition = new(1f, 5f, -2f);
 
     public static TheoryData<Vector3, Vector3> Reachable => new()
     {
         { new Vector3(1f, 2f, -1f), new Vector3(1f, 5f, -6f) },
         { new Vector3(3f, 4f, 0f), new Vector3(-3f, 5f, 0f) },
         // Nearly folded: just beyond |upper - lower|.
-        { Root + Vector3.Normalize(new Vector3(1f, -1f, 0.5f)) * 0.7f, new Vector3(1f, 9f, -2f) },
+        { rootPosition + Vector3.Normalize(new Vector3(1f, -1f, 0.5f)) * 0.7f, new Vector3(1f, 9f, -2f) },
         // Nearly straight.
-        { Root + new Vector3(0f, -3.79f, 0f), new Vector3(1f, 5f, 4f) },
+        { rootPosition + new Vector3(0f, -3.79f, 0f), new Vector3(1f, 5f, 4f) },
     };
 
     [Theory]
     [MemberData(nameof(Reachable))]
-    public void A_reachable_target_is_touched_with_the_elbow_toward_the_pole(Vector3 target, Vector3 pole)
+    public void AReachableTargetIsTouchedWithTheElbowTowardThePole(Vector3 target, Vector3 pole)
     {
-        TwoBoneIk.Solve(Root, Upper, Lower, target, pole, Vector3.UnitX, out var elbow, out var hand);
+        TwoBoneIk.Solve(rootPosition, Upper, Lower, target, pole, Vector3.UnitX, out var elbow, out var hand);
 
         Assert.True(Vector3.Distance(hand, target) < 1e-4f, $"hand at {hand}, target {target}");
-        Assert.Equal(Upper, Vector3.Distance(Root, elbow), 4);
+        Assert.Equal(Upper, Vector3.Distance(rootPosition, elbow), 4);
         Assert.Equal(Lower, Vector3.Distance(elbow, hand), 4);
         // The elbow sits off the root-target line on the pole's side, in the plane through the pole.
-        var axis = Vector3.Normalize(target - Root);
-        Vector3 Side(Vector3 p) => p - Root - axis * Vector3.Dot(p - Root, axis);
+        var axis = Vector3.Normalize(target - rootPosition);
+        Vector3 Side(Vector3 p) => p - rootPosition - axis * Vector3.Dot(p - rootPosition, axis);
         Assert.True(Vector3.Dot(Side(elbow), Vector3.Normalize(Side(pole))) > Side(elbow).Length() * 0.9999f);
     }
 
     [Fact]
-    public void An_unreachable_target_gets_a_straight_limb_pointing_at_it()
+    public void AnUnreachableTargetGetsAStraightLimbPointingAtIt()
     {
-        var target = Root + Vector3.Normalize(new Vector3(2f, -1f, 1f)) * 10f;
-        TwoBoneIk.Solve(Root, Upper, Lower, target, Root + Vector3.UnitY, Vector3.UnitX, out var elbow, out var hand);
+        var target = rootPosition + Vector3.Normalize(new Vector3(2f, -1f, 1f)) * 10f;
+        TwoBoneIk.Solve(rootPosition, Upper, Lower, target, rootPosition + Vector3.UnitY, Vector3.UnitX, out var elbow, out var hand);
 
-        var dir = Vector3.Normalize(target - Root);
-        Assert.True(Vector3.Distance(hand, Root + dir * (Upper + Lower)) < 1e-4f, $"hand at {hand}");
-        Assert.True(Vector3.Distance(elbow, Root + dir * Upper) < 1e-3f, $"elbow at {elbow}");
+        var dir = Vector3.Normalize(target - rootPosition);
+        Assert.True(Vector3.Distance(hand, rootPosition + dir * (Upper + Lower)) < 1e-4f, $"hand at {hand}");
+        Assert.True(Vector3.Distance(elbow, rootPosition + dir * Upper) < 1e-3f, $"elbow at {elbow}");
     }
 
     [Fact]
-    public void A_pole_on_the_target_line_falls_back_to_the_given_bend()
+    public void APoleOnTheTargetLineFallsBackToTheGivenBend()
     {
-        var target = Root + new Vector3(0f, -3f, 0f);
-        TwoBoneIk.Solve(Root, Upper, Lower, target, Root + new Vector3(0f, -1f, 0f), Vector3.UnitZ, out var elbow, out var hand);
+        var target = rootPosition + new Vector3(0f, -3f, 0f);
+        TwoBoneIk.Solve(rootPosition, Upper, Lower, target, rootPosition + new Vector3(0f, -1f, 0f), Vector3.UnitZ, out var elbow, out var hand);
         Assert.True(Vector3.Distance(hand, target) < 1e-4f);
-        Assert.True(elbow.Z - Root.Z > 0.5f, $"elbow at {elbow}");
-        Assert.Equal(Root.X, elbow.X, 4);
+        Assert.True(elbow.Z - rootPosition.Z > 0.5f, $"elbow at {elbow}");
+        Assert.Equal(rootPosition.X, elbow.X, 4);
     }
 
     [Fact]
-    public void The_limb_component_turns_real_bones_onto_the_target()
+    public void TheLimbComponentTurnsRealBonesOntoTheTarget()
     {
         new Simulation();
         var rig = new SceneObject("Rig");

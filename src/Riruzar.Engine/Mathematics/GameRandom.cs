@@ -1,6 +1,6 @@
 using Riruzar.Engine.Core;
 
-namespace Riruzar.Engine.Math;
+namespace Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// The one random stream of the simulation. It starts again from <see cref="Seed"/> on every runtime reset, so a run

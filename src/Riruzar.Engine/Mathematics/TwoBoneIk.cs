@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Riruzar.Engine.Math;
+namespace Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// Analytic two-bone limb solving (shoulder, elbow, hand): places the elbow and the hand so the hand touches
@@ -25,10 +25,10 @@ public static class TwoBoneIk
         Vector3 dir = distance > Epsilon ? toTarget / distance : AnyPerpendicular(fallbackBend);
         Vector3 bend = BendDirection(dir, pole - root, fallbackBend);
 
-        float reach = System.Math.Clamp(distance, MathF.Abs(upper - lower), upper + lower);
+        float reach = Math.Clamp(distance, MathF.Abs(upper - lower), upper + lower);
         // Law of cosines for the angle at the root between the target line and the upper bone.
         float cos = reach > Epsilon && upper > Epsilon
-            ? System.Math.Clamp((upper * upper + reach * reach - lower * lower) / (2f * upper * reach), -1f, 1f)
+            ? Math.Clamp((upper * upper + reach * reach - lower * lower) / (2f * upper * reach), -1f, 1f)
             : 1f;
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         elbow = root + dir * (upper * cos) + bend * (upper * sin);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Riruzar.Engine.Input;
+namespace Riruzar.Engine.Devices;
 
 /// <summary>
 /// Everything read from the devices for one frame. The host fills one per frame; tests build their own.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Riruzar.Engine.Math;
+namespace Riruzar.Engine.Mathematics;
 
 /// <summary>A half-line from <see cref="Origin"/> along the unit <see cref="Direction"/>.</summary>
 public readonly struct Ray(Vector3 origin, Vector3 direction)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 
-namespace Riruzar.Engine.Math;
+namespace Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// Poses a two-bone limb after every update: turns <see cref="Upper"/> and <see cref="Lower"/> so that
@@ -28,11 +28,11 @@ public sealed class TwoBoneLimb : Component
     public void Solve()
     {
         if (!Upper.Exists() || !Lower.Exists() || !End.Exists() || !Target.Exists()) return;
-        Vector3 root = Upper!.Position, mid = Lower!.Position, tip = End!.Position;
-        Vector3 target = Target!.Position;
+        Vector3 root = Upper.Position, mid = Lower.Position, tip = End.Position;
+        Vector3 target = Target.Position;
         // Without a pole the limb keeps bending the way it bends now.
         Vector3 currentBend = mid - root - Vector3.Dot(mid - root, MathUtil.NormalizeSafe(tip - root)) * MathUtil.NormalizeSafe(tip - root);
-        Vector3 pole = ElbowTarget.Exists() ? ElbowTarget!.Position : mid;
+        Vector3 pole = ElbowTarget.Exists() ? ElbowTarget.Position : mid;
 
         TwoBoneIk.Solve(root, Vector3.Distance(root, mid), Vector3.Distance(mid, tip), target, pole, currentBend,
             out Vector3 elbow, out Vector3 hand);

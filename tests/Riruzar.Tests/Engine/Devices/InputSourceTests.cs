@@ -1,7 +1,7 @@
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
-using Riruzar.Engine.Input;
-using Devices = Riruzar.Engine.Input.Input;
+using Riruzar.Engine.Devices;
+using Devices = Riruzar.Engine.Devices.Input;
 
 namespace Riruzar.Tests.Engine;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Riruzar.Engine.Input;
+namespace Riruzar.Engine.Devices;
 
 /// <summary>Where a touch is in its life.</summary>
 public enum TouchPhase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Riruzar.Engine.Input;
+namespace Riruzar.Engine.Devices;
 
 /// <summary>
 /// Reads raylib's devices into an <see cref="InputSnapshot"/> once per frame: keys by our <see cref="Key"/> names,
@@ -123,7 +123,7 @@ internal sealed class RaylibInput
     }
 
     /// <summary>raylib's triggers rest at -1 and read 1 fully pressed.</summary>
-    static float Trigger(float raw) => System.Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+    static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
 
     static KeyboardKey[] BuildKeyCodes()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Riruzar.Engine.Math;
+namespace Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// Estimates a point's linear acceleration from its last <see cref="SampleCount"/> positions, taken at a fixed

@@ -1,4 +1,4 @@
-namespace Riruzar.Engine.Input;
+namespace Riruzar.Engine.Devices;
 
 /// <summary>Keyboard keys the engine reads (the host maps them to the window library's codes).</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Riruzar.Engine.Input;
+namespace Riruzar.Engine.Devices;
 
 /// <summary>
 /// Something that adds to the devices of each frame before anything reads them: a built-in driver, a replay.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Riruzar.Engine.Math;
+namespace Riruzar.Engine.Mathematics;
 
 /// <summary>Angles, rotations and small numeric helpers in the engine's conventions (y up, +z forward, degrees).</summary>
 public static class MathUtil
@@ -20,7 +20,7 @@ public static class MathUtil
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, q);
         Vector3 right = Vector3.Transform(Vector3.UnitX, q);
         Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        float sinX = System.Math.Clamp(-forward.Y, -1f, 1f);
+        float sinX = Math.Clamp(-forward.Y, -1f, 1f);
         float x = MathF.Asin(sinX);
         float y, z;
         if (MathF.Abs(sinX) < 0.99999f)
@@ -93,7 +93,7 @@ public static class MathUtil
     {
         float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
         if (denominator < 1e-15f) return 0f;
-        return MathF.Acos(System.Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f)) * Rad2Deg;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f)) * Rad2Deg;
     }
 
     /// <summary>The angle from <paramref name="from"/> to <paramref name="to"/> about <paramref name="axis"/>, positive when turning clockwise seen from the axis tip in this game's convention.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Riruzar.Engine.Math;
+using Riruzar.Engine.Mathematics;
 
 namespace Riruzar.Tests.Engine.Maths;
 
@@ -8,7 +8,7 @@ public class AccelerationEstimatorTests
     const float Dt = 0.02f;
 
     [Fact]
-    public void Needs_six_positions_then_finds_a_constant_acceleration_exactly()
+    public void NeedsSixPositionsThenFindsAConstantAccelerationExactly()
     {
         var e = new AccelerationEstimator(Dt);
         var a = new Vector3(3f, -9.81f, 0.5f);
@@ -27,7 +27,7 @@ public class AccelerationEstimatorTests
     }
 
     [Fact]
-    public void Circular_motion_points_to_the_centre_with_v_squared_over_r()
+    public void CircularMotionPointsToTheCentreWithVSquaredOverR()
     {
         var e = new AccelerationEstimator(Dt);
         const float radius = 10f, omega = 1.5f;
@@ -44,7 +44,7 @@ public class AccelerationEstimatorTests
     }
 
     [Fact]
-    public void Steady_motion_and_jitter_average_out()
+    public void SteadyMotionAndJitterAverageOut()
     {
         var e = new AccelerationEstimator(Dt);
         var random = new Random(3);
@@ -63,7 +63,7 @@ public class AccelerationEstimatorTests
     }
 
     [Fact]
-    public void Refuses_a_non_positive_interval()
+    public void RefusesANonPositiveInterval()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new AccelerationEstimator(0f));
     }

@@ -1,4 +1,4 @@
-namespace Riruzar.Engine.Math;
+namespace Riruzar.Engine.Mathematics;
 
 /// <summary>
 /// A designer curve: keys joined by cubic Hermite segments using each key's tangents. Before the first key and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 
-namespace Riruzar.Engine.Input;
+namespace Riruzar.Engine.Devices;
 
 /// <summary>
 /// This frame's devices, read once per frame before any update. Down/Up queries compare with the previous frame.

@@ -1,4 +1,4 @@
-namespace Riruzar.Engine.Input;
+namespace Riruzar.Engine.Devices;
 
 /// <summary>Gamepad buttons by position on a common layout (A is the bottom face button).</summary>
 public enum GamepadButton

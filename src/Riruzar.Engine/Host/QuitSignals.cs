@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+using Riruzar.Engine.Core;
+
+namespace Riruzar.Engine.Host;
+
+/// <summary>
+/// SIGTERM (a session logging out, a service manager), SIGHUP (the terminal closed) and SIGINT end the run the way
+/// quitting does, so the game saves. The first signal asks the frame loop to end; a second one ends the process
+/// at once, in case the loop is stuck.
+/// </summary>
+internal sealed class QuitSignals : IDisposable
+{
+    static volatile bool received;
+    readonly List<PosixSignalRegistration> registrations = new();
+
+    public QuitSignals()
+    {
+        received = false;
+        foreach (var signal in (PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT])
+        {
+            try { registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
+    /// <summary>A quit signal arrived during this run.</summary>
+    public static bool Received => received;
+
+    static void OnSignal(PosixSignalContext context)
+    {
+        if (received) return;
+        received = true;
+        context.Cancel = true;
+        Log.Message($"{context.Signal}: quitting");
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations) registration.Dispose();
+        received = false;
+    }
+}
