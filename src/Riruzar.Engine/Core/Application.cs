@@ -27,7 +27,23 @@ public static class Application
     /// <summary>Frames per second the host aims for in a window; 0 or less means the display's pace.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>True while the game covers the screen to load (from start-up until it first says otherwise).</summary>
+    public static bool IsLoading { get; private set; } = true;
+
+    /// <summary>The frame in which loading last ended, or null while it never has.</summary>
+    public static int? LoadedFrame { get; private set; }
+
     public static void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// The game shows (true) or takes away (false) what covers the screen while it loads. Frames in play, from the
+    /// one after loading ended on, count toward the run report's longest frame.
+    /// </summary>
+    public static void SetLoading(bool loading)
+    {
+        if (IsLoading && !loading) LoadedFrame = Time.FrameCount;
+        IsLoading = loading;
+    }
 
     /// <summary>The host tells the game that the program is about to exit.</summary>
     public static void RaiseQuitting() => Quitting?.Invoke();
@@ -39,6 +55,8 @@ public static class Application
     internal static void Reset()
     {
         QuitRequested = false;
+        IsLoading = true;
+        LoadedFrame = null;
         Quitting = null;
         FocusChanged = null;
         PauseChanged = null;

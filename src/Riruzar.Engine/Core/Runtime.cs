@@ -19,7 +19,7 @@ public static class Runtime
     static readonly List<Component> fixedUpdaters = new();
     static readonly List<SceneObject> destroyQueue = new();
     static readonly List<Component> componentDestroyQueue = new();
-    static readonly List<(SceneObject Target, float At)> timedDestroys = new();
+    static readonly List<(SceneObject Target, double At)> timedDestroys = new();
     static readonly List<Component> batched = new();
     static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> overrides = new();
     static readonly Stopwatch clock = Stopwatch.StartNew();
@@ -29,7 +29,7 @@ public static class Runtime
     static bool sweepNeeded;
 
     /// <summary>Seconds of real time since start-up; hosts may replace it (tests use a manual clock).</summary>
-    public static Func<float> Clock { get; set; } = () => (float)clock.Elapsed.TotalSeconds;
+    public static Func<double> Clock { get; set; } = () => clock.Elapsed.TotalSeconds;
 
     /// <summary>Runs once per fixed step after all FixedUpdate calls (the physics world hooks in here).</summary>
     internal static event Action? FixedStepSystems;
@@ -94,10 +94,9 @@ public static class Runtime
         Time.FrameCount++;
         float unscaled = Math.Clamp(unscaledDeltaTime, 0f, 1f);
         Time.UnscaledDeltaTime = unscaled;
-        Time.UnscaledTime += unscaled;
         float scaled = MathF.Min(unscaled, Time.MaximumDeltaTime) * Time.TimeScale;
         Time.DeltaTime = scaled;
-        Time.GameTime += scaled;
+        Time.Advance(unscaled, scaled);
 
         AdmitIncoming();
         RunStarts();
@@ -299,7 +298,7 @@ public static class Runtime
         destroyQueue.Add(obj);
     }
 
-    internal static void DestroyLater(SceneObject obj, float seconds) => timedDestroys.Add((obj, Time.GameTime + seconds));
+    internal static void DestroyLater(SceneObject obj, float seconds) => timedDestroys.Add((obj, Time.GameTimeAsDouble + seconds));
 
     internal static void Destroy(Component c)
     {
@@ -312,7 +311,7 @@ public static class Runtime
     {
         for (int i = timedDestroys.Count - 1; i >= 0; i--)
         {
-            if (timedDestroys[i].At > Time.GameTime) continue;
+            if (timedDestroys[i].At > Time.GameTimeAsDouble) continue;
             Destroy(timedDestroys[i].Target);
             timedDestroys.RemoveAt(i);
         }

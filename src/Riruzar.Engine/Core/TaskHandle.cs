@@ -19,7 +19,7 @@ public sealed class TaskHandle
 
     internal object? Waiting { get; set; }
 
-    internal float ResumeAt { get; set; }
+    internal double ResumeAt { get; set; }
 
     internal int ResumeFrame { get; set; }
 

@@ -73,7 +73,7 @@ internal static class Tasks
             case Wait.FixedStepWait:
                 return phase == Phase.Fixed;
             case Wait.SecondsWait seconds:
-                return phase == Phase.Frame && (seconds.Unscaled ? Time.UnscaledTime : Time.GameTime) >= task.ResumeAt;
+                return phase == Phase.Frame && (seconds.Unscaled ? Time.UnscaledTimeAsDouble : Time.GameTimeAsDouble) >= task.ResumeAt;
             case Wait.ConditionWait condition:
                 return phase == Phase.Frame && condition.IsDone();
             case TaskHandle other:
@@ -111,7 +111,7 @@ internal static class Tasks
             task.Waiting = yielded;
             task.ResumeFrame = Time.FrameCount;
             if (yielded is Wait.SecondsWait seconds)
-                task.ResumeAt = (seconds.Unscaled ? Time.UnscaledTime : Time.GameTime) + seconds.Duration;
+                task.ResumeAt = (seconds.Unscaled ? Time.UnscaledTimeAsDouble : Time.GameTimeAsDouble) + seconds.Duration;
             return;
         }
         task.IsRunning = false;

@@ -13,6 +13,8 @@ public static class Time
     public const float MaximumDeltaTime = 1f / 3f;
 
     static float timeScale = 1f;
+    // Summed in double: a float clock drifts after minutes of 1/60 s steps and stops advancing at 2^19 s.
+    static double gameTime, unscaledTime;
 
     /// <summary>Scaled seconds of the current frame (the fixed step inside fixed updates).</summary>
     public static float DeltaTime { get; internal set; }
@@ -21,13 +23,19 @@ public static class Time
     public static float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Scaled seconds since start-up.</summary>
-    public static float GameTime { get; internal set; }
+    public static float GameTime => (float)gameTime;
+
+    /// <summary>Scaled seconds since start-up at full precision, for deadlines and long runs.</summary>
+    public static double GameTimeAsDouble => gameTime;
 
     /// <summary>Unscaled seconds since start-up, advanced once per frame.</summary>
-    public static float UnscaledTime { get; internal set; }
+    public static float UnscaledTime => (float)unscaledTime;
+
+    /// <summary>Unscaled seconds since start-up at full precision.</summary>
+    public static double UnscaledTimeAsDouble => unscaledTime;
 
     /// <summary>Real seconds since the engine started, read from the host's clock.</summary>
-    public static float RealtimeSinceStartup => Runtime.Clock();
+    public static float RealtimeSinceStartup => (float)Runtime.Clock();
 
     /// <summary>Frames run so far.</summary>
     public static int FrameCount { get; internal set; }
@@ -42,13 +50,20 @@ public static class Time
         set => timeScale = value > 0f ? value : 0f;
     }
 
+    /// <summary>Moves both clocks on by one frame.</summary>
+    internal static void Advance(float unscaled, float scaled)
+    {
+        unscaledTime += unscaled;
+        gameTime += scaled;
+    }
+
     internal static void Reset()
     {
         timeScale = 1f;
         DeltaTime = 0f;
         UnscaledDeltaTime = 0f;
-        GameTime = 0f;
-        UnscaledTime = 0f;
+        gameTime = 0;
+        unscaledTime = 0;
         FrameCount = 0;
         InFixedStep = false;
     }

@@ -218,6 +218,14 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Moves this object before its siblings: interface elements draw first, behind the others.</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent == null || Parent.children[0] == this) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(0, this);
+    }
+
     public bool IsChildOf(Transform ancestor)
     {
         for (var t = this; t != null; t = t.Parent)

@@ -17,6 +17,7 @@ public static class CommandLine
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start in borderless fullscreen
           --msaa MODE         multisampling: auto (default; off on software GL), on or off
+          --shadows MODE      shadows: auto (low on software GL, else high), high, low or off
           --autopilot         let the game drive itself
           --seed N            fixed random seed
           --report FILE       write a JSON run report at exit
@@ -44,6 +45,7 @@ public static class CommandLine
                 case "--seed": o.Seed = Int(option, Value(args, ref i)); break;
                 case "--seconds": o.Seconds = PositiveFloat(option, Value(args, ref i)); break;
                 case "--msaa": o.Msaa = Msaa(option, Value(args, ref i)); break;
+                case "--shadows": o.Shadows = Shadows(option, Value(args, ref i)); break;
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = Size(option, Value(args, ref i));
                     break;
@@ -90,6 +92,9 @@ public static class CommandLine
         "off" => MsaaMode.Off,
         _ => throw new CommandLineException(option, $"'{text}' is not auto, on or off"),
     };
+
+    static Rendering.ShadowQuality Shadows(string option, string text) =>
+        Rendering.RenderSettings.ParseShadows(text) ?? throw new CommandLineException(option, $"'{text}' is not auto, high, low or off");
 
     static (int, int) Size(string option, string text)
     {

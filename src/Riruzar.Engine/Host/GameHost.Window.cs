@@ -8,11 +8,15 @@ namespace Riruzar.Engine.Host;
 
 public static partial class GameHost
 {
+    static readonly Action<string> onSceneLoaded = static _ => sceneLoaded = true;
+    /// <summary>A scene was built during the last window frame.</summary>
+    static bool sceneLoaded;
+
     static int RunWindow(HostOptions o, GameSetup setup, string data)
     {
         Runtime.Reset();
         var clock = Stopwatch.StartNew();
-        Runtime.Clock = () => (float)clock.Elapsed.TotalSeconds;
+        Runtime.Clock = () => clock.Elapsed.TotalSeconds;
 
         if (!DisplayProbe.Available(out string reason))
         {
@@ -43,6 +47,8 @@ public static partial class GameHost
             Input.BeginFrame(input.Snapshot);
             if (Prepare(o, setup, data, out string scene) is int code) return code;
             Audio.AudioOutput.Start();
+            RunReport.Set("staticShadowRedraws", static () => Renderer.StaticShadowRedraws);
+            RunReport.Set("movingShadowRedraws", static () => Renderer.MovingShadowRedraws);
             Scenes.Load(scene);
 
             int frames = RunFrames(o, data, input, ref capture, out double wall);
@@ -90,6 +96,8 @@ public static partial class GameHost
         double previous = 0;
         bool focused = Raylib.IsWindowFocused(), minimised = false, restored = false;
         int frames = 0;
+        sceneLoaded = false;
+        Scenes.Loaded += onSceneLoaded;
         while (!Raylib.WindowShouldClose() && !Finished(o, frames))
         {
             double start = loop.Elapsed.TotalSeconds;
@@ -112,9 +120,9 @@ public static partial class GameHost
                 Raylib.PollInputEvents();
                 continue;
             }
-            // Time spent minimised is not game time.
-            if (restored) dt = NominalFrameTime();
-            restored = false;
+            // Time spent minimised or building a scene is not game time: the new scene would start by catching up.
+            if (restored || sceneLoaded) dt = NominalFrameTime();
+            restored = sceneLoaded = false;
 
             input.Read();
             Input.BeginFrame(input.Snapshot);
@@ -135,6 +143,8 @@ public static partial class GameHost
         }
         wallSeconds = loop.Elapsed.TotalSeconds;
         EndStats();
+        // After the count: taking a handler out of a multicast event allocates.
+        Scenes.Loaded -= onSceneLoaded;
         return frames;
     }
 

@@ -16,12 +16,15 @@ public static partial class GameHost
     public const float HeadlessTimeLimit = 600f;
 
     const int WarmupFrames = 120;
+    const string JitProfileName = "startup.jitprofile";
     const int ShortWarmupFrames = 10;
 
     static readonly FrameStats stats = new();
     static long allocatedAtWarmup, allocatedAtShortWarmup, allocatedAtEnd;
     static double startupSeconds;
     static string name = "game";
+    /// <summary>The longest frame in play (see <see cref="Application.SetLoading"/>), or -1 while none was.</summary>
+    static double maxFrameMs;
 
     /// <summary>The options of the current run (null before <see cref="Run"/>).</summary>
     public static HostOptions? Options { get; private set; }
@@ -47,6 +50,8 @@ public static partial class GameHost
         try
         {
             Options = options;
+            // The game applies the player's choice later unless the command line made one.
+            Rendering.RenderSettings.Shadows = options.Shadows ?? Rendering.ShadowQuality.Auto;
             string data;
             try { data = DataDirectory.Resolve(options.DataDir, setup.DataDirectoryVariable, setup.Name); }
             catch (DataDirectoryException e)
@@ -89,7 +94,8 @@ public static partial class GameHost
 
     /// <summary>
     /// Start-up compiles the same methods every run: the runtime records them here and, from the next run on,
-    /// compiles them ahead on other cores while the first scenes load. A folder that cannot be made only costs speed.
+    /// compiles them ahead on other cores while the first scenes load. A fresh data directory starts from the
+    /// profile the build recorded, when it shipped one. A folder that cannot be made only costs speed.
     /// </summary>
     static void StartJitProfile(string data)
     {
@@ -97,8 +103,10 @@ public static partial class GameHost
         {
             string folder = Path.Combine(data, "cache");
             Directory.CreateDirectory(folder);
+            string profile = Path.Combine(folder, JitProfileName), shipped = Path.Combine(AppContext.BaseDirectory, JitProfileName);
+            if (!File.Exists(profile) && File.Exists(shipped)) File.Copy(shipped, profile);
             System.Runtime.ProfileOptimization.SetProfileRoot(folder);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -129,6 +137,7 @@ public static partial class GameHost
     static void BeginStats()
     {
         stats.Clear();
+        maxFrameMs = -1;
         allocatedAtWarmup = allocatedAtShortWarmup = -1;
         startupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
@@ -137,6 +146,7 @@ public static partial class GameHost
     static void AfterFrame(double frameMs, int frames)
     {
         stats.Record(frameMs);
+        if (!Application.IsLoading && Application.LoadedFrame is int loaded && Time.FrameCount > loaded) maxFrameMs = Math.Max(maxFrameMs, frameMs);
         if (frames == ShortWarmupFrames) allocatedAtShortWarmup = GC.GetAllocatedBytesForCurrentThread();
         if (frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -150,8 +160,8 @@ public static partial class GameHost
         if (Application.QuitRequested || QuitSignals.Received) return true;
         if (o.Frames is int n && frames >= n) return true;
         // Half a frame of slack: summed 1/60 s steps fall a hair short of round numbers.
-        if (o.Seconds is float s && Time.GameTime >= s - 0.5f * Simulation.DefaultFrameTime) return true;
-        return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTime >= HeadlessTimeLimit;
+        if (o.Seconds is float s && Time.GameTimeAsDouble >= s - 0.5 * Simulation.DefaultFrameTime) return true;
+        return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTimeAsDouble >= HeadlessTimeLimit;
     }
 
     static void WriteReport(HostOptions o, string scene, int frames, double wallSeconds)
@@ -164,7 +174,7 @@ public static partial class GameHost
         var fields = new List<KeyValuePair<string, object?>>
         {
             new("frames", frames),
-            new("gameSeconds", Math.Round(Time.GameTime, 4)),
+            new("gameSeconds", Math.Round(Time.GameTimeAsDouble, 4)),
             new("wallSeconds", Math.Round(wallSeconds, 4)),
             new("startupSeconds", Math.Round(startupSeconds, 4)),
             new("scene", Scenes.ActiveName.Length > 0 ? Scenes.ActiveName : scene),
@@ -172,6 +182,7 @@ public static partial class GameHost
             new("frameMsP50", Math.Round(stats.Percentile(0.5), 3)),
             new("frameMsP99", Math.Round(stats.Percentile(0.99), 3)),
             new("allocatedBytesPerFrame", perFrame is double b ? Math.Round(b, 1) : null),
+            new("maxFrameMs", maxFrameMs >= 0 ? Math.Round(maxFrameMs, 3) : null),
         };
         RunReport.Write(o.Report, fields);
     }

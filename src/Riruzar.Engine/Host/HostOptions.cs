@@ -30,6 +30,9 @@ public sealed class HostOptions
     /// <summary>Multisampled edges: on, off, or (the default) on unless the GL driver is a software rasteriser.</summary>
     public MsaaMode Msaa { get; set; }
 
+    /// <summary>Shadow quality asked for on the command line; null leaves it to the game (the player's setting).</summary>
+    public Rendering.ShadowQuality? Shadows { get; set; }
+
     /// <summary>The game drives itself (demos and soak tests).</summary>
     public bool Autopilot { get; set; }
 

@@ -7,7 +7,7 @@ namespace Riruzar.Engine.Host;
 
 /// <summary>
 /// The JSON the host writes at exit with --report. The host fills the standard fields (frames, gameSeconds,
-/// wallSeconds, startupSeconds, scene, errors, frameMsP50, frameMsP99, allocatedBytesPerFrame); any code can add
+/// wallSeconds, startupSeconds, scene, errors, frameMsP50, frameMsP99, allocatedBytesPerFrame, maxFrameMs); any code can add
 /// its own with <see cref="Set"/>: the value function runs once, when the report is written, and its result is
 /// written with System.Text.Json. A function that throws writes null and logs a warning.
 /// </summary>

@@ -11,7 +11,7 @@ public sealed class Simulation
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    float realTime;
+    double realTime;
 
     public Simulation()
     {

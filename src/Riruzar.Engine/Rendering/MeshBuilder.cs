@@ -104,20 +104,67 @@ public static partial class MeshBuilder
         w.Triangle(a, b, c, Vector3.UnitY, color?.Invoke((a + b + c) / 3f, n) ?? Color.White);
     }
 
-    /// <summary>Turns a profile of (radius, y) points, top to bottom, around the y axis.</summary>
-    static Mesh Lathe(ReadOnlySpan<Vector2> profile, int segments, Color color)
+    /// <summary>
+    /// A ball of <paramref name="bands"/> rings from pole to pole (twice as many segments around) whose surface
+    /// point in unit direction d lies at <paramref name="radius"/>(d); <paramref name="color"/>(face centre, face
+    /// normal) colours each triangle. A planet's ground is one.
+    /// </summary>
+    public static Mesh Globe(int bands, Func<Vector3, float> radius, Func<Vector3, Vector3, Color>? color = null)
+    {
+        var w = new MeshWriter();
+        bands = System.Math.Max(2, bands);
+        int segments = bands * 2;
+        var point = new Vector3[(bands + 1) * (segments + 1)];
+        for (int i = 0; i <= bands; i++)
+            for (int j = 0; j <= segments; j++)
+            {
+                float phi = MathF.PI * i / bands, theta = MathF.Tau * (j % segments) / segments;
+                var d = i == 0 ? Vector3.UnitY : i == bands ? -Vector3.UnitY
+                    : new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
+                point[i * (segments + 1) + j] = d * radius(d);
+            }
+        for (int i = 0; i < bands; i++)
+            for (int j = 0; j < segments; j++)
+            {
+                Vector3 a = point[i * (segments + 1) + j], b = point[i * (segments + 1) + j + 1];
+                Vector3 c = point[(i + 1) * (segments + 1) + j + 1], d = point[(i + 1) * (segments + 1) + j];
+                if (i > 0) GlobeTriangle(w, a, b, c, color);
+                if (i < bands - 1) GlobeTriangle(w, a, c, d, color);
+            }
+        return w.ToMesh();
+    }
+
+    static void GlobeTriangle(MeshWriter w, Vector3 a, Vector3 b, Vector3 c, Func<Vector3, Vector3, Color>? color)
+    {
+        var centre = (a + b + c) / 3f;
+        var n = Vector3.Cross(c - a, b - a);
+        if (Vector3.Dot(n, centre) < 0f) n = -n;
+        float length = n.Length();
+        if (length < 1e-9f) return;
+        w.Triangle(a, b, c, centre, color?.Invoke(centre, n / length) ?? Color.White);
+    }
+
+    /// <summary>
+    /// Turns a profile of (radius, y) points around the y axis. Each step of the profile faces to its left
+    /// (walking from (0, top) outward and down, that is up and out), so concave profiles such as a crater's rim
+    /// face the right way too.
+    /// </summary>
+    public static Mesh Lathe(ReadOnlySpan<Vector2> profile, int segments, Color color)
     {
         var w = new MeshWriter();
         segments = Math.Max(3, segments);
         for (int k = 0; k + 1 < profile.Length; k++)
         {
             Vector2 top = profile[k], bottom = profile[k + 1];
+            var side = new Vector2(top.Y - bottom.Y, bottom.X - top.X);
             for (int j = 0; j < segments; j++)
             {
                 Vector3 a = Ring(top, j, segments), b = Ring(top, j + 1, segments);
                 Vector3 c = Ring(bottom, j + 1, segments), d = Ring(bottom, j, segments);
-                if (top.X > 0f) w.ConvexTriangle(a, b, c, Vector3.Zero, color);
-                if (bottom.X > 0f) w.ConvexTriangle(a, c, d, Vector3.Zero, color);
+                float mid = MathF.Tau * (j + 0.5f) / segments;
+                var outward = new Vector3(side.X * MathF.Sin(mid), side.Y, side.X * MathF.Cos(mid));
+                if (top.X > 0f) w.Triangle(a, b, c, outward, color);
+                if (bottom.X > 0f) w.Triangle(a, c, d, outward, color);
             }
         }
         return w.ToMesh();

@@ -4,25 +4,45 @@ using Riruzar.Engine.Core;
 
 namespace Riruzar.Engine.Rendering;
 
+/// <summary>
+/// Shadows from two maps. The static batch's casters (ground props, rocks, structures) go into a large map that is
+/// drawn again only when the sun turns, the batch changes or the camera has left the margin the map keeps around
+/// the shadowed area. Everything else that casts (vehicles, worms, the drop ship) goes every frame it moves into
+/// a small, sharper map of the square ahead of the camera, where a chase camera keeps its vehicle. The lit shader
+/// darkens by both.
+/// </summary>
 public static partial class Renderer
 {
-    /// <summary>Shadow map edge in texels; software rasterisers get half, a quarter of the pixels to clear and fill.</summary>
-    const int ShadowSize = 2048, SoftwareShadowSize = 1024;
-    const int ShadowSlot = 10;
+    const int StaticShadowSlot = 10, MovingShadowSlot = 11;
+    /// <summary>Map edges in texels for high quality; low halves them, a quarter of the pixels to clear and fill.</summary>
+    const int StaticShadowSize = 2048, MovingShadowSize = 512;
     /// <summary>How far above the shadowed area casters still count, in metres along the sun.</summary>
     const float ShadowHeadroom = 80f;
+    /// <summary>
+    /// The static map reaches this fraction of the shadow distance beyond the shadowed square on every side and
+    /// is re-centred on a grid of twice that step, so a driving camera redraws it every few seconds, not every frame.
+    /// </summary>
+    const float StaticShadowMargin = 0.125f;
+    /// <summary>Edge of the moving casters' square in metres, and how far ahead of the camera its centre lies.</summary>
+    const float MovingShadowExtent = 24f, MovingShadowAhead = 13f;
 
-    /// <summary>A light matrix that puts every point outside the shadow map, so nothing is shadowed.</summary>
+    /// <summary>A light matrix that puts every point outside a shadow map, so nothing is shadowed by it.</summary>
     static readonly Matrix4x4 noShadow = new(0, 0, 0, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1);
 
-    static RenderTexture2D shadowTarget;
+    static readonly ShadowMap staticShadows = new(), movingShadows = new();
+    static readonly List<(GpuMeshes.Entry Mesh, Matrix4x4 World)> casters = new();
     static Shader depthShader;
     static int depthMvp;
-    static Matrix4x4 lightViewProjection;
-    static int shadowSize;
-    static readonly List<(GpuMeshes.Entry Mesh, Matrix4x4 World)> casters = new();
-    /// <summary>What the shadow map holds: light matrix and a hash of the casters drawn into it; none until the first draw.</summary>
-    static (Matrix4x4 LightViewProjection, int Casters)? shadowDrawn;
+    /// <summary>Whether the moving map holds casters this frame (else the shader skips it).</summary>
+    static bool movingShadowsShown;
+    /// <summary>A map the driver refused: shadows stay off rather than failing (and logging) every frame.</summary>
+    static bool shadowMapsRefused;
+
+    /// <summary>Times the static casters' map was drawn since the window opened.</summary>
+    internal static int StaticShadowRedraws => staticShadows.Redraws;
+
+    /// <summary>Times the moving casters' map was drawn since the window opened.</summary>
+    internal static int MovingShadowRedraws => movingShadows.Redraws;
 
     static bool InitialiseShadows()
     {
@@ -33,64 +53,75 @@ public static partial class Renderer
             return false;
         }
         depthMvp = Raylib.GetShaderLocation(depthShader, "mvp");
-        shadowSize = GraphicsInfo.IsSoftware ? SoftwareShadowSize : ShadowSize;
-
-        // A depth-only framebuffer; BeginTextureMode takes its viewport from the texture size.
-        uint id = Rlgl.LoadFramebuffer();
-        shadowTarget = new RenderTexture2D { Id = id };
-        shadowTarget.Texture.Width = shadowSize;
-        shadowTarget.Texture.Height = shadowSize;
-        Rlgl.EnableFramebuffer(id);
-        shadowTarget.Depth.Id = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
-        shadowTarget.Depth.Width = shadowSize;
-        shadowTarget.Depth.Height = shadowSize;
-        shadowTarget.Depth.Format = (PixelFormat)19;
-        shadowTarget.Depth.Mipmaps = 1;
-        Rlgl.FramebufferAttach(id, shadowTarget.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(id);
-        Rlgl.DisableFramebuffer();
-        if (!complete)
-        {
-            Log.Error("The shadow map framebuffer is incomplete.");
-            return false;
-        }
+        shadowMapsRefused = false;
+        // Made now for the chosen quality, so no frame in play pays for it.
+        if (RenderSettings.EffectiveShadows != ShadowQuality.Off) FitShadowMaps(RenderSettings.EffectiveShadows == ShadowQuality.High);
         return true;
     }
 
     static void ShutdownShadows()
     {
-        if (shadowTarget.Id != 0)
-        {
-            Rlgl.UnloadTexture(shadowTarget.Depth.Id);
-            Rlgl.UnloadFramebuffer(shadowTarget.Id);
-        }
-        shadowTarget = default;
-        shadowDrawn = null;
+        staticShadows.Unload();
+        movingShadows.Unload();
         casters.Clear();
         if (depthShader.Id != 0) Raylib.UnloadShader(depthShader);
         depthShader = default;
     }
 
-    /// <summary>
-    /// Draws shadow casters' depth from an orthographic sun camera over a square <see cref="RenderSettings.ShadowDistance"/>
-    /// wide around the point half that distance ahead of the camera, snapped to whole texels so edges do not crawl.
-    /// When neither the light's box nor any caster in it changed, the map from before still holds and is kept.
-    /// </summary>
-    static void RenderShadowMap(Camera camera, Light sun)
+    static bool FitShadowMaps(bool high)
     {
-        float half = RenderSettings.ShadowDistance * 0.5f;
+        int scale = high ? 1 : 2;
+        shadowMapsRefused = !staticShadows.Fit(StaticShadowSize / scale) || !movingShadows.Fit(MovingShadowSize / scale);
+        return !shadowMapsRefused;
+    }
+
+    /// <summary>Whether shadows are drawn this frame (the quality allows and the maps exist).</summary>
+    static bool ShadowsWanted(Camera? camera, Light? sun)
+    {
+        var quality = RenderSettings.EffectiveShadows;
+        if (camera == null || sun == null || !sun.Shadows || RenderSettings.ShadowDistance <= 0f || quality == ShadowQuality.Off || shadowMapsRefused) return false;
+        return FitShadowMaps(quality == ShadowQuality.High);
+    }
+
+    static void RenderShadowMaps(Camera camera, Light sun)
+    {
         Quaternion rotation = sun.Transform.Rotation;
-        Quaternion inverse = Quaternion.Conjugate(rotation);
-        Vector3 direction = Vector3.Transform(Vector3.UnitZ, rotation);
-        Vector3 focus = Vector3.Transform(camera.Transform.Position + camera.Transform.Forward * half, inverse);
-        float texel = 2f * half / shadowSize;
-        // Depth too, so a camera creeping along the sun keeps the same light matrix (and the map can be kept).
-        focus = new Vector3(MathF.Round(focus.X / texel) * texel, MathF.Round(focus.Y / texel) * texel, MathF.Round(focus.Z / texel) * texel);
-        Vector3 eye = Vector3.Transform(focus, rotation) - direction * (half + ShadowHeadroom);
-        Matrix4x4 view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(inverse);
-        float far = 2f * half + ShadowHeadroom * 2f;
-        Matrix4x4 projection = Raymath.MatrixOrtho(-half, half, -half, half, 0.1f, far);
-        lightViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view * mirrorZ), projection);
+        RenderStaticShadows(camera, rotation);
+        RenderMovingShadows(camera, rotation);
+    }
+
+    /// <summary>Draws the static batch's casters when the light's box or the batch changed since the map was drawn.</summary>
+    static void RenderStaticShadows(Camera camera, Quaternion rotation)
+    {
+        float distance = RenderSettings.ShadowDistance, margin = distance * StaticShadowMargin;
+        float half = distance * 0.5f + margin;
+        Vector3 focus = ToLight(camera.Transform.Position + camera.Transform.Forward * (distance * 0.5f), rotation);
+        // Depth too, with room for it: a camera creeping along the sun keeps the same map.
+        focus = Snap(focus, 2f * margin);
+        var (view, projection, far) = LightCamera(focus, half, ShadowHeadroom + margin, rotation);
+        staticShadows.LightViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view * mirrorZ), projection);
+        var key = (staticShadows.LightViewProjection, StaticBatch.Version);
+        if (staticShadows.Drawn == key) return;
+        staticShadows.Drawn = key;
+
+        casters.Clear();
+        foreach (var chunk in StaticBatch.Chunks)
+        {
+            if (!chunk.Casters) continue;
+            var mesh = GpuMeshes.Get(chunk.Mesh, keep: true);
+            if (mesh != null && InShadowBox(Vector3.Transform(mesh.Center, view), mesh.Radius, half, far)) casters.Add((mesh, Matrix4x4.Identity));
+        }
+        DrawCasters(staticShadows, view, projection);
+    }
+
+    /// <summary>Draws the casters outside the static batch that stand in the moving map's square, when any of them moved.</summary>
+    static void RenderMovingShadows(Camera camera, Quaternion rotation)
+    {
+        float half = MovingShadowExtent * 0.5f;
+        Vector3 focus = ToLight(camera.Transform.Position + camera.Transform.Forward * MovingShadowAhead, rotation);
+        focus = Snap(focus, MovingShadowExtent / movingShadows.Size);
+        var (view, projection, far) = LightCamera(focus, half, ShadowHeadroom, rotation);
+        movingShadows.LightViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view * mirrorZ), projection);
 
         var hash = new HashCode();
         casters.Clear();
@@ -107,20 +138,16 @@ public static partial class Renderer
             hash.Add(mesh.Version);
             AddPose(ref hash, world);
         }
-        foreach (var chunk in StaticBatch.Chunks)
-        {
-            if (!chunk.Casters) continue;
-            var mesh = GpuMeshes.Get(chunk.Mesh, keep: true);
-            if (mesh == null || !InShadowBox(Vector3.Transform(mesh.Center, view), mesh.Radius, half, far)) continue;
-            casters.Add((mesh, Matrix4x4.Identity));
-            hash.Add(mesh);
-        }
-        var drawn = (lightViewProjection, hash.ToHashCode());
-        if (shadowDrawn == drawn) return;
-        shadowDrawn = drawn;
+        movingShadowsShown = casters.Count > 0;
+        var key = (movingShadows.LightViewProjection, hash.ToHashCode());
+        if (!movingShadowsShown || movingShadows.Drawn == key) return;
+        movingShadows.Drawn = key;
+        DrawCasters(movingShadows, view, projection);
+    }
 
-        Raylib.BeginTextureMode(shadowTarget);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
+    static void DrawCasters(ShadowMap map, Matrix4x4 view, Matrix4x4 projection)
+    {
+        map.Begin();
         Matrix4x4 viewProjection = Begin3D(view, projection);
         Rlgl.EnableShader(depthShader.Id);
         // Back faces cast: the lit front faces then sit in front of the stored depth, which keeps acne away.
@@ -130,7 +157,23 @@ public static partial class Renderer
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         End3D();
-        Raylib.EndTextureMode();
+        ShadowMap.End();
+    }
+
+    static Vector3 ToLight(Vector3 world, Quaternion rotation) => Vector3.Transform(world, Quaternion.Conjugate(rotation));
+
+    /// <summary>Rounds a light-space point to whole steps, so small moves of the camera leave the light matrix as it was.</summary>
+    static Vector3 Snap(Vector3 p, float step) =>
+        new(MathF.Round(p.X / step) * step, MathF.Round(p.Y / step) * step, MathF.Round(p.Z / step) * step);
+
+    /// <summary>An orthographic sun camera over a square of half edge <paramref name="half"/> around a light-space point.</summary>
+    static (Matrix4x4 View, Matrix4x4 Projection, float Far) LightCamera(Vector3 focus, float half, float headroom, Quaternion rotation)
+    {
+        Vector3 direction = Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 eye = Vector3.Transform(focus, rotation) - direction * (half + headroom);
+        Matrix4x4 view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
+        float far = 2f * (half + headroom);
+        return (view, Raymath.MatrixOrtho(-half, half, -half, half, 0.1f, far), far);
     }
 
     /// <summary>
@@ -170,14 +213,19 @@ public static partial class Renderer
         Raylib.SetShaderValue(litShader, loc.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
         var fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
         Raylib.SetShaderValue(litShader, loc.Fog, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.ShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(litShader, loc.LightVp, shadows ? lightViewProjection : noShadow);
+        var texels = new Vector2(1f / Math.Max(staticShadows.Size, 1), 1f / Math.Max(movingShadows.Size, 1));
+        Raylib.SetShaderValue(litShader, loc.ShadowTexel, texels, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueMatrix(litShader, loc.LightVp, shadows ? staticShadows.LightViewProjection : noShadow);
+        Raylib.SetShaderValueMatrix(litShader, loc.MovingLightVp, shadows && movingShadowsShown ? movingShadows.LightViewProjection : noShadow);
 
-        int slot = ShadowSlot;
+        int staticSlot = StaticShadowSlot, movingSlot = MovingShadowSlot;
         Rlgl.EnableShader(litShader.Id);
-        Rlgl.ActiveTextureSlot(slot);
-        Rlgl.EnableTexture(shadowTarget.Depth.Id);
-        Rlgl.SetUniform(loc.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(staticSlot);
+        Rlgl.EnableTexture(staticShadows.DepthTexture);
+        Rlgl.SetUniform(loc.ShadowMap, &staticSlot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(movingSlot);
+        Rlgl.EnableTexture(movingShadows.DepthTexture);
+        Rlgl.SetUniform(loc.MovingShadowMap, &movingSlot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
     }

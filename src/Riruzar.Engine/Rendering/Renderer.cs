@@ -5,7 +5,7 @@ using Riruzar.Engine.Core;
 namespace Riruzar.Engine.Rendering;
 
 /// <summary>
-/// Draws the scene from <see cref="Camera.Main"/> in a window: a shadow map from the sun, opaque renderers, then
+/// Draws the scene from <see cref="Camera.Main"/> in a window: shadow maps from the sun, opaque renderers, then
 /// transparent ones back to front, particles, debug lines, then <see cref="DrawOverlay"/>. Only the window host calls it.
 /// Our world is left-handed and raylib's right-handed: the view matrix mirrors z, which keeps x right and y up
 /// on screen and leaves counter-clockwise front faces counter-clockwise on screen.
@@ -21,6 +21,7 @@ public static partial class Renderer
     static Shader litShader;
     static Locations loc;
     static int overlayErrors;
+    static int uploadedBatch = -1;
 
     /// <summary>
     /// Raised each window frame after the 3D scene, with raylib in its 2D state (origin top left, y down), with the
@@ -45,7 +46,7 @@ public static partial class Renderer
 
     struct Locations
     {
-        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
+        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, MovingLightVp, ShadowMap, MovingShadowMap, ShadowTexel;
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
@@ -72,19 +73,25 @@ public static partial class Renderer
             FogColor = Raylib.GetShaderLocation(litShader, "fogColor"),
             Fog = Raylib.GetShaderLocation(litShader, "fog"),
             LightVp = Raylib.GetShaderLocation(litShader, "lightVP"),
+            MovingLightVp = Raylib.GetShaderLocation(litShader, "movingLightVP"),
             ShadowMap = Raylib.GetShaderLocation(litShader, "shadowMap"),
+            MovingShadowMap = Raylib.GetShaderLocation(litShader, "movingShadowMap"),
             ShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel"),
         };
+        Scenes.Loaded += PrepareScene;
         return InitialiseShadows() && InitialiseParticles();
     }
 
     internal static void Shutdown()
     {
+        Scenes.Loaded -= PrepareScene;
         GpuMeshes.Clear();
+        UI.UiRenderer.ReleaseTextures();
         ShutdownShadows();
         ShutdownParticles();
         if (litShader.Id != 0) Raylib.UnloadShader(litShader);
         litShader = default;
+        uploadedBatch = -1;
         BeforePresent = null;
     }
 
@@ -95,8 +102,9 @@ public static partial class Renderer
         var camera = Camera.Main;
         var sun = SceneRegistry.Sun();
         StaticBatch.Update();
-        bool shadows = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowDistance > 0f;
-        if (shadows) RenderShadowMap(camera!, sun!);
+        UploadStaticBatch();
+        bool shadows = ShadowsWanted(camera, sun);
+        if (shadows) RenderShadowMaps(camera!, sun!);
 
         if (capture is { } target) Raylib.BeginTextureMode(target);
         else Raylib.BeginDrawing();
@@ -113,6 +121,38 @@ public static partial class Renderer
         BeforePresent?.Invoke();
         Raylib.EndDrawing();
         GpuMeshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Right after a scene is built, in the frame that built it (which still shows the old picture or the loading
+    /// screen): merges the static batch, uploads every mesh, draws the shadow maps and draws the scene once into the
+    /// back buffer, which the next frame clears before anything is shown. Drivers compile a shader's variants at its
+    /// first draws, so the scene's first shown frame costs what any other does.
+    /// </summary>
+    static void PrepareScene(string scene)
+    {
+        try
+        {
+            StaticBatch.Update();
+            UploadStaticBatch();
+            foreach (var r in SceneRegistry.Renderers)
+                if (r.Mesh != null) GpuMeshes.Get(r.Mesh);
+            var camera = Camera.Main;
+            if (camera == null) return;
+            var sun = SceneRegistry.Sun();
+            bool shadows = ShadowsWanted(camera, sun);
+            if (shadows) RenderShadowMaps(camera, sun!);
+            DrawScene(camera, sun, shadows, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        catch (Exception e) { Log.Exception(e, $"Preparing scene '{scene}' for drawing"); }
+    }
+
+    /// <summary>Uploads every merged mesh as soon as the batch is rebuilt (under the loading screen), not when each first comes into view.</summary>
+    static void UploadStaticBatch()
+    {
+        if (uploadedBatch == StaticBatch.Version) return;
+        uploadedBatch = StaticBatch.Version;
+        foreach (var chunk in StaticBatch.Chunks) GpuMeshes.Get(chunk.Mesh, keep: true);
     }
 
     static void DrawScene(Camera camera, Light? sun, bool shadows, int width, int height)

@@ -45,6 +45,9 @@ internal static class StaticBatch
         public readonly List<Color> Colors = new();
     }
 
+    /// <summary>Changes whenever the merged meshes are rebuilt, so what was drawn from them can tell it is out of date.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>The merged meshes, as of the last <see cref="Update"/>.</summary>
     public static List<Chunk> Chunks => chunks;
 
@@ -96,6 +99,7 @@ internal static class StaticBatch
     static void Rebuild()
     {
         dirty = false;
+        Version++;
         foreach (var chunk in chunks) GpuMeshes.Release(chunk.Mesh);
         chunks.Clear();
         for (int i = 0; i < members.Count; i++)
@@ -178,5 +182,6 @@ internal static class StaticBatch
         chunks.Clear();
         builders.Clear();
         dirty = false;
+        Version++;
     }
 }

@@ -1,11 +1,12 @@
 namespace Riruzar.Engine.UI;
 
 /// <summary>
-/// A TrueType font: its metrics are read at once (for headless measuring); the drawing side bakes a glyph atlas
-/// on first use. The bundled fonts live in the program's assets/fonts folder.
+/// A TrueType font: its metrics are read at once (for headless measuring); the drawing side bakes one glyph atlas
+/// for every size, as soon as it draws after the font was made. The bundled fonts live in the program's assets/fonts folder.
 /// </summary>
 public sealed class Font
 {
+    static readonly List<Font> all = new();
     static Font? regular;
     static Font? bold;
 
@@ -13,7 +14,11 @@ public sealed class Font
     {
         Path = path;
         Metrics = new FontMetrics(File.ReadAllBytes(path));
+        all.Add(this);
     }
+
+    /// <summary>Every font made so far, in order (the drawing side bakes their atlases ahead of use).</summary>
+    internal static IReadOnlyList<Font> All => all;
 
     public string Path { get; }
 

@@ -36,10 +36,12 @@ public abstract class Selectable : Component
     /// <summary>A pointer clicked this element (it is interactable).</summary>
     internal abstract void OnPointerClick();
 
-    /// <summary>Moves the tint toward the colour of the current state; the interface system calls it each frame.</summary>
-    internal void UpdateTint()
+    /// <summary>Moves the tint toward the colour of the current state; the interface system calls it each frame.
+    /// A keyboard-focused element tints as if hovered.</summary>
+    internal void UpdateTint(bool focused)
     {
-        var target = !IsInteractable ? DisabledColor : Pressed && Hovered ? PressedColor : Hovered ? HighlightedColor : NormalColor;
+        bool lit = Hovered || focused;
+        var target = !IsInteractable ? DisabledColor : Pressed && Hovered ? PressedColor : lit ? HighlightedColor : NormalColor;
         float dt = Time.UnscaledDeltaTime;
         if (!tintStarted || FadeDuration <= 0f) tint = target;
         else tint = Color.Lerp(tint, target, Math.Clamp(dt / FadeDuration, 0f, 1f));

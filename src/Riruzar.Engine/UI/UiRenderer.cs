@@ -13,19 +13,25 @@ public static unsafe class UiRenderer
 {
     const int ChunkVertices = 3000; // a multiple of 3
     static readonly UiMesh mesh = new();
+    static readonly List<Sprite> uploaded = new();
     static bool hooked;
+    static int bakedFonts;
 
     /// <summary>Draws the interface into the window each frame from now on.</summary>
     public static void HookIntoOverlay()
     {
         if (hooked) return;
         hooked = true;
+        // The bundled faces exist from here on, so the first drawn frame (start-up) bakes them.
+        _ = Font.Default;
+        _ = Font.Bold;
         Renderer.DrawOverlay += Draw;
     }
 
     /// <summary>Lays out for and draws into a target of the given pixel size (the window or a render texture).</summary>
     public static void Draw(int pixelWidth, int pixelHeight)
     {
+        BakeFonts();
         if (UiSystem.Canvases.Count == 0) return;
         UiSystem.LayOut(pixelWidth, pixelHeight);
         Rlgl.DrawRenderBatchActive();
@@ -33,6 +39,8 @@ public static unsafe class UiRenderer
         Rlgl.DisableDepthTest();
         // By index: enumerating the read-only list interface would box its enumerator every frame.
         var canvases = UiSystem.Canvases;
+        var focused = UiFocus.MarkShown ? UiFocus.Current : null;
+        var focusCanvas = focused?.SceneObject.GetComponentInParent<Canvas>();
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
@@ -52,9 +60,44 @@ public static unsafe class UiRenderer
                 if (mesh.VertexCount == 0) continue;
                 Emit(TextureOf(mesh), g.Node.LocalToCanvas * toPixels, pixelHeight);
             }
+            if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A bright rounded frame just outside the focused element, so keyboard players see where they are.</summary>
+    static void DrawFocusMark(Selectable focused, Matrix3x2 toPixels, int pixelHeight)
+    {
+        var rect = focused.GetComponent<RectTransform>();
+        if (rect == null) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetCanvasCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Vector2.Transform(corner, toPixels);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        float scale = toPixels.M11;
+        float pad = 7f * scale, thick = 4f * scale;
+        var box = new Rectangle(min.X - pad, pixelHeight - max.Y - pad, max.X - min.X + 2f * pad, max.Y - min.Y + 2f * pad);
+        float roundness = Math.Clamp(36f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, thick, new Raylib_cs.Color(255, 246, 214, 255));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Bakes the atlas of every font made since the last frame: baking takes about a tenth of a second, which a
+    /// label appearing in play must not pay. One atlas serves every size, so larger text costs nothing more.
+    /// </summary>
+    static void BakeFonts()
+    {
+        var fonts = Font.All;
+        for (; bakedFonts < fonts.Count; bakedFonts++) fonts[bakedFonts].Atlas ??= new FontAtlas(fonts[bakedFonts]);
     }
 
     static uint TextureOf(UiMesh m)
@@ -62,6 +105,29 @@ public static unsafe class UiRenderer
         if (m.FontTexture?.Atlas is { } atlas) return atlas.TextureId;
         if (m.Texture is { } sprite) return Upload(sprite);
         return Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>
+    /// Frees the sprites' textures and the fonts' atlases while the window still exists (without one there is
+    /// nothing to free). Sprites and fonts outlive windows (they are made once per process), so the next window
+    /// uploads and bakes them again instead of sampling another window's texture numbers.
+    /// </summary>
+    internal static void ReleaseTextures()
+    {
+        bool live = Raylib.IsWindowReady();
+        foreach (var sprite in uploaded)
+        {
+            if (live) Rlgl.UnloadTexture(sprite.TextureId);
+            sprite.TextureId = 0;
+            sprite.UploadedVersion = -1;
+        }
+        uploaded.Clear();
+        foreach (var font in Font.All)
+        {
+            if (live && font.Atlas != null) Raylib.UnloadFont(font.Atlas.Handle);
+            font.Atlas = null;
+        }
+        bakedFonts = 0;
     }
 
     static uint Upload(Sprite sprite)
@@ -83,6 +149,7 @@ public static unsafe class UiRenderer
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 sprite.TextureId = texture.Id;
+                uploaded.Add(sprite);
             }
             else Rlgl.UpdateTexture(sprite.TextureId, 0, 0, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, data);
         }

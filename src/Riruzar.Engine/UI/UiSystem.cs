@@ -68,8 +68,9 @@ public static class UiSystem
         routedFrame = Time.FrameCount;
         LayOutForInput();
         RoutePointers();
+        var focused = UiFocus.MarkShown ? UiFocus.Current : null;
         foreach (var c in canvases)
-            foreach (var s in c.Selectables) s.UpdateTint();
+            foreach (var s in c.Selectables) s.UpdateTint(s == focused);
     }
 
     /// <summary>The top-most pointer-blocking graphic at a screen pixel (origin bottom left), or null.</summary>
@@ -124,6 +125,7 @@ public static class UiSystem
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
+                    UiFocus.HideMark();
                     if (slot < 0) slot = FreeSlot();
                     if (slot < 0) break;
                     pressFinger[slot] = touch.FingerId;

@@ -10,14 +10,15 @@ public static class MainSystemsTemplate
     {
         var systems = SceneObject.CreateTemplate("MainSystems");
         systems.AddComponent<Persistent>();
+        systems.AddComponent<Localization>();
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
-        systems.AddComponent<Localization>();
         systems.AddComponent<InterstitialHelper>();
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
         systems.AddComponent<Startup>();
+        systems.AddComponent<MenuNavigation>();
         return systems;
     }
 

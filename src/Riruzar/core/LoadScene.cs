@@ -13,5 +13,7 @@ public sealed class LoadScene : Component
     {
         yield return Wait.Seconds(LoadDelay);
         Scenes.Load(Scene);
+        // The start screen was the loading screen: play shows from the loaded scene's first frame.
+        Application.SetLoading(false);
     }
 }

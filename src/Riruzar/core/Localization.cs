@@ -9,6 +9,8 @@ using Riruzar.Engine.Storage;
 /// </summary>
 public sealed class Localization : Component
 {
+    const int MaxLoggedText = 200;
+
     static readonly Dictionary<string, string> dict = new();
     static readonly Dictionary<string, int> missingText = new();
 
@@ -45,7 +47,7 @@ public sealed class Localization : Component
         }
         if (!JsonMap.TryParse(json, out var entries, out string error))
         {
-            Log.Error($"Translations \"{assetName}\" could not be read: {error}");
+            Log.Error($"Translations \"{assetName}\" could not be read: {Shorten(error)}");
             return;
         }
         foreach (var (key, value) in entries) dict[key] = value as string ?? JsonMap.Write(value);
@@ -66,10 +68,13 @@ public sealed class Localization : Component
         }
         catch (FormatException)
         {
-            Log.Warning($"Translation of \"{key}\" has placeholders its {values.Length} values do not fill: {text}");
+            Log.Warning($"Translation of \"{key}\" has placeholders its {values.Length} values do not fill: {Shorten(text)}");
             return text;
         }
     }
+
+    /// <summary>A damaged table can run one text into the next, and the reader quotes what it stumbled on: log lines show the start only.</summary>
+    static string Shorten(string text) => text.Length > MaxLoggedText ? text[..MaxLoggedText] + "…" : text;
 
     /// <summary>Empties both tables (a fresh run in tests).</summary>
     internal static void Clear()

@@ -14,9 +14,13 @@ public static class RiruzarGame
         Register = options =>
         {
             FlowScenes.Register();
+            MenuScene.Register();
+            OutroScene.Register();
             TestDriveScene.Register();
             LevelScenes.Register();
+            VehiclesPlaceholderScene.RegisterUnlessPresent();
             if (options.Autopilot) AutopilotRun.Install(options);
+            RunReport.Set("menuShownSeconds", () => Menu.FirstShownSeconds is double s ? System.Math.Round(s, 3) : null);
             // A scene asked for on the command line still starts behind the global systems.
             if (options.Scene != null && options.Scene != FlowScenes.First && Scenes.IsRegistered(options.Scene))
             {

@@ -11,6 +11,10 @@ public sealed class LoadingScreen : Component
     bool sceneChanged;
     Action<string>? onLoaded;
 
+    protected override void OnCreate() => Application.SetLoading(true);
+
+    protected override void OnDestroy() => Application.SetLoading(false);
+
     protected override void OnEnable()
     {
         onLoaded ??= _ => sceneChanged = true;
@@ -25,6 +29,8 @@ public sealed class LoadingScreen : Component
     {
         while (!sceneChanged) yield return null;
         yield return null;
+        // The new scene shows from here on.
+        Application.SetLoading(false);
         var group = GetComponent<AlphaGroup>() ?? SceneObject.AddComponent<AlphaGroup>();
         group.BlocksRaycasts = false;
         bool faded = false;

@@ -26,6 +26,8 @@ internal static partial class PhysicsWorld
     {
         Runtime.FixedStepSystems += Step;
         Runtime.Resetting += Reset;
+        // A new scene's bodies and shapes are made in the frame that built it, not in its first shown frame's step.
+        Scenes.Loaded += static _ => SyncForQuery();
     }
 
     /// <summary>Makes sure the runtime hooks are in place (touching the class runs its static constructor).</summary>

@@ -21,6 +21,7 @@ public static class DialogTemplates
         var ok = UiKit.Button("Button", box.SceneObject, "OK");
         ok.Rect().At(new Vector2(0.5f, 0f), new Vector2(260f, 84f), new Vector2(0f, 32f));
         ok.SceneObject.AddComponent<ClosePanelButton>().Panel = root;
+        root.AddComponent<FocusScope>().Default = ok;
         return root;
     }
 
@@ -72,6 +73,7 @@ public static class DialogTemplates
         menu.RetryBtn.Rect().SizeDelta = new Vector2(400f, 84f);
         menu.MenuBtn = UiKit.Button("Menu", buttons.SceneObject, "btn_menu", new Color(0.45f, 0.40f, 0.38f), localized: true);
         menu.MenuBtn.Rect().SizeDelta = new Vector2(400f, 84f);
+        root.AddComponent<FocusScope>().Default = resume;
         return root;
     }
 

@@ -1,4 +1,5 @@
 using Riruzar.Engine.Host;
+using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Tests.Engine.Host;
 
@@ -10,7 +11,7 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--scene", "Level1", "--frames", "120", "--seconds", "2.5", "--data-dir", "/tmp/x",
             "--screenshot", "shot.png", "--window", "800x600", "--fullscreen", "--autopilot", "--seed", "-7", "--report", "r.json",
-            "--msaa", "off",
+            "--msaa", "off", "--shadows", "LOW",
         ]);
         Assert.Equal("Level1", o.Scene);
         Assert.Equal(120, o.Frames);
@@ -22,6 +23,7 @@ public class CommandLineTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("r.json", o.Report);
         Assert.Equal(MsaaMode.Off, o.Msaa);
+        Assert.Equal(ShadowQuality.Low, o.Shadows);
     }
 
     [Fact]
@@ -34,6 +36,7 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
         Assert.False(o.Headless || o.Help || o.Autopilot);
         Assert.Equal(MsaaMode.Auto, o.Msaa);
+        Assert.Null(o.Shadows);
     }
 
     [Theory]
@@ -53,6 +56,7 @@ public class CommandLineTests
     [InlineData("--window -800x600", "--window")]
     [InlineData("--seed x", "--seed")]
     [InlineData("--msaa 4", "--msaa")]
+    [InlineData("--shadows medium", "--shadows")]
     [InlineData("--report", "--report")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]

@@ -94,6 +94,9 @@ public sealed class WindowTests : IDisposable
     /// <summary>A shadowed ground with rocks on it seen at a slant, all static or all not.</summary>
     static void BuildRocks(bool isStatic)
     {
+        // Loose rocks shadow through the moving casters' map, merged ones through the static map: the same reach
+        // keeps both maps fine enough to compare (other scenes may have changed it).
+        RenderSettings.ShadowDistance = 60f;
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 6f, -6f);
         camera.Transform.EulerAngles = new Vector3(25f, 0f, 0f);

@@ -16,6 +16,7 @@ public class TestDriveFlowTests
             Application.DataDirectory = data;
             FlowScenes.Register();
             TestDriveScene.Register();
+            FlowScenes.AfterFirst = TestDriveScene.Name;
             sim.Load(FlowScenes.First);
             Assert.True(sim.StepUntil(() => Scenes.ActiveName == TestDriveScene.Name, 600));
             Assert.NotNull(SceneObject.FindWithTag(MainInit.GlobalTag));
@@ -36,6 +37,7 @@ public class TestDriveFlowTests
         }
         finally
         {
+            FlowScenes.AfterFirst = FlowScenes.DefaultNext;
             Application.DataDirectory = "";
             Directory.Delete(data, true);
         }

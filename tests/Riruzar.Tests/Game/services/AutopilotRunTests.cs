@@ -25,6 +25,8 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.Equal(0, r.GetProperty("deaths").GetInt32());
         Assert.InRange(r.GetProperty("health").GetSingle(), 1f, 100f);
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        // The start screen handed over to the level, so play frames were timed.
+        Assert.True(r.GetProperty("maxFrameMs").GetDouble() > 0.0);
         float score = r.GetProperty("score").GetSingle();
         // The run ended on the complete panel, with the stars of its time.
         Assert.Equal("LevelCompletePanel", r.GetProperty("panel").GetString());

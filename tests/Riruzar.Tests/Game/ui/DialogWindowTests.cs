@@ -82,6 +82,8 @@ public sealed class DialogWindowTests : IDisposable
         }
         finally
         {
+            // The sprites outlive this window; later windows must upload them again.
+            UiRenderer.ReleaseTextures();
             Raylib.CloseWindow();
         }
     }

@@ -43,6 +43,9 @@ sealed class HudRig : IDisposable
             Zone = { Position = new Vector3(20f, 0f, -20f) },
         };
         FlowScenes.Register();
+        MenuScene.Register();
+        OutroScene.Register();
+        VehiclesPlaceholderScene.RegisterUnlessPresent();
         LevelScenes.Register();
         Scenes.Register(Scene, () => LevelScenes.Build(definition));
         Sim.Load(shippedLevel ?? Scene);

@@ -22,6 +22,7 @@ public sealed class PauseMenuFlowTests
             Application.DataDirectory = data.Path;
             Riruzar.Engine.Storage.PreferenceStore.Default = null!;
             FlowScenes.Register();
+            MenuScene.Register();
             LevelScenes.Register();
             FlowScenes.AfterFirst = Level;
             Sim.Load(FlowScenes.First);
@@ -115,7 +116,8 @@ public sealed class PauseMenuFlowTests
         f.Click("Menu");
         f.WaitForScene(nameof(SceneLoader.SceneName.Menu));
         Assert.Equal(1f, Time.TimeScale);
-        f.Click("TestDrive");
+        // Back into the level the way the level selection's Start button sends the player there.
+        Dependencies.Get<LevelMap>()!.LoadLevel(Level);
         f.WaitForScene(Level);
         f.AssertLevelRuns("after Menu and back");
 

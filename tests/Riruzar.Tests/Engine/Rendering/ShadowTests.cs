@@ -1,0 +1,92 @@
+using System.Numerics;
+using System.Text.Json;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+using Riruzar.Engine.Rendering;
+using StbImageSharp;
+
+namespace Riruzar.Tests.Engine.Rendering;
+
+public sealed class ShadowTests : IDisposable
+{
+    const int Frames = 30;
+    readonly string data = Directory.CreateTempSubdirectory("riruzar-shadows-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    /// <summary>Sways a few centimetres every frame, like a vehicle idling: its pose changes each frame.</summary>
+    sealed class Sway : Component
+    {
+        Vector3 origin;
+
+        protected override void Start() => origin = Transform.Position;
+
+        protected override void Update() => Transform.Position = origin + new Vector3(0.05f * MathF.Sin(Time.FrameCount), 0f, 0f);
+    }
+
+    /// <summary>
+    /// Seen from above: a static ground and a static rock on the left, a hovering box (the vehicle) on the right,
+    /// under a sun slanting from the left so each shadow falls beside its caster.
+    /// </summary>
+    static void BuildScene()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 30f, 0f);
+        camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(55f, 90f, 0f);
+        var ground = new SceneObject("ground").AddComponent<MeshRenderer>();
+        ground.Mesh = MeshBuilder.Ground(120f, 12, (_, _) => 0f, (_, _) => new Color(0.8f, 0.6f, 0.5f));
+        ground.CastShadows = false;
+        ground.Static = true;
+        var rock = new SceneObject("rock").AddComponent<MeshRenderer>();
+        rock.Mesh = MeshBuilder.Box(new Vector3(3f, 3f, 3f), new Color(0.3f, 0.3f, 0.3f));
+        rock.Static = true;
+        rock.Transform.Position = new Vector3(-9f, 1.5f, 0f);
+        var vehicle = new SceneObject("vehicle").AddComponent<MeshRenderer>();
+        vehicle.Mesh = MeshBuilder.Box(new Vector3(3f, 1.5f, 3f), new Color(0.2f, 0.8f, 0.9f));
+        vehicle.Transform.Position = new Vector3(8f, 4f, 0f);
+        vehicle.SceneObject.AddComponent<Sway>();
+    }
+
+    (ImageResult Image, JsonElement Report) Run(string quality)
+    {
+        string png = Path.Combine(data, $"{quality}.png"), report = Path.Combine(data, $"{quality}.json");
+        var setup = new GameSetup { DefaultScene = "Shadows", Register = _ => Scenes.Register("Shadows", BuildScene) };
+        string[] args = ["--data-dir", data, "--frames", $"{Frames}", "--window", "320x320", "--shadows", quality, "--screenshot", png, "--report", report];
+        Assert.Equal(0, GameHost.Run(args, setup));
+        return (ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue), JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
+    }
+
+    /// <summary>Pixels in columns [from, to) that are much darker than in the picture without shadows.</summary>
+    static int Darkened(ImageResult shadowed, ImageResult plain, int from, int to)
+    {
+        int count = 0;
+        for (int y = 0; y < shadowed.Height; y++)
+            for (int x = from; x < to; x++)
+            {
+                int i = (y * shadowed.Width + x) * 3;
+                if (shadowed.Data[i] + 40 < plain.Data[i]) count++;
+            }
+        return count;
+    }
+
+    [WindowFact]
+    public void TheStaticMapIsDrawnOnceWhileTheVehicleMovesAndTheVehicleCastsInBothQualities()
+    {
+        var (plain, offReport) = Run("off");
+        Assert.Equal(0, offReport.GetProperty("staticShadowRedraws").GetInt32());
+        foreach (string quality in new[] { "high", "low" })
+        {
+            var (image, report) = Run(quality);
+            Assert.Equal(0, report.GetProperty("errors").GetInt32());
+            // The rock and the ground stand still: one draw of their map, however often the vehicle moved.
+            Assert.Equal(1, report.GetProperty("staticShadowRedraws").GetInt32());
+            Assert.InRange(report.GetProperty("movingShadowRedraws").GetInt32(), Frames - 5, Frames + 1);
+            int w = image.Width;
+            int rockShadow = Darkened(image, plain, 0, w / 2), vehicleShadow = Darkened(image, plain, w / 2, w);
+            Assert.True(rockShadow > 300, $"{quality}: the rock's shadow covers {rockShadow} pixels");
+            Assert.True(vehicleShadow > 300, $"{quality}: the vehicle's shadow covers {vehicleShadow} pixels");
+        }
+    }
+}
