@@ -21,6 +21,7 @@ public sealed class LevelCompletePanel : Component
     bool wasLastLevel;
     bool leaving;
     Hud? hud;
+    Action? next;
 
     /// <summary>Handed over by the HUD before the first frame; its results were filled in by the saved-data owner.</summary>
     public Mevent? LevelCompleteMevent { get; set; }
@@ -67,7 +68,7 @@ public sealed class LevelCompletePanel : Component
     {
         // Under the pause menu the keys are the menu's.
         if (hud.Exists() && hud!.SubMenu != null) return;
-        if (KeyBindings.Pressed(GameAction.Confirm)) Next();
+        if (KeyBindings.Pressed(GameAction.Confirm)) PanelKeys.Confirm(this, next ??= Next);
     }
 
     /// <summary>The next level, or the closing scene after the last one.</summary>

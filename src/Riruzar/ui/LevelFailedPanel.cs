@@ -16,6 +16,7 @@ public sealed class LevelFailedPanel : Component
     bool showRewarded;
     bool leaving;
     SceneObject? popup;
+    Action? restart;
 
     /// <summary>Whether the revive offer was made.</summary>
     public bool ShowsRevive => showRewarded;
@@ -41,8 +42,13 @@ public sealed class LevelFailedPanel : Component
     {
         // Keys answer only while the revive pop-up is not asking.
         if (popup.Exists()) return;
-        if (KeyBindings.Pressed(GameAction.Confirm) && Leave()) Dependencies.Get<InterstitialHelper>()?.RestartLevel(false);
+        if (KeyBindings.Pressed(GameAction.Confirm)) PanelKeys.Confirm(this, restart ??= Restart);
         else if (KeyBindings.Pressed(GameAction.Back)) ToMenu();
+    }
+
+    void Restart()
+    {
+        if (Leave()) Dependencies.Get<InterstitialHelper>()?.RestartLevel(false);
     }
 
     void OpenRevive()

@@ -64,6 +64,8 @@ public static class PanelTemplates
         panel.MenuBtn = Button(row, "Menu", "btn_menu", 170f, quietButton, null);
         panel.RetryBtn = Button(row, "Retry", "btn_retry", 210f, quietButton, "R");
         panel.NextLevelBtn = Button(row, "Next", "btn_next", 320f, null, "Space");
+        // The keyboard's focus starts on the first action, so Space and Enter press it until the player moves it.
+        root.AddComponent<FocusScope>().Default = panel.NextLevelBtn;
         return root;
     }
 
@@ -84,6 +86,7 @@ public static class PanelTemplates
         var row = Row(box);
         panel.MenuBtn = Button(row, "Menu", "btn_menu", 220f, quietButton, "Esc");
         panel.RetryBtn = Button(row, "Retry", "btn_retry", 300f, null, "Space");
+        root.AddComponent<FocusScope>().Default = panel.RetryBtn;
         return root;
     }
 
@@ -102,6 +105,7 @@ public static class PanelTemplates
         closer.Panel = root;
         closer.ListenToKeyboard = true;
         info.PlayBtn = Button(row, "Play", "btn_watch", 300f, badgeColor, null);
+        root.AddComponent<FocusScope>().Default = info.PlayBtn;
         return root;
     }
 

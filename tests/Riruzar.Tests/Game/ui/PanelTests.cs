@@ -123,6 +123,22 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void TheArrowsMoveTheFocusOffTheFirstActionAndSpaceThenPressesTheFocusedButton()
+    {
+        using var rig = new HudRig();
+        var panel = rig.Complete(30f);
+        rig.Sim.StepSeconds(0.6f);
+        Assert.Same(panel.NextLevelBtn, UiFocus.Current);
+        rig.Tap(Key.Left);
+        Assert.Same(panel.RetryBtn, UiFocus.Current);
+        var oldHud = rig.Hud;
+        rig.Tap(Key.Space);
+        Assert.True(rig.Sim.StepUntil(() => !oldHud.Exists(), 10));
+        rig.Sim.Step(2);
+        Assert.Equal(HudRig.Scene, Scenes.ActiveName);
+    }
+
+    [Fact]
     public void AfterTheLastLevelNoBadgeAndBothNextAndMenuLeadToTheOutro()
     {
         foreach (var button in new[] { "Next", "Menu" })
