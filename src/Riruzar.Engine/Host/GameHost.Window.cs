@@ -50,6 +50,7 @@ public static partial class GameHost
             RunReport.Set("staticShadowRedraws", static () => Renderer.StaticShadowRedraws);
             RunReport.Set("movingShadowRedraws", static () => Renderer.MovingShadowRedraws);
             Scenes.Load(scene);
+            RaylibLog.OnlyProblems();
 
             int frames = RunFrames(o, data, input, ref capture, out double wall);
             Application.RaiseQuitting();

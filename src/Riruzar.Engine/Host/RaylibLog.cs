@@ -17,6 +17,12 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnLog);
     }
 
+    /// <summary>
+    /// From here on only warnings and errors: while playing, raylib notes every mesh upload and release, and a mesh
+    /// that changes every few frames (the skid marks) would write two lines each time, and allocate for them.
+    /// </summary>
+    public static void OnlyProblems() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnLog(int level, sbyte* text, sbyte* args)
     {

@@ -20,6 +20,7 @@ public static partial class RiruzarCarTemplate
         player.DecoyPrefab = DecoyTemplate.Build();
         root.AddComponent<AntiStuck>();
         root.AddComponent<CollisionEventDispatcher>();
+        root.AddComponent<PathRecorder>();
         AddDriver(root);
         AddAntenna(root);
         player.Validate();

@@ -74,6 +74,7 @@ public static partial class RiruzarCarTemplate
             var wheelObject = new SceneObject("Wheel" + wheelNames[i], wheelsRoot);
             wheelObject.Transform.LocalPosition = position;
             controller.WheelColliders[i] = MakeWheel(wheelObject, front: i < 2);
+            VehicleEffects.AttachWheelEffects(wheelObject, WheelWidth + 0.05f);
 
             var container = new SceneObject("WheelContainer" + wheelNames[i], root);
             container.Transform.LocalPosition = position - new Vector3(0f, 0.125f, 0f);
@@ -90,6 +91,7 @@ public static partial class RiruzarCarTemplate
         root.AddComponent<CarUserControl>();
         AddPlayer(root);
         VehicleEffects.AttachDustTail(root);
+        VehicleSounds.Attach(root, controller);
         SetLayer(root.Transform, Layers.Player);
         controller.Validate();
         return root;

@@ -32,6 +32,8 @@ public static class TestDriveScene
 
         PlanetGround.Add();
 
+        VehicleEffects.AddSkidmarks();
+
         var rocks = new SceneObject("Rocks");
         for (int i = 0; i < RockCount; i++) AddRock(rocks, random);
 

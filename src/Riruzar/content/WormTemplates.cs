@@ -132,7 +132,7 @@ public static class WormTemplates
         particles.StartColor = dustColor;
         particles.SizeOverLife = [0.6f, 1f, 1.4f];
         particles.ColorOverLife = [dustColor.WithAlpha(0.8f), dustColor.WithAlpha(0f)];
-        dust.AddComponent<WormTailEmitter>();
+        dust.AddComponent<WormTailEmitter>().DrawSkidmarks = true;
     }
 
     static void AddKinematicBody(SceneObject obj)

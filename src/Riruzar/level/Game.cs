@@ -23,10 +23,14 @@ public sealed class Game : Component, IMeventListener<Mevent>
     /// <summary>The vehicle brought in, or null when no template could be found.</summary>
     public SceneObject? Vehicle { get; private set; }
 
+    /// <summary>The template <see cref="Vehicle"/> was made from (the ghosts copy its look).</summary>
+    public SceneObject? VehiclePrefab { get; private set; }
+
     protected override void OnCreate()
     {
         var selected = Dependencies.Get<Persistent>()?.SavedData.SelectedVehicle ?? VehicleType.RiruzarCar;
         var template = VehicleTemplate(GetComponent<VehicleMap>(), selected);
+        VehiclePrefab = template;
         if (template != null)
         {
             Vehicle = Templates.Instantiate(template);

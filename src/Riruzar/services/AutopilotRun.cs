@@ -4,7 +4,8 @@ using Riruzar.Engine.Host;
 
 /// <summary>
 /// A run with --autopilot: keeps the built-in driver in every scene, notes how the level goes for the run report
-/// (level, levelCompleted, score, pickupsLeft, deaths, health, panel, stars) and, when the command line set no limit, ends the
+/// (level, levelCompleted, score, pickupsLeft, deaths, health, panel, stars, ghosts, skidMarks) and, when the command line set no
+/// limit, ends the
 /// run shortly after the level is completed or lost, so headless runs finish on their own.
 /// </summary>
 public sealed class AutopilotRun : Component, IMeventListener<Mevent>
@@ -40,6 +41,12 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
     /// <summary>Each level completed in this run with its time, in order (a campaign goes from panel to panel).</summary>
     public List<KeyValuePair<string, float>> LevelTimes { get; } = new();
 
+    /// <summary>Ghosts racing in the level.</summary>
+    public int? Ghosts { get; private set; }
+
+    /// <summary>Skid marks laid in the level so far.</summary>
+    public int? SkidMarks { get; private set; }
+
     /// <summary>Puts the driver and this recorder on an object that outlives scene changes, and adds the report fields.</summary>
     public static AutopilotRun Install(HostOptions options)
     {
@@ -58,6 +65,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("stars", () => run.Stars);
         RunReport.Set("levelsCompleted", () => run.LevelTimes.Count);
         RunReport.Set("levelTimes", () => run.LevelTimes.Select(t => new { level = t.Key, time = MathF.Round(t.Value, 3) }).ToList());
+        RunReport.Set("ghosts", () => run.Ghosts);
+        RunReport.Set("skidMarks", () => run.SkidMarks);
         return run;
     }
 
@@ -78,6 +87,10 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         if (panel.Exists()) NotePanel(panel);
         var game = Dependencies.Get<Game>(true);
         if (game.Exists()) Deaths = game.DeathsThisLevel;
+        var ghosts = Dependencies.Get<GhostManager>(true);
+        if (ghosts.Exists()) Ghosts = ghosts.Ghosts.Count;
+        var marks = Dependencies.Get<Skidmarks>(true);
+        if (marks.Exists()) SkidMarks = marks.NumMarks;
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists()) return;
         Health = player.CurrentHealth;

@@ -4,6 +4,7 @@ using System.Numerics;
 using brix;
 using brix.gui;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Tween;
 using Riruzar.Engine.UI;
 
@@ -15,6 +16,9 @@ using Riruzar.Engine.UI;
 /// </summary>
 public sealed partial class Hud : Component, IMeventListener<Mevent>
 {
+    static readonly Color aheadColor = Color.FromHex("#3CE05A");
+    static readonly Color behindColor = Color.FromHex("#FF4A3C");
+
     public List<SceneObject> HideOnMenu = new();
     public Gradient HealthColors = new();
     public Image? HealthMeter;
@@ -34,12 +38,17 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
     public SceneObject? LevelCompletePrefab;
     public SceneObject? GameOverPrefab;
 
+    /// <summary>The split against the best run, shown for <see cref="SplitSeconds"/> after each pickup and at the finish.</summary>
+    public Text? Split;
+    public float SplitSeconds = 3f;
+
     TweenHandle damageOverlayTween;
     Action? hideDamageOverlay;
     SceneObject? gameMenu;
     bool gameMenuWasOpen;
     float healthPercentage;
     bool restarting;
+    float splitHideAt;
     Player? player;
     PickupManager? pickupManager;
 
@@ -108,6 +117,16 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
     }
 
     public void ShowQuickMessage(string message) => ShowMessage(QuickMessagePrefab, message);
+
+    /// <summary>Shows a split for a few seconds: green when ahead of the best run (negative), red when behind.</summary>
+    public void ShowSplit(float split)
+    {
+        if (Split == null) return;
+        Split.Content = RunSplits.Format(split);
+        Split.Color = split < 0f ? aheadColor : behindColor;
+        Split.SceneObject.SetActive(true);
+        splitHideAt = Time.RealtimeSinceStartup + SplitSeconds;
+    }
 
     void ShowMessage(SceneObject? prefab, string message)
     {
@@ -193,6 +212,7 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
     protected override void Update()
     {
         BlinkLowHealth();
+        if (Split != null && Split.SceneObject.ActiveSelf && Time.RealtimeSinceStartup > splitHideAt) Split.SceneObject.SetActive(false);
         if (gameMenuWasOpen && !gameMenu.Exists())
         {
             ShowHideables(true);

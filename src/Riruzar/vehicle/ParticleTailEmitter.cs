@@ -1,16 +1,15 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Physics;
 using Riruzar.Engine.Rendering.Particles;
 
 /// <summary>
-/// A dust tail: while the wheels slip on soft ground (a collider tagged "Ground"), drops one particle each time it
-/// has moved <see cref="EmitDist"/>, turned with its parent's heading. Sits on a child of the vehicle with its own
-/// particle system, whose timed emission it switches off.
+/// A dust tail: while the wheels slip on soft ground (as their <see cref="WheelEffects"/> report), drops one particle
+/// each time it has moved <see cref="EmitDist"/>, turned with its parent's heading. Sits on a child of the vehicle
+/// with its own particle system, whose timed emission it switches off.
 /// </summary>
 public sealed class ParticleTailEmitter : Component
 {
-    public WheelCollider[] Wheels = [];
+    public WheelEffects[] Wheels = [];
     /// <summary>Summed forward and sideways slip over the wheels on soft ground above which the tail is laid.</summary>
     public float SlipThreshold = 1f;
     public float EmitDist = 1.25f;
@@ -30,8 +29,7 @@ public sealed class ParticleTailEmitter : Component
         float slip = 0f;
         foreach (var wheel in Wheels)
         {
-            if (wheel.Exists() && wheel.GetGroundHit(out var hit) && hit.Collider.Exists() && hit.Collider.SceneObject.CompareTag(Tags.Ground))
-                slip += MathF.Abs(hit.ForwardSlip) + MathF.Abs(hit.SidewaysSlip);
+            if (wheel.Exists() && wheel.IsSoftGround) slip += wheel.ForwardSlip + wheel.SidewaysSlip;
         }
         Transform.Rotation = Quaternion.Identity;
         if (particles == null || slip <= SlipThreshold || Vector3.Distance(Transform.Position, lastPos) <= EmitDist) return;

@@ -37,16 +37,6 @@ internal static class EngineSound
             double whinePhase = 2.0 * Math.PI * (640.0 * t + 6.0 / (4.0 * Math.PI) * (1.0 - Math.Cos(4.0 * Math.PI * t)));
             b[i] += (float)(hum + 0.05 * Math.Sin(whinePhase));
         }
-        return Normalise("drop ship engine", b, 0.7f);
-    }
-
-    /// <summary>Scales to the peak without the end fade of one-shot clips: the loop's end runs straight into its start.</summary>
-    static AudioClip Normalise(string name, float[] buffer, float peak)
-    {
-        float max = 0f;
-        foreach (float v in buffer) max = MathF.Max(max, MathF.Abs(v));
-        float scale = max > 0f ? peak / max : 0f;
-        for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
-        return new AudioClip(name, buffer);
+        return FinishLoop("drop ship engine", b, 0.7f);
     }
 }

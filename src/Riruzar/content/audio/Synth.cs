@@ -105,4 +105,27 @@ internal static class Synth
         }
         return new AudioClip(name, buffer);
     }
+
+    /// <summary>Scales to the peak without the end fade of one-shot clips: a loop's end runs straight into its start.</summary>
+    public static AudioClip FinishLoop(string name, float[] buffer, float peak)
+    {
+        float max = 0f;
+        foreach (float v in buffer) max = MathF.Max(max, MathF.Abs(v));
+        float scale = max > 0f ? peak / max : 0f;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
+        return new AudioClip(name, buffer);
+    }
+
+    /// <summary>
+    /// The second of two identical copies of a loop after <paramref name="filter"/> ran over both: the filters have
+    /// settled by then, so the seam is as smooth as the rest.
+    /// </summary>
+    public static float[] Seamless(float[] loop, Action<float[]> filter)
+    {
+        var twice = new float[loop.Length * 2];
+        loop.CopyTo(twice, 0);
+        loop.CopyTo(twice, loop.Length);
+        filter(twice);
+        return twice[loop.Length..];
+    }
 }

@@ -50,10 +50,16 @@ public static partial class LevelScenes
         pickups.AddComponent<PickupManager>();
         foreach (var pickup in level.Pickups) AddPickup(pickups, pickup);
 
+        VehicleEffects.AddSkidmarks();
+
         var obstacles = new SceneObject("Obstacles");
         foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle);
 
         MonsterSchedule.AddManager(null, level);
+
+        var ghosts = new SceneObject("Ghosts");
+        ghosts.AddComponent<GhostManager>();
+        ghosts.AddComponent<RunSplits>();
 
         ChaseCameraRig.Create();
 

@@ -136,6 +136,10 @@ public static class HudTemplate
         hud.PointsBest = UiKit.Label("PointsBest", card.SceneObject, "", 26f, TextAnchor.MiddleCenter, bold: true);
         hud.PointsBest.Rect!.At(new Vector2(0.5f, 1f), new Vector2(240f, 32f), new Vector2(0f, -72f));
         hud.PointsBest.Color = captionColor;
+        hud.Split = UiKit.Label("Split", card.SceneObject, "", 40f, TextAnchor.MiddleCenter, bold: true);
+        hud.Split.Rect!.At(new Vector2(0.5f, 0f), new Vector2(240f, 48f), new Vector2(0f, -54f));
+        hud.Split.Outline = true;
+        hud.Split.SceneObject.SetActive(false);
         hud.HideOnMenu.Add(card.SceneObject);
     }
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Riruzar.Engine.Core;
-using Riruzar.Engine.Host;
 using Riruzar.Engine.Devices;
-using Riruzar.Engine.Storage;
 using Riruzar.Tests.Engine.Storage;
 using Xunit.Abstractions;
 
@@ -24,12 +22,7 @@ public class TestDriveBenchmarkTests(ITestOutputHelper output)
     public void DrivingAmongTheRocksAllocatesNothingPerFrame()
     {
         using var data = new TempDirectory();
-        var sim = new Simulation();
-        PreferenceStore.Default = new PreferenceStore(data.Path);
-        FlowScenes.Register();
-        TestDriveScene.Register();
-        FlowScenes.AfterFirst = TestDriveScene.Name;
-        sim.Load(FlowScenes.First);
+        var sim = TestDriveHostStart.Load(data.Path);
         sim.SetKey(Key.Right, true);
         sim.Step(WarmupFrames);
         Assert.Equal(TestDriveScene.Name, Scenes.ActiveName);

@@ -71,7 +71,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.InRange(first.GetProperty("time").GetSingle(), 5f, 40f);
     }
 
-    static JsonElement Run(string[] args, string reportPath)
+    internal static JsonElement Run(string[] args, string reportPath)
     {
         try
         {

@@ -66,6 +66,22 @@ public sealed class HudTests
         Assert.False(label.Exists());
     }
 
+    [Fact]
+    public void ASplitAgainstTheBestRunShowsUnderTheTimeForAFewSecondsInItsColour()
+    {
+        using var rig = new HudRig();
+        var split = rig.Hud.Split!;
+        Assert.False(split.SceneObject.ActiveSelf);
+        rig.Hud.ShowSplit(-1.84f);
+        Assert.True(split.SceneObject.ActiveSelf);
+        Assert.Equal("-1.8", split.Content);
+        rig.Hud.ShowSplit(0.6f);
+        Assert.Equal("+0.6", split.Content);
+        Assert.True(split.Color.R > split.Color.G, "a split behind the best is not red");
+        rig.Sim.StepSeconds(rig.Hud.SplitSeconds + 0.1f);
+        Assert.False(split.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(100f, 4)]
     [InlineData(62.5f, 2)] // 2.5 pips: a half rounds to the even neighbour

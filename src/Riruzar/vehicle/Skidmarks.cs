@@ -1,0 +1,140 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Rendering;
+
+/// <summary>
+/// The level's tyre and worm marks: a ring buffer of mark sections drawn as one mesh of quads, rebuilt (in place,
+/// without allocating) after the frame's updates whenever marks were added. When the buffer wraps the oldest marks
+/// are overwritten, and the older half fades out so nothing vanishes at once.
+/// </summary>
+public sealed class Skidmarks : Component
+{
+    // The marks' long-standing field names, as the trail code has always spelled them.
+#pragma warning disable IDE1006
+    /// <summary>One point of a trail, with its edges and how dark it is.</summary>
+    public struct MarkSection
+    {
+        public Vector3 pos;
+        public Vector3 normal;
+        public Vector3 posl;
+        public Vector3 posr;
+        public float intensity;
+        /// <summary>The mark this one continues, -1 at the start of a trail.</summary>
+        public int lastIndex;
+        public Color color;
+    }
+
+    public int maxMarks = 1024;
+    /// <summary>Lift of every mark along its surface normal, so it never flickers into the ground.</summary>
+    public float groundOffset = 0.02f;
+#pragma warning restore IDE1006
+
+    MarkSection[] skidmarks = [];
+    int numMarks;
+    bool updated;
+    Mesh mesh = null!;
+    Vector3[] vertices = [];
+    Vector3[] normals = [];
+    Color[] colors = [];
+    int[] triangles = [];
+
+    /// <summary>Marks added so far (never wraps).</summary>
+    public int NumMarks => numMarks;
+
+    /// <summary>Quads in the mesh since the last rebuild.</summary>
+    public int QuadCount { get; private set; }
+
+    public Mesh Mesh => mesh;
+
+    public MarkSection Section(int index) => skidmarks[index % maxMarks];
+
+    protected override void OnCreate()
+    {
+        Dependencies.Set(this);
+        skidmarks = new MarkSection[maxMarks];
+        for (int i = 0; i < maxMarks; i++) skidmarks[i].lastIndex = -1;
+        var renderer = GetComponent<MeshRenderer>();
+        mesh = renderer?.Mesh ?? new Mesh();
+        if (renderer != null) renderer.Mesh = mesh;
+        vertices = new Vector3[maxMarks * 4];
+        normals = new Vector3[maxMarks * 4];
+        colors = new Color[maxMarks * 4];
+        triangles = new int[maxMarks * 6];
+    }
+
+    /// <summary>
+    /// Adds a mark and returns its index (pass it as <paramref name="lastIndex"/> of the trail's next mark; -1 starts a
+    /// trail), or -1 without adding anything when <paramref name="intensity"/> is below 0.
+    /// </summary>
+    public int AddSkidMark(Vector3 pos, Vector3 normalUp, float intensity, float width, int lastIndex, Vector3 wheelForward, Color color)
+    {
+        intensity = MathF.Min(intensity, 1f);
+        if (intensity < 0f) return -1;
+        ref var cur = ref skidmarks[numMarks % maxMarks];
+        cur.pos = pos + normalUp * groundOffset;
+        cur.normal = normalUp;
+        cur.intensity = intensity;
+        cur.lastIndex = lastIndex;
+        cur.color = color;
+        if (lastIndex != -1)
+        {
+            ref var last = ref skidmarks[lastIndex % maxMarks];
+            Vector3 dir = cur.pos - last.pos;
+            // Two marks on one spot: the wheel's heading gives the trail its width.
+            Vector3 side = Vector3.Normalize(Vector3.Cross(dir.LengthSquared() < 0.00001f ? wheelForward : dir, normalUp));
+            Vector3 half = side * (width * 0.5f);
+            cur.posl = cur.pos + half;
+            cur.posr = cur.pos - half;
+            if (last.lastIndex == -1)
+            {
+                last.posl = last.pos + half;
+                last.posr = last.pos - half;
+            }
+        }
+        updated = true;
+        return numMarks++;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!updated) return;
+        updated = false;
+        int s = 0;
+        int oldest = numMarks - maxMarks;
+        for (int j = 0; j < numMarks && j < maxMarks; j++)
+        {
+            ref var cur = ref skidmarks[j];
+            // A trail's first mark, or one whose predecessor has been overwritten, draws nothing.
+            if (cur.lastIndex == -1 || cur.lastIndex <= oldest) continue;
+            ref var last = ref skidmarks[cur.lastIndex % maxMarks];
+            float fade = System.Math.Clamp((cur.lastIndex - oldest) / (float)(maxMarks / 2), 0f, 1f);
+            int v = s * 4;
+            vertices[v] = last.posl;
+            vertices[v + 1] = last.posr;
+            vertices[v + 2] = cur.posl;
+            vertices[v + 3] = cur.posr;
+            normals[v] = normals[v + 1] = last.normal;
+            normals[v + 2] = normals[v + 3] = cur.normal;
+            colors[v] = colors[v + 1] = last.color.WithAlpha(Alpha(fade * last.intensity));
+            colors[v + 2] = colors[v + 3] = cur.color.WithAlpha(Alpha(fade * cur.intensity));
+            // Wound so the quad faces up along the normal in this engine's convention.
+            int t = s * 6;
+            triangles[t] = v;
+            triangles[t + 1] = v + 1;
+            triangles[t + 2] = v + 2;
+            triangles[t + 3] = v + 2;
+            triangles[t + 4] = v + 1;
+            triangles[t + 5] = v + 3;
+            s++;
+        }
+        QuadCount = s;
+        mesh.Vertices = vertices;
+        mesh.Normals = normals;
+        mesh.Colors = colors;
+        mesh.Triangles = triangles;
+        mesh.MarkChanged();
+    }
+
+    // Whole steps of 1/255, as an 8-bit alpha would hold it.
+    static float Alpha(float a) => MathF.Floor(a * 255f) / 255f;
+}
