@@ -26,6 +26,9 @@ public static partial class JsonMapper
     /// <summary>Maps <paramref name="json"/> into an object of <paramref name="type"/>; throws <see cref="JsonException"/> on failure.</summary>
     public static object? FromJson(string json, Type type) => Read(json, type);
 
+    /// <summary>The longest reason <see cref="TryFromJson"/> hands back, in characters.</summary>
+    public const int MaxErrorLength = 300;
+
     /// <summary>
     /// Maps <paramref name="json"/> into a non-null T. False, with the reason in <paramref name="error"/>, for malformed
     /// text, wrong types, numbers out of range, nesting beyond <see cref="MaxDepth"/> or a null document; never throws.
@@ -51,7 +54,8 @@ public static partial class JsonMapper
         catch (Exception e)
         {
             // Whatever a broken document makes the mapping or a constructor throw, the caller gets a reason, not a crash.
-            error = e.Message;
+            // The parser's message can quote a long stretch of the document: a reason is kept to a log line.
+            error = e.Message.Length <= MaxErrorLength ? e.Message : e.Message[..MaxErrorLength] + "...";
         }
         return false;
     }

@@ -21,6 +21,7 @@ public sealed class AudioPlayer : Component
         Hurt1 = 8,
         Hurt2 = 9,
         Hurt3 = 10,
+        Go = 11,
         DustImpact1 = 100,
         DustImpact2 = 101,
         DustImpact3 = 102,

@@ -14,6 +14,7 @@ public static class MainSystemsTemplate
         systems.AddComponent<Localization>();
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
+        systems.AddComponent<InterstitialHelper>();
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);

@@ -22,7 +22,6 @@ public static class TestDriveScene
         var random = new Random(11);
         new SceneObject("Input").AddComponent<TouchInputV2>();
         var canvas = UiKit.Canvas();
-        DialogTemplates.AddGameMenuOpener(canvas);
         canvas.AddComponent<DevDialogKey>();
 
         var sun = new SceneObject("Sun");
@@ -41,6 +40,7 @@ public static class TestDriveScene
         var car = Templates.Instantiate(LevelAssets.Car);
         car.Transform.Position = new Vector3(0f, 0.6f, 0f);
         ActionButtons.Add(canvas);
+        HudTemplate.AddPauseOnly(canvas);
 
         ChaseCameraRig.Create();
     }

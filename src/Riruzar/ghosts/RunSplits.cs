@@ -59,7 +59,7 @@ public sealed class RunSplits : Component, IMeventListener<Mevent>
     {
         LastSplit = split;
         OnSplit?.Invoke(split);
-        Dependencies.Get<DevOverlay>(true)?.ShowSplit(split);
+        Dependencies.Get<Hud>(true)?.ShowSplit(split);
     }
 
     /// <summary>"-1.8" or "+0.6": tenths, always signed.</summary>

@@ -4,7 +4,8 @@ using Riruzar.Engine.Host;
 
 /// <summary>
 /// A run with --autopilot: keeps the built-in driver in every scene, notes how the level goes for the run report
-/// (level, levelCompleted, score, pickupsLeft, deaths, health, vehicle, ghosts, skidMarks) and, when the command line set no limit, ends the
+/// (level, levelCompleted, score, pickupsLeft, deaths, health, vehicle, panel, stars, ghosts, skidMarks) and, when the
+/// command line set no limit, ends the
 /// run shortly after the level is completed or lost, so headless runs finish on their own.
 /// </summary>
 public sealed class AutopilotRun : Component, IMeventListener<Mevent>
@@ -33,6 +34,15 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
 
     public VehicleType? Vehicle { get; private set; }
 
+    /// <summary>The last result panel opened: "LevelCompletePanel", "LevelFailedPanel" or null.</summary>
+    public string? Panel { get; private set; }
+
+    /// <summary>The stars of the completed run shown on the complete panel.</summary>
+    public int? Stars { get; private set; }
+
+    /// <summary>Each level completed in this run with its time, in order (a campaign goes from panel to panel).</summary>
+    public List<KeyValuePair<string, float>> LevelTimes { get; } = new();
+
     /// <summary>Ghosts racing in the level.</summary>
     public int? Ghosts { get; private set; }
 
@@ -54,6 +64,10 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("deaths", () => run.Deaths);
         RunReport.Set("health", () => run.Health);
         RunReport.Set("vehicle", () => run.Vehicle?.ToString());
+        RunReport.Set("panel", () => run.Panel);
+        RunReport.Set("stars", () => run.Stars);
+        RunReport.Set("levelsCompleted", () => run.LevelTimes.Count);
+        RunReport.Set("levelTimes", () => run.LevelTimes.Select(t => new { level = t.Key, time = MathF.Round(t.Value, 3) }).ToList());
         RunReport.Set("ghosts", () => run.Ghosts);
         RunReport.Set("skidMarks", () => run.SkidMarks);
         return run;
@@ -72,6 +86,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         if (score.Exists()) Score = score.Score;
         var pickups = Dependencies.Get<PickupManager>(true);
         if (pickups.Exists()) PickupsLeft = pickups.PickupsLeft;
+        var panel = Dependencies.Get<Hud>(true)?.ResultPanel;
+        if (panel.Exists()) NotePanel(panel);
         var game = Dependencies.Get<Game>(true);
         if (game.Exists())
         {
@@ -93,12 +109,24 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         }
     }
 
+    void NotePanel(SceneObject panel)
+    {
+        var complete = panel.GetComponent<LevelCompletePanel>();
+        if (complete != null)
+        {
+            Panel = nameof(LevelCompletePanel);
+            Stars = complete.StarCount;
+        }
+        else if (panel.GetComponent<LevelFailedPanel>() != null) Panel = nameof(LevelFailedPanel);
+    }
+
     public void OnMevent(Mevent mevent)
     {
         switch (mevent.Type)
         {
             case MeventType.LevelComplete:
                 LevelCompleted = true;
+                LevelTimes.Add(new(Scenes.ActiveName, Dependencies.Get<ScoreManager>(true)?.Score ?? 0f));
                 if (QuitWhenDone && !ending) StartTask(QuitAfter(QuitDelay, false));
                 break;
             case MeventType.PlayerKilled:

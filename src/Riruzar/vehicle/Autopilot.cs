@@ -38,7 +38,12 @@ public sealed partial class Autopilot : Component, IInputSource
     /// <summary>How near, in metres on the ground plane, counts as reaching a waypoint.</summary>
     public float WaypointRadius = 3.5f;
 
-    bool left, right, up, down;
+    /// <summary>Seconds a result panel is looked at (the stars have dropped in) before Space answers it.</summary>
+    public float PanelAnswerDelay = 3f;
+
+    bool left, right, up, down, confirm;
+    SceneObject? panelSeen;
+    float panelTime;
     float stuckTime;
     float recoverTime;
     int recoverSide = 1;
@@ -71,14 +76,16 @@ public sealed partial class Autopilot : Component, IInputSource
         if (right) snapshot.Keys[(int)Key.Right] = true;
         if (up) snapshot.Keys[(int)Key.Up] = true;
         if (down) snapshot.Keys[(int)Key.Down] = true;
-        // Boost and decoy are taps: pressed for one frame.
-        up = down = false;
+        if (confirm) snapshot.Keys[(int)Key.Space] = true;
+        // Boost, decoy and the panel's answer are taps: pressed for one frame.
+        up = down = confirm = false;
     }
 
     // After every update, so the keys decided here are what the next frame reads.
     protected override void LateUpdate()
     {
         left = right = false;
+        AnswerPanel();
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists() || player.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
         {
@@ -113,6 +120,25 @@ public sealed partial class Autopilot : Component, IInputSource
             && freeAhead >= BoostDistance && Vector3.Distance(target, position) > BoostDistance)
             up = true;
         if (player.TimeLeftUntilDecoyRecharged <= 0f && threatDistance < DecoyDistance) down = true;
+    }
+
+    /// <summary>A result panel is answered as a player would: a look at it, then Space (next level, or retry).</summary>
+    void AnswerPanel()
+    {
+        var panel = Dependencies.Get<Hud>(true)?.ResultPanel;
+        if (!panel.Exists())
+        {
+            panelSeen = null;
+            return;
+        }
+        if (panel != panelSeen)
+        {
+            panelSeen = panel;
+            panelTime = 0f;
+        }
+        float before = panelTime;
+        panelTime += Time.UnscaledDeltaTime;
+        if (before < PanelAnswerDelay && panelTime >= PanelAnswerDelay) confirm = true;
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ internal static class SoundEffects
         (AudioPlayer.ID.Hurt1, Hurt("hurt 1", 190f, 1.41f, 11)),
         (AudioPlayer.ID.Hurt2, Hurt("hurt 2", 240f, 1.73f, 12)),
         (AudioPlayer.ID.Hurt3, Hurt("hurt 3", 125f, 2.13f, 13)),
+        (AudioPlayer.ID.Go, Go()),
         (AudioPlayer.ID.DustImpact1, DustImpact("dust impact 1", 700f, 90f, 0.12f, 21)),
         (AudioPlayer.ID.DustImpact2, DustImpact("dust impact 2", 500f, 75f, 0.16f, 22)),
         (AudioPlayer.ID.DustImpact3, DustImpact("dust impact 3", 900f, 110f, 0.10f, 23)),
@@ -148,6 +149,22 @@ internal static class SoundEffects
         }
         LowPass(b, _ => 5000f);
         return Finish("level complete", b, 0.7f);
+    }
+
+    /// <summary>The start signal: two short low beeps and a long high one, like a race start.</summary>
+    static AudioClip Go()
+    {
+        var b = Buffer(0.75f);
+        (float Start, float Length, int Midi)[] beeps = [(0f, 0.09f, 69), (0.16f, 0.09f, 69), (0.32f, 0.36f, 81)];
+        foreach (var (start, length, midi) in beeps)
+        {
+            float hz = Note(midi);
+            float held = length;
+            Func<float, float> level = t => MathF.Min(t / 0.004f, 1f) * System.Math.Clamp((held - t) / 0.03f, 0f, 1f);
+            AddFm(b, start, length, hz, 2f, t => 0.8f * level(t), level);
+        }
+        LowPass(b, _ => 6000f);
+        return Finish("go", b, 0.6f);
     }
 
     /// <summary>A soft dusty thud: dark noise and a low bump, different colour and length per variant.</summary>

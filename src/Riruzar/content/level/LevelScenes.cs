@@ -63,10 +63,8 @@ public static partial class LevelScenes
         ChaseCameraRig.Create();
 
         var canvas = UiKit.Canvas();
-        DialogTemplates.AddGameMenuOpener(canvas);
         ActionButtons.Add(canvas);
-
-        DevOverlay.Add();
+        HudTemplate.Add(canvas);
     }
 
     static void LeaveForMenu()

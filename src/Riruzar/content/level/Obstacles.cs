@@ -17,14 +17,7 @@ static class Obstacles
 
     public static void Rock(SceneObject obj, LevelDefinition.ObstacleData data)
     {
-        var shape = data.Shape switch
-        {
-            "Flat" => new Vector3(1.3f, 0.35f, 1.1f),
-            "Tall" => new Vector3(0.8f, 1.6f, 0.8f),
-            "Spire" => new Vector3(0.55f, 2.6f, 0.55f),
-            _ => new Vector3(1f, 0.7f, 0.9f),
-        };
-        var size = shape * RockBase * data.Scale;
+        var size = RockSize(data);
         // Sunk a sixth into the ground so it reads as bedrock, not a pebble set down.
         obj.Transform.Position += new Vector3(0f, size.Y * 0.17f, 0f);
         var renderer = obj.AddComponent<MeshRenderer>();
@@ -32,6 +25,28 @@ static class Obstacles
         renderer.Color = rockColor;
         renderer.Static = true;
         obj.AddComponent<ConvexCollider>().Points = points;
+    }
+
+    static Vector3 RockSize(LevelDefinition.ObstacleData data) => RockBase * data.Scale * data.Shape switch
+    {
+        "Flat" => new Vector3(1.3f, 0.35f, 1.1f),
+        "Tall" => new Vector3(0.8f, 1.6f, 0.8f),
+        "Spire" => new Vector3(0.55f, 2.6f, 0.55f),
+        _ => new Vector3(1f, 0.7f, 0.9f),
+    };
+
+    /// <summary>What an obstacle covers of the ground, for maps: half extents along its own x and z, and whether it is round.</summary>
+    public static (Vector2 HalfSize, bool Round) Footprint(LevelDefinition.ObstacleData data)
+    {
+        var s = data.Scale;
+        return (data.Kind, data.Shape) switch
+        {
+            ("Rock", _) => (new Vector2(RockSize(data).X, RockSize(data).Z) * 0.5f, true),
+            ("Wall", _) or ("Ramp", _) => (new Vector2(s.X, s.Z) * 0.5f, false),
+            (_, "Dome") => (new Vector2(4f * s.X), true),
+            (_, "Hut") => (new Vector2(2.5f * s.X, 2f * s.Z), false),
+            _ => (new Vector2(1.5f * s.X), true),
+        };
     }
 
     public static void Wall(SceneObject obj, Vector3 size)

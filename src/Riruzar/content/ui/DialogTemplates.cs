@@ -44,7 +44,7 @@ public static class DialogTemplates
         return root;
     }
 
-    /// <summary>The pause menu: resume (also Escape), retry and menu.</summary>
+    /// <summary>The pause menu: resume (also Escape), retry (also R, anywhere in a level) and menu.</summary>
     public static SceneObject GameMenu()
     {
         var root = FullScreen("GameMenu");
@@ -53,7 +53,7 @@ public static class DialogTemplates
         box.Rect!.At(new Vector2(0.5f), new Vector2(520f, 470f));
         box.SceneObject.AddComponent<ScaleInOut>().From = new Vector3(0.85f);
 
-        var title = UiKit.Label("Title", box.SceneObject, "Paused", 48f, bold: true);
+        var title = UiKit.Localize(UiKit.Label("Title", box.SceneObject, "", 48f, bold: true), "paused");
         title.Rect!.At(new Vector2(0.5f, 1f), new Vector2(440f, 80f), new Vector2(0f, -24f));
 
         var buttons = UiKit.Element("Buttons", box.SceneObject);
@@ -64,25 +64,17 @@ public static class DialogTemplates
         column.ChildForceExpandWidth = true;
         column.ChildAlignment = TextAnchor.UpperCenter;
 
-        var resume = UiKit.Button("Resume", buttons.SceneObject, "Resume");
+        var resume = UiKit.Button("Resume", buttons.SceneObject, "btn_resume", keyHint: "Esc", localized: true);
         resume.Rect().SizeDelta = new Vector2(400f, 84f);
         var close = resume.SceneObject.AddComponent<ClosePanelButton>();
         close.Panel = root;
         close.ListenToKeyboard = true;
-        menu.RetryBtn = UiKit.Button("Retry", buttons.SceneObject, "Retry");
+        menu.RetryBtn = UiKit.Button("Retry", buttons.SceneObject, "btn_retry", keyHint: "R", localized: true);
         menu.RetryBtn.Rect().SizeDelta = new Vector2(400f, 84f);
-        menu.MenuBtn = UiKit.Button("Menu", buttons.SceneObject, "Menu", new Color(0.45f, 0.40f, 0.38f));
+        menu.MenuBtn = UiKit.Button("Menu", buttons.SceneObject, "btn_menu", new Color(0.45f, 0.40f, 0.38f), localized: true);
         menu.MenuBtn.Rect().SizeDelta = new Vector2(400f, 84f);
         root.AddComponent<FocusScope>().Default = resume;
         return root;
-    }
-
-    /// <summary>Lets a level scene open the pause menu with Escape: one call in its builder.</summary>
-    public static GameMenuOpener AddGameMenuOpener(SceneObject parent)
-    {
-        var opener = new SceneObject("GameMenuOpener", parent).AddComponent<GameMenuOpener>();
-        opener.GameMenuPrefab = GameMenu();
-        return opener;
     }
 
     static SceneObject FullScreen(string name)

@@ -7,7 +7,7 @@ public static class UiSprites
 {
     const int Icon = 128;
     static readonly Color white = Color.White;
-    static Sprite? panel, round, boost, decoy, menu, soundOn, soundOff, star, arrow, pip;
+    static Sprite? panel, round, boost, decoy, menu, soundOn, soundOff, star, arrow, pip, vignette, reel, chevron;
 
     /// <summary>A rounded rectangle for sliced panels and buttons (24 px corners kept).</summary>
     public static Sprite Panel => panel ??= MakePanel();
@@ -44,6 +44,34 @@ public static class UiSprites
     /// <summary>A small rounded block for health bars.</summary>
     public static Sprite HealthPip => pip ??= SpritePainter.Create("HealthPip", 48, 64)
         .RoundedRect(new Vector2(2f), new Vector2(46f, 62f), 10f, white).Sprite;
+
+    /// <summary>Clear in the middle, opaque toward the edges: a full-screen flash that leaves the view readable.</summary>
+    public static Sprite Vignette => vignette ??= MakeVignette();
+
+    /// <summary>A cargo reel seen from the side: a ring with a hub.</summary>
+    public static Sprite Reel => reel ??= SpritePainter.Create("Reel", Icon, Icon)
+        .Ring(new Vector2(64f), 60f, 22f, white).Circle(new Vector2(64f), 16f, white).Sprite;
+
+    /// <summary>A chevron pointing up: the screen-edge arrow toward a target.</summary>
+    public static Sprite Chevron => chevron ??= SpritePainter.Create("Chevron", Icon, Icon)
+        .Polygon(new[] { new Vector2(64f, 120f), new Vector2(120f, 28f), new Vector2(64f, 54f), new Vector2(8f, 28f) }, white).Sprite;
+
+    static Sprite MakeVignette()
+    {
+        const int size = 128;
+        var sprite = new Sprite("Vignette", size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var d = (new Vector2(x + 0.5f, y + 0.5f) / size - new Vector2(0.5f)) * 2f;
+                float t = System.Math.Clamp((d.Length() - 0.45f) / 0.9f, 0f, 1f);
+                int i = (y * size + x) * 4;
+                sprite.Pixels[i] = sprite.Pixels[i + 1] = sprite.Pixels[i + 2] = 255;
+                sprite.Pixels[i + 3] = (byte)(255f * t * t * (3f - 2f * t));
+            }
+        sprite.MarkChanged();
+        return sprite;
+    }
 
     static Sprite MakePanel()
     {

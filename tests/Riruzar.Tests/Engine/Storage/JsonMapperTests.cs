@@ -104,6 +104,16 @@ public class JsonMapperTests
     }
 
     [Fact]
+    public void TheReasonForABrokenDocumentStaysALogLineHoweverMuchOfItTheParserQuotes()
+    {
+        // An unquoted stretch makes the parser quote all of it back in its message.
+        string broken = "{\"Text\": " + string.Concat(Enumerable.Repeat("no quotes here, ", 500)) + "}";
+        Assert.False(JsonMapper.TryFromJson<Sample>(broken, out _, out string error));
+        Assert.NotEmpty(error);
+        Assert.True(error.Length <= JsonMapper.MaxErrorLength + 3, $"{error.Length} characters");
+    }
+
+    [Fact]
     public void DeepNestingIsRefused()
     {
         string deep = "{\"Unknown\":" + new string('[', 100_000) + new string(']', 100_000) + "}";

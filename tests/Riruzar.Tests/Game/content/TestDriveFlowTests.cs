@@ -27,7 +27,7 @@ public class TestDriveFlowTests
             sim.SetKey(Key.Escape, false);
             sim.Step();
             Assert.Equal(0f, Time.TimeScale);
-            Assert.True(SceneObject.FindComponent<GameMenuOpener>()!.IsOpen);
+            Assert.NotNull(SceneObject.FindComponent<Hud>()!.SubMenu);
 
             sim.SetKey(Key.F2, true);
             sim.Step();

@@ -28,6 +28,12 @@ public sealed class LevelPlayTests(ITestOutputHelper output)
         // A reasonable driver earns at least two stars in the first level.
         Assert.True(run.Saved.StarCount >= 2, $"{run.Score} s earns {run.Saved.StarCount} stars");
 
+        // The complete panel shows this time and its stars, dropped in by now.
+        var panel = SceneObject.FindComponent<LevelCompletePanel>()!;
+        Assert.Equal(global::brix.NumberFormatter.FormatTimeTens(run.Score, false), panel.Result!.Content);
+        Assert.Equal(run.Saved.StarCount, panel.Stars.Count(s => s.ActiveSelf));
+        Assert.All(panel.Stars.Where(s => s.ActiveSelf), s => Assert.Equal(1f, s.GetComponent<Riruzar.Engine.UI.Image>()!.Color.A));
+
         // The saved document on disk holds the time too.
         var store = new PreferenceStore(dir.Path);
         var saved = JsonMapper.FromJson<SavedData>(store.GetString(Persistent.StorageKey, ""))!;
@@ -67,7 +73,10 @@ public sealed class LevelPlayTests(ITestOutputHelper output)
         }, 60 * 120, Frame);
         clock.Stop();
         Assert.True(done, $"{levelId} not completed: {pickups.PickupsLeft} pickups left, vehicle at {player.Transform.Position}");
-        return new Run(Dependencies.Get<ScoreManager>()!.Score, activatedAt, Time.GameTime, (float)clock.Elapsed.TotalSeconds,
+        var run = new Run(Dependencies.Get<ScoreManager>()!.Score, activatedAt, Time.GameTime, (float)clock.Elapsed.TotalSeconds,
             rig.Simulation.Frames, persistent.SavedData.GetResult(levelId), new List<MeventType>(rig.Events));
+        // Long enough for the complete panel's stars to drop in.
+        rig.Simulation.StepSeconds(3f);
+        return run;
     }
 }

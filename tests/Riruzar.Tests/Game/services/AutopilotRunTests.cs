@@ -37,6 +37,9 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         // The start screen handed over to the level, so play frames were timed.
         Assert.True(r.GetProperty("maxFrameMs").GetDouble() > 0.0);
         float score = r.GetProperty("score").GetSingle();
+        // The run ended on the complete panel, with the stars of its time.
+        Assert.Equal("LevelCompletePanel", r.GetProperty("panel").GetString());
+        Assert.Equal(new LevelResult { Id = level, Time = score }.StarCount, r.GetProperty("stars").GetInt32());
         double game = r.GetProperty("gameSeconds").GetDouble(), wall = r.GetProperty("wallSeconds").GetDouble();
         // No limit was given: the run ended itself a little after the lift-out, well before the headless cap.
         Assert.InRange(game, score, score + 20.0);
@@ -60,6 +63,21 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.False(r.GetProperty("levelCompleted").GetBoolean());
         Assert.InRange(r.GetProperty("pickupsLeft").GetInt32(), 1, 5);
         Assert.InRange(r.GetProperty("score").GetSingle(), 0.1f, 8f);
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("panel").ValueKind);
+    }
+
+    [Fact]
+    public void GivenTimeTheAutopilotAnswersTheCompletePanelAndDrivesOnIntoTheNextLevel()
+    {
+        using var dir = new TempDirectory();
+        string reportPath = Path.Combine(dir.Path, "report.json");
+        var r = Run(["--headless", "--autopilot", "--seed", "2", "--scene", "Level_tutorial", "--seconds", "45", "--report", reportPath, "--data-dir", dir.Path], reportPath);
+        Assert.Equal("Level_0_first", r.GetProperty("level").GetString());
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        Assert.Equal(1, r.GetProperty("levelsCompleted").GetInt32());
+        var first = r.GetProperty("levelTimes")[0];
+        Assert.Equal("Level_tutorial", first.GetProperty("level").GetString());
+        Assert.InRange(first.GetProperty("time").GetSingle(), 5f, 40f);
     }
 
     /// <summary>A save with twenty other levels completed, driving <paramref name="vehicle"/>.</summary>

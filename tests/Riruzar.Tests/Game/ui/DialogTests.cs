@@ -94,7 +94,7 @@ public sealed class DialogTests : IDisposable
     public void EscapeOpensThePauseMenuPausedAndClosingItResumes()
     {
         var (sim, _) = Start();
-        var opener = DialogTemplates.AddGameMenuOpener(SceneObject.FindWithTag("Canvas")!);
+        var hud = HudTemplate.AddPauseOnly(SceneObject.FindWithTag("Canvas")!);
         var lowPass = new List<bool>();
         Action<bool> onLowPass = lowPass.Add;
         GameMenu.LowPassChanged += onLowPass;
@@ -105,13 +105,13 @@ public sealed class DialogTests : IDisposable
             sim.Step();
             sim.SetKey(Key.Escape, false);
             sim.Step();
-            Assert.True(opener.IsOpen);
+            Assert.NotNull(hud.SubMenu);
             Assert.Equal(0f, Time.TimeScale);
             sim.SetKey(Key.Escape, true);
             sim.Step();
             sim.SetKey(Key.Escape, false);
             sim.StepSeconds(1f);
-            Assert.False(opener.IsOpen);
+            Assert.Null(hud.SubMenu);
             Assert.Equal(1f, Time.TimeScale);
             Assert.Equal(new[] { true, false }, lowPass);
         }

@@ -121,10 +121,9 @@ public sealed class PauseMenuFlowTests
         f.WaitForScene(Level);
         f.AssertLevelRuns("after Menu and back");
 
-        // A menu opened while something else holds the time still never saves that standstill to go back to.
+        // While something else holds the time still no pause menu opens over it, so none can "resume" to that standstill.
         Time.TimeScale = 0f;
         f.Tap(Key.Escape);
-        f.Click("Resume");
-        Assert.True(f.Sim.StepUntil(() => Time.TimeScale == 1f, 60), "Resume went back to a standstill");
+        Assert.Null(Dependencies.Get<Hud>()!.SubMenu);
     }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Mathematics;
+using Riruzar.Engine.UI;
+
+/// <summary>
+/// A small north-up map whose picture scrolls under a fixed vehicle marker that turns with the vehicle; pickups and
+/// the pickup zone have marks. The interface has no clipping, so the picture is a window onto the level's painted
+/// map (<see cref="Map"/> shows part of it) and a mark beyond the window's edge waits on the edge, pointing the way.
+/// </summary>
+public sealed class MiniMap : Component
+{
+    public SceneObject? PickupIndicatorPrefab;
+    public SceneObject? PickupZoneIndicatorPrefab;
+
+    /// <summary>The map window: shows the part of the picture around the vehicle.</summary>
+    public RawImage? Map;
+
+    /// <summary>Where the marks live: a rectangle centred on the window (drawn over the picture).</summary>
+    public RectTransform? Marks;
+
+    /// <summary>The vehicle marker at the window's centre.</summary>
+    public RectTransform? CarIndicator;
+
+    /// <summary>Metres from the vehicle to the window's edge.</summary>
+    public float ViewDistance = 60f;
+
+    /// <summary>Interface units kept between a waiting mark and the window's edge.</summary>
+    public float EdgeMargin = 10f;
+
+    readonly List<(Transform Mark, Vector2 World)> marks = new();
+    Transform? player;
+    Vector2 pictureMin;
+    float pictureSpan = 1f;
+    float mapScale = 1f;
+
+    /// <summary>Interface units per metre.</summary>
+    public float MapScale => mapScale;
+
+    protected override void Start()
+    {
+        player = Dependencies.Get<Player>(true)?.Transform;
+        if (Map == null) return;
+        mapScale = Map.GetComponent<RectTransform>()!.SizeDelta.X * 0.5f / ViewDistance;
+        var layout = Dependencies.Get<LevelLayout>(true);
+        if (layout == null)
+        {
+            Log.Warning("MiniMap: no level layout to draw; the map stays empty.");
+            return;
+        }
+        Map.Texture = MiniMapPicture.Paint(layout.Definition, out pictureMin, out pictureSpan);
+    }
+
+    /// <summary>A mark for a target at <paramref name="worldPos"/>; it is placed each frame and goes when it is destroyed.</summary>
+    public SceneObject? CreateIndicator(Vector3 worldPos, bool isZone)
+    {
+        var prefab = isZone ? PickupZoneIndicatorPrefab : PickupIndicatorPrefab;
+        if (prefab == null || Marks == null) return null;
+        var mark = Templates.Instantiate(prefab, Marks.Transform);
+        marks.Add((mark.Transform, new Vector2(worldPos.X, worldPos.Z)));
+        Place(mark.Transform, new Vector2(worldPos.X, worldPos.Z), Centre);
+        return mark;
+    }
+
+    Vector2 Centre => player.Exists() ? new Vector2(player!.Position.X, player.Position.Z) : Vector2.Zero;
+
+    protected override void LateUpdate()
+    {
+        if (!player.Exists()) player = Dependencies.Get<Player>(true)?.Transform;
+        // A wrecked vehicle's object is inactive: the map stays where it was.
+        if (!player.Exists() || !player!.SceneObject.ActiveInHierarchy) return;
+        var centre = Centre;
+        if (Map != null)
+        {
+            float w = 2f * ViewDistance / pictureSpan;
+            float u = (centre.X - pictureMin.X) / pictureSpan;
+            float v = 1f - (centre.Y - pictureMin.Y) / pictureSpan;
+            Map.UvRect = new UiRect(u - w * 0.5f, v - w * 0.5f, w, w);
+        }
+        if (CarIndicator != null)
+        {
+            float yaw = MathF.Atan2(player.Forward.X, player.Forward.Z) * MathUtil.Rad2Deg;
+            CarIndicator.Transform.LocalRotation = MathUtil.Euler(0f, 0f, -yaw);
+        }
+        for (int i = marks.Count - 1; i >= 0; i--)
+        {
+            if (!marks[i].Mark.Exists()) marks.RemoveAt(i);
+            else Place(marks[i].Mark, marks[i].World, centre);
+        }
+    }
+
+    void Place(Transform mark, Vector2 world, Vector2 centre)
+    {
+        var offset = (world - centre) * mapScale;
+        float limit = (Map?.GetComponent<RectTransform>()!.SizeDelta.X ?? 0f) * 0.5f - EdgeMargin;
+        float reach = MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y));
+        if (reach > limit && reach > 0f) offset *= limit / reach;
+        mark.LocalPosition = new Vector3(offset, 0f);
+    }
+}

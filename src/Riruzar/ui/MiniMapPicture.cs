@@ -1,0 +1,92 @@
+using System.Numerics;
+using Riruzar.Engine.Rendering;
+using Riruzar.Engine.UI;
+
+/// <summary>
+/// The mini map's picture, painted once from the level's data: the ground around everything the level holds, a
+/// faint grid every <see cref="GridStep"/> metres (so the scrolling reads as motion) and the obstacles seen from
+/// above. Far cheaper than rendering the level from a second camera.
+/// </summary>
+public static class MiniMapPicture
+{
+    public const int Size = 512;
+    const float GridStep = 20f;
+    const float Margin = 80f;
+    static readonly Color groundColor = Color.FromHex("#5A2E22");
+    static readonly Color gridColor = Color.FromHex("#6E3C2D");
+    static readonly Color rockColor = Color.FromHex("#221A19");
+    static readonly Color buildingColor = Color.FromHex("#9AA3A8");
+
+    /// <summary>A square picture of the level; <paramref name="min"/> is the world (x, z) of its lower-left corner and <paramref name="span"/> its side in metres.</summary>
+    public static Sprite Paint(LevelDefinition level, out Vector2 min, out float span)
+    {
+        var lo = Flat(level.Spawn.Position);
+        var hi = lo;
+        void Include(Vector3 p)
+        {
+            lo = Vector2.Min(lo, Flat(p));
+            hi = Vector2.Max(hi, Flat(p));
+        }
+        foreach (var p in level.Pickups) Include(p.Position);
+        Include(level.Zone.Position);
+        foreach (var o in level.Obstacles) Include(o.Position);
+        span = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) + 2f * Margin;
+        min = (lo + hi) * 0.5f - new Vector2(span * 0.5f);
+
+        var painter = SpritePainter.Create("MiniMap", Size, Size);
+        FillGround(painter.Sprite, min, span);
+        float pixelsPerMetre = Size / span;
+        foreach (var o in level.Obstacles)
+        {
+            var (half, round) = Obstacles.Footprint(o);
+            var centre = (Flat(o.Position) - min) * pixelsPerMetre;
+            half = Vector2.Max(half * pixelsPerMetre, new Vector2(1.5f));
+            float yaw = o.Rotation.Y * MathF.PI / 180f;
+            var color = o.Kind == "Structure" ? buildingColor : rockColor;
+            float reach = half.Length() + 2f;
+            painter.Shape(centre - new Vector2(reach), centre + new Vector2(reach), p => Inside(p - centre, half, yaw, round), color);
+        }
+        return painter.Sprite;
+    }
+
+    /// <summary>Signed distance in pixels (positive inside) of a footprint turned by <paramref name="yaw"/>.</summary>
+    static float Inside(Vector2 d, Vector2 half, float yaw, bool round)
+    {
+        float c = MathF.Cos(yaw), s = MathF.Sin(yaw);
+        var local = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        if (round) return (1f - (local / half).Length()) * MathF.Min(half.X, half.Y);
+        var q = Vector2.Abs(local) - half;
+        return -MathF.Max(q.X, q.Y);
+    }
+
+    static void FillGround(Sprite sprite, Vector2 min, float span)
+    {
+        var pixels = sprite.Pixels;
+        float metresPerPixel = span / Size;
+        for (int row = 0; row < Size; row++)
+        {
+            // Rows run from the top: the first row is the northern (largest z) edge.
+            float z = min.Y + (Size - 1 - row + 0.5f) * metresPerPixel;
+            bool gridRow = OnGrid(z, metresPerPixel);
+            for (int x = 0; x < Size; x++)
+            {
+                bool grid = gridRow || OnGrid(min.X + (x + 0.5f) * metresPerPixel, metresPerPixel);
+                var c = grid ? gridColor : groundColor;
+                int i = (row * Size + x) * 4;
+                pixels[i] = (byte)(c.R * 255f);
+                pixels[i + 1] = (byte)(c.G * 255f);
+                pixels[i + 2] = (byte)(c.B * 255f);
+                pixels[i + 3] = 255;
+            }
+        }
+        sprite.MarkChanged();
+    }
+
+    static bool OnGrid(float metres, float metresPerPixel)
+    {
+        float m = metres - MathF.Floor(metres / GridStep) * GridStep;
+        return m < metresPerPixel;
+    }
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+}
