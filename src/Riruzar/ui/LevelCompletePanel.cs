@@ -119,7 +119,7 @@ public sealed class LevelCompletePanel : Component
     void OpenVehicles()
     {
         if (!Leave()) return;
-        VehicleSelectionRequest.OverrideDefaultVehicle = UnlockedVehicle;
+        VehicleSelection.OverrideDefaultVehicle = UnlockedVehicle;
         Dependencies.Get<SceneLoader>()?.LoadScene(SceneLoader.SceneName.Vehicles, true);
     }
 
