@@ -19,6 +19,7 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
     public float FallDepth = -50f;
 
     bool ending;
+    LevelLayout? currentLayout;
 
     public string? Level { get; private set; }
 
@@ -81,6 +82,14 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
     {
         var layout = Dependencies.Get<LevelLayout>(true);
         if (!layout.Exists()) return;
+        if (layout != currentLayout)
+        {
+            // A new level (or a retry) began: the report's level fields describe it, not the run before.
+            currentLayout = layout;
+            LevelCompleted = false;
+            Panel = null;
+            Stars = null;
+        }
         Level = Scenes.ActiveName;
         var score = Dependencies.Get<ScoreManager>(true);
         if (score.Exists()) Score = score.Score;
@@ -132,6 +141,7 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
             case MeventType.PlayerKilled:
                 if (QuitWhenDone && !ending) StartTask(QuitAfter(ReviveWait, true));
                 break;
+
         }
     }
 

@@ -78,6 +78,10 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         var first = r.GetProperty("levelTimes")[0];
         Assert.Equal("Level_tutorial", first.GetProperty("level").GetString());
         Assert.InRange(first.GetProperty("time").GetSingle(), 5f, 40f);
+        // The level fields describe the level under way, not the one finished before it.
+        Assert.False(r.GetProperty("levelCompleted").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("panel").ValueKind);
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("stars").ValueKind);
     }
 
     /// <summary>A save with twenty other levels completed, driving <paramref name="vehicle"/>.</summary>
