@@ -5,7 +5,7 @@ using Riruzar.Engine.Rendering;
 namespace brix;
 
 /// <summary>
-/// Turns queued rectangles into one flat mesh of quads in its own x-y plane: floors, roofs and decks laid as one
+/// Turns queued rectangles into one flat mesh of quads in its own x-y plane, facing +z: floors, roofs and decks laid as one
 /// mesh instead of one object each. The engine's meshes carry no texture coordinates (everything is coloured, not
 /// textured), so the builder keeps the last build's beside it in <see cref="Uvs"/>.
 /// </summary>
@@ -51,7 +51,8 @@ public sealed class MeshBuilder
         for (int t = 0; t < triangles.Length; t += 3)
         {
             var a = vertices[triangles[t]];
-            var n = Vector3.Cross(vertices[triangles[t + 1]] - a, vertices[triangles[t + 2]] - a);
+            // The engine's front face: counter-clockwise seen from outside, its outward normal Cross(c - a, b - a).
+            var n = Vector3.Cross(vertices[triangles[t + 2]] - a, vertices[triangles[t + 1]] - a);
             for (int i = 0; i < 3; i++) normals[triangles[t + i]] += n;
         }
         for (int i = 0; i < normals.Length; i++)

@@ -4,7 +4,7 @@ using System.Text.Json;
 using Riruzar.Engine.Storage;
 
 /// <summary>Reads and checks level files: content/levels/&lt;level id&gt;.json beside the program.</summary>
-public static class LevelFile
+public static partial class LevelFile
 {
     /// <summary>The layout of levels that have no file of their own.</summary>
     public const string GenericLayout = "generic";
@@ -29,7 +29,7 @@ public static class LevelFile
     public const float MinDifficultyMul = 0.1f, MaxDifficultyMul = 5f;
 
     static readonly string[] requiredMembers = ["Spawn", "Pickups", "Zone"];
-    static readonly string[] kinds = ["Rock", "Wall", "Ramp", "Structure"];
+    static readonly string[] kinds = ["Rock", "Wall", "Ramp", "Structure", "Prop"];
     static readonly string[] rockShapes = ["", "Round", "Flat", "Tall", "Spire"];
     static readonly string[] structureShapes = ["", "Tower", "Dome", "Hut"];
 
@@ -130,7 +130,7 @@ public static class LevelFile
             var obstacle = Required(file, level.Obstacles[i], at);
             if (Array.IndexOf(kinds, obstacle.Kind) < 0)
                 throw new LevelFileException(file, at + ".Kind", $"'{obstacle.Kind}' is not one of {string.Join(", ", kinds)}");
-            var shapes = obstacle.Kind switch { "Rock" => rockShapes, "Structure" => structureShapes, _ => [""] };
+            var shapes = obstacle.Kind switch { "Rock" => rockShapes, "Structure" => structureShapes, "Prop" => LevelProps.Shapes, _ => [""] };
             if (Array.IndexOf(shapes, obstacle.Shape ?? "") < 0)
                 throw new LevelFileException(file, at + ".Shape", $"'{obstacle.Shape}' is not a {obstacle.Kind} shape");
             Place(file, obstacle.Position, half, -MaxObstacleSize, MaxObstacleSize, at + ".Position");
@@ -150,6 +150,8 @@ public static class LevelFile
                 throw new LevelFileException(file, at + ".SpawnDelay", $"must be at most {MaxSpawnDelay} seconds, is {monster.SpawnDelay}");
             if (monster.OverrideSpawnPos) Place(file, monster.SpawnPos, half, -MaxObstacleSize, MaxObstacleSize, at + ".SpawnPos");
         }
+
+        CheckStructures(level, half);
     }
 
     static string Item(string list, int index) => list + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";

@@ -8,6 +8,7 @@ using Riruzar.Engine.Core;
 public static class LevelAssets
 {
     static SceneObject? car, speedCar, pickupCar, forklift, dropShip, dropArm;
+    static StructureMap? structures;
     static readonly Dictionary<SceneObject, SceneObject> ghosts = new();
 
     /// <summary>The starter rover with its wreck and decoy.</summary>
@@ -22,6 +23,17 @@ public static class LevelAssets
     public static SceneObject DropShip => dropShip ??= DropShipTemplate.Create();
 
     public static SceneObject DropArm => dropArm ??= DropArmTemplate.Create();
+
+    /// <summary>The structure pieces' templates, looked up by type.</summary>
+    public static StructureMap Structures => structures ??= BuildStructureMap();
+
+    static StructureMap BuildStructureMap()
+    {
+        var map = SceneObject.CreateTemplate("StructureMap").AddComponent<StructureMap>();
+        StructurePieces.Fill(map);
+        map.SetupMapAtEditTime();
+        return map;
+    }
 
     /// <summary>Puts every drivable vehicle's template into <paramref name="map"/>.</summary>
     public static void FillVehicleMap(VehicleMap map)
@@ -49,6 +61,7 @@ public static class LevelAssets
         _ = Forklift;
         _ = DropShip;
         _ = DropArm;
+        _ = Structures;
         _ = GhostOf(Car);
         GhostStorage.WarmUp();
         ActionButtons.PaintSprites();

@@ -32,7 +32,7 @@ public static partial class LevelScenes
     public static void Build(LevelDefinition level)
     {
         new SceneObject("Input").AddComponent<TouchInputV2>();
-        AddSun();
+        var sun = AddSun();
         PlanetGround.Add();
 
         new SceneObject("Level").AddComponent<LevelLayout>().Definition = level;
@@ -53,6 +53,7 @@ public static partial class LevelScenes
 
         var obstacles = new SceneObject("Obstacles");
         foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle);
+        AddStructures(level);
 
         MonsterSchedule.AddManager(null, level);
 
@@ -65,6 +66,7 @@ public static partial class LevelScenes
         var canvas = UiKit.Canvas();
         ActionButtons.Add(canvas);
         HudTemplate.Add(canvas);
+        AddLighting(level, sun);
     }
 
     static void LeaveForMenu()
@@ -90,12 +92,13 @@ public static partial class LevelScenes
         gameObject.AddComponent<ScoreManager>();
     }
 
-    static void AddSun()
+    static Light AddSun()
     {
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, 35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 1.1f;
+        return light;
     }
 }

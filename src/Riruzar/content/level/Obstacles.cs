@@ -43,6 +43,7 @@ static class Obstacles
         {
             ("Rock", _) => (new Vector2(RockSize(data).X, RockSize(data).Z) * 0.5f, true),
             ("Wall", _) or ("Ramp", _) => (new Vector2(s.X, s.Z) * 0.5f, false),
+            ("Prop", _) => (LevelProps.Footprint(data), data.Shape != "SolarPanel"),
             (_, "Dome") => (new Vector2(4f * s.X), true),
             (_, "Hut") => (new Vector2(2.5f * s.X, 2f * s.Z), false),
             _ => (new Vector2(1.5f * s.X), true),

@@ -133,7 +133,7 @@ public sealed class GeometryToolkitTests
         Assert.Equal([0, 1, 3, 1, 2, 3, 4, 5, 7, 5, 6, 7], mesh.Triangles);
         Assert.Equal([new Vector3(5f, 6f, 0f), new Vector3(6f, 6f, 0f), new Vector3(6f, 5f, 0f), new Vector3(5f, 5f, 0f)], mesh.Vertices[4..]);
         Assert.Equal(new Vector2(0f, 1f), builder.Uvs[4]);
-        Assert.All(mesh.Normals, n => Assert.Equal(1f, MathF.Abs(n.Z), 5));
+        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitZ, n));
         var again = builder.BuildMesh();
         Assert.NotSame(mesh, again);
         Assert.Equal(mesh.Vertices, again.Vertices);
