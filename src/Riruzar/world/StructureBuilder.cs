@@ -90,6 +90,16 @@ public sealed class StructureBuilder : Component
         return root;
     }
 
+    /// <summary>The plan's mark under <paramref name="point"/> (world), or ' ' off the plan.</summary>
+    public static char CellAt(LevelDefinition.StructureData data, Vector3 point)
+    {
+        var local = Vector3.Transform(point - data.Position, Quaternion.Inverse(MathUtil.Euler(0f, data.Yaw, 0f)));
+        int width = 0;
+        foreach (string? row in data.Plan) width = Math.Max(width, row?.Length ?? 0);
+        int x = (int)MathF.Floor(local.X / Cell + width * 0.5f), y = (int)MathF.Floor(data.Plan.Count * 0.5f - local.Z / Cell);
+        return y >= 0 && y < data.Plan.Count && data.Plan[y] is { } r && x >= 0 && x < r.Length ? r[x] : ' ';
+    }
+
     static CellGrid Cells(LevelDefinition.StructureData data, int width, int height, char mark)
     {
         var grid = new CellGrid { Width = width, Height = height };

@@ -69,6 +69,14 @@ static class LevelProps
         renderer.Static = true;
     }
 
+    /// <summary>Height of the prop's top above its position.</summary>
+    public static float Top(LevelDefinition.ObstacleData data) => data.Shape switch
+    {
+        "SolarPanel" => PanelHeight + 0.5f,
+        "Antenna" => MastHeight * data.Scale.Y,
+        _ => 3.2f * data.Scale.Y + 1.5f * data.Scale.X,
+    };
+
     /// <summary>Half extents on the ground, for maps.</summary>
     public static Vector2 Footprint(LevelDefinition.ObstacleData data) => data.Shape switch
     {

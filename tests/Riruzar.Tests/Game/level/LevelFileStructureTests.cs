@@ -38,6 +38,8 @@ public sealed class LevelFileStructureTests
         { "\"Floor\": 3", "\"Floor\": 4", "Structures[0].Pieces[0].Floor" },
         { "\"Structures\": [ {", "\"Structures\": [ null, {", "Structures[0]" },
         { "\"Pieces\": [", "\"Pieces\": null, \"Unused\": [", "Structures[0].Pieces" },
+        // A pickup on a wall cell (the plan's north-west corner), which no vehicle can reach.
+        { "\"X\": 0, \"Y\": 0, \"Z\": 20 }", "\"X\": 36, \"Y\": 0, \"Z\": 4 }", "Pickups[0].Position" },
     };
 
     [Theory]
@@ -46,14 +48,21 @@ public sealed class LevelFileStructureTests
     {
         Assert.Contains(find, Good);
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Good.Replace(find, replace), "bad.json"));
-        Assert.Equal(field, e.Field);
+        Assert.Equal([field], e.Problems.Select(p => p.Field));
+    }
+
+    [Fact]
+    public void APickupInAGateOrOnTheFloorIsFine()
+    {
+        foreach (string at in new[] { "\"X\": 44, \"Y\": 0, \"Z\": 0 }", "\"X\": 40, \"Y\": 0, \"Z\": 0 }" })
+            Assert.Single(LevelFile.Parse(Good.Replace("\"X\": 0, \"Y\": 0, \"Z\": 20 }", at), "good.json").Pickups);
     }
 
     [Fact]
     public void TooManyStructuresAreRefused()
     {
         string one = "{ \"Plan\": [ \"#\" ] }";
-        string json = Good.Replace("\"Structures\": [ {", "\"Structures\": [ " + string.Concat(Enumerable.Repeat(one + ", ", LevelFile.MaxStructures)) + "{");
+        string json = Good.Replace("\"Structures\": [ {", "\"Structures\": [ " + string.Concat(Enumerable.Repeat(one + ", ", LevelChecks.MaxStructures)) + "{");
         Assert.Equal("Structures", Assert.Throws<LevelFileException>(() => LevelFile.Parse(json, "many.json")).Field);
     }
 }
