@@ -90,6 +90,23 @@ public sealed class StructureBuilder : Component
         return root;
     }
 
+    /// <summary>Where the walls and fences stand, for maps: each run's centre (world) and half extents along the structure's own axes.</summary>
+    public static List<(Vector3 Centre, Vector2 Half)> Footprints(LevelDefinition.StructureData data)
+    {
+        int height = data.Plan.Count, width = 0;
+        foreach (string row in data.Plan) width = Math.Max(width, row.Length);
+        var turn = MathUtil.Euler(0f, data.Yaw, 0f);
+        var result = new List<(Vector3, Vector2)>();
+        foreach (char mark in "#=")
+            foreach (var r in Cells(data, width, height, mark).GetRectangles())
+            {
+                var half = new Vector2(r.Width, r.Height) * Cell * 0.5f;
+                if (mark == '=') half = r.Height > 1 ? half with { X = 0.5f } : half with { Y = 0.5f };
+                result.Add((data.Position + Vector3.Transform(RectCentre(r, width, height, 0f), turn), half));
+            }
+        return result;
+    }
+
     /// <summary>The plan's mark under <paramref name="point"/> (world), or ' ' off the plan.</summary>
     public static char CellAt(LevelDefinition.StructureData data, Vector3 point)
     {
