@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Physics;
@@ -45,6 +46,7 @@ public sealed class LightGrid : Component
 
     public void Bake()
     {
+        long started = Stopwatch.GetTimestamp();
         Baked = true;
         values = new float[Math.Max(0, Width) * Math.Max(0, Height)];
         Span<Vector3> sky = stackalloc Vector3[SkyRays + 1];
@@ -65,6 +67,7 @@ public sealed class LightGrid : Component
                     if (Open(p, d)) open++;
                 values[x + z * Width] = Ambient + (1f - Ambient) * (SunShare * sun + (1f - SunShare) * open / sky.Length);
             }
+        Log.Message($"Light grid: {Width} x {Height} cells of {CellSize:0.#} m baked in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.#} ms.");
     }
 
     bool Open(Vector3 from, Vector3 direction) => !Physics.Raycast(from, direction, out _, RayLength, Mask);
