@@ -1,4 +1,5 @@
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
 
 /// <summary>
 /// The main systems that the global object carries for the whole run. Components are created in the order they
@@ -14,7 +15,8 @@ public static class MainSystemsTemplate
         systems.AddComponent<Localization>();
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
-        systems.AddComponent<InterstitialHelper>();
+        var ads = systems.AddComponent<InterstitialHelper>();
+        if (GameHost.Options?.Ads == AdsMode.Demo) ads.Provider = new DemoAdProvider(AdTemplates.DemoCard());
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);

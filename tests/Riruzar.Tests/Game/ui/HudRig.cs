@@ -51,6 +51,7 @@ sealed class HudRig : IDisposable
         Sim.Load(shippedLevel ?? Scene);
         Dependencies.Get<LevelMap>()!.CurrentLevel = shippedLevel ?? level;
         Sim.Step(3);
+        Riruzar.Tests.Game.level.TutorialSkip.ReadThrough(Sim);
     }
 
     public Hud Hud => Dependencies.Get<Hud>()!;
