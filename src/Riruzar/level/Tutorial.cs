@@ -58,6 +58,7 @@ public sealed class Tutorial : Component
         SceneObject.SetActive(false);
         Time.TimeScale = 1f;
         ReadThisRun = true;
+        Log.Message("Tutorial read through; the level starts.");
     }
 
     // Runs at time scale 0: only the game's clock is frozen, frames go on.

@@ -46,11 +46,11 @@ public static class TutorialTemplate
         // Before the frames, so each frame's key hint draws over it.
         var card = UiKit.Panel("Card", root);
         // Between the steering bands, whatever the screen's shape.
-        card.Rect!.Set(new Vector2(BandShare + 0.01f, 0f), new Vector2(0.99f - BandShare, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(0f, 150f));
+        card.Rect!.Set(new Vector2(BandShare + 0.01f, 0f), new Vector2(0.99f - BandShare, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 118f), new Vector2(0f, 164f));
         card.RaycastTarget = false;
         card.SceneObject.AddComponent<ScaleInOut>().From = new Vector3(0.9f);
         tutorial.Text = UiKit.Label("Text", card.SceneObject, "", 38f, bold: true);
-        tutorial.Text.Rect!.Inset(36f, 36f, 16f, 46f);
+        tutorial.Text.Rect!.Inset(30f, 30f, 12f, 52f);
 
         tutorial.Frames = new SceneObject[Tutorial.FrameKeys.Length];
         for (int i = 0; i < tutorial.Frames.Length; i++)
@@ -100,7 +100,7 @@ public static class TutorialTemplate
     static void KeysHint(SceneObject frame, string key, params GameAction[] actions)
     {
         var label = UiKit.Label("Keys", frame, "", 24f, bold: true);
-        label.Rect!.Set(new Vector2(BandShare + 0.01f, 0f), new Vector2(0.99f - BandShare, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 132f), new Vector2(-40f, 36f));
+        label.Rect!.Set(new Vector2(BandShare + 0.01f, 0f), new Vector2(0.99f - BandShare, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(-40f, 36f));
         label.Color = hintColor;
         var text = label.SceneObject.AddComponent<ActionKeysText>();
         text.TextKey = key;
@@ -114,7 +114,7 @@ public static class TutorialTemplate
         for (int i = 0; i < count; i++)
         {
             var dot = UiKit.Image("Dot", frame, i == index ? UiKit.ButtonColor : dotColor, UiSprites.RoundButton);
-            dot.Rect!.At(new Vector2(0.5f, 0f), new Vector2(i == index ? 16f : 12f), new Vector2((i - (count - 1) / 2f) * gap, 290f));
+            dot.Rect!.At(new Vector2(0.5f, 0f), new Vector2(i == index ? 16f : 12f), new Vector2((i - (count - 1) / 2f) * gap, 304f));
             dot.RaycastTarget = false;
         }
     }
