@@ -11,27 +11,27 @@ public static class AchievementTemplates
     static readonly Color gold = Color.FromHex("#FFC94A");
 
     /// <summary>
-    /// A card that drops in at the top centre, between the steering edges and under the time, with a star, a caption
-    /// and the achievement's title ("AchiName"); it stays three seconds, rises out and goes.
+    /// A card that rises in at the bottom centre, between the steering edges and below a result panel, with a star, a
+    /// caption and the achievement's title ("AchiName"); it stays three seconds, sinks out and goes.
     /// </summary>
     public static SceneObject Popup()
     {
         var root = SceneObject.CreateTemplate("AchievementPopup");
-        root.AddComponent<RectTransform>().At(new Vector2(0.5f, 1f), new Vector2(560f, 96f), new Vector2(0f, -124f));
-        Backing(root, new Color(0.16f, 0.11f, 0.07f, 0.94f));
+        root.AddComponent<RectTransform>().At(new Vector2(0.5f, 0f), new Vector2(560f, 76f), new Vector2(0f, 4f));
+        Backing(root, new Color(0.16f, 0.11f, 0.07f, 0.97f));
         var star = UiKit.Image("Star", root, gold, UiSprites.Star);
-        star.Rect!.At(new Vector2(0f, 0.5f), new Vector2(64f), new Vector2(20f, 0f));
+        star.Rect!.At(new Vector2(0f, 0.5f), new Vector2(54f), new Vector2(18f, 0f));
         star.RaycastTarget = false;
-        var caption = UiKit.Localize(UiKit.Label("Caption", root, "", 20f, TextAnchor.UpperLeft, bold: true), "achievement_unlocked");
-        caption.Rect!.Inset(100f, 16f, 12f, 56f);
+        var caption = UiKit.Localize(UiKit.Label("Caption", root, "", 19f, TextAnchor.UpperLeft, bold: true), "achievement_unlocked");
+        caption.Rect!.Inset(90f, 16f, 8f, 46f);
         caption.Color = gold;
-        var name = UiKit.Label("AchiName", root, "", 36f, TextAnchor.LowerLeft, bold: true);
-        name.Rect!.Inset(100f, 16f, 34f, 10f);
+        var name = UiKit.Label("AchiName", root, "", 32f, TextAnchor.LowerLeft, bold: true);
+        name.Rect!.Inset(90f, 16f, 28f, 6f);
         name.Outline = true;
         root.AddComponent<PlayAudio>().Id = AudioPlayer.ID.AchievementCompleted;
         var slide = root.AddComponent<SlideInOut>();
         slide.SlideAxis = SlideInOut.Axis.Y;
-        slide.From = 140f;
+        slide.From = -100f;
         slide.EaseIn = Ease.OutBack;
         slide.Duration = 0.4f;
         slide.AutoAnimOut = true;
