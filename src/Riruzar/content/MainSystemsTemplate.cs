@@ -15,12 +15,26 @@ public static class MainSystemsTemplate
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
         systems.AddComponent<InterstitialHelper>();
+        AddTracking(systems, ServicesConfig.Load(Application.DataDirectory));
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
         systems.AddComponent<Startup>();
         systems.AddComponent<MenuNavigation>();
         return systems;
+    }
+
+    /// <summary>Analytics as configured in services.json: with nothing there, no hit is sent and no event written.</summary>
+    static void AddTracking(SceneObject systems, ServicesConfig config)
+    {
+        var google = systems.AddComponent<brix.SimpleGoogleAnalytics>();
+        google.AppName = "Riruzar";
+        google.GoogleTrackingID = config.AnalyticsTrackingId ?? "";
+        google.CollectionHost = config.AnalyticsHost;
+        google.OnlyValidate = config.AnalyticsValidateOnly;
+        var tracking = systems.AddComponent<TrackingWrapper>();
+        tracking.Google = google;
+        if (config.AnalyticsEventLog && Application.DataDirectory.Length > 0) tracking.Events = new AnalyticsEventLog(Application.DataDirectory);
     }
 
     static void AddDialogManager(SceneObject systems)
