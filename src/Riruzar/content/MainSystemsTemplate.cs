@@ -1,4 +1,5 @@
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
 
 /// <summary>
 /// The main systems that the global object carries for the whole run. Components are created in the order they
@@ -15,10 +16,15 @@ public static class MainSystemsTemplate
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
         systems.AddComponent<InterstitialHelper>();
-        AddTracking(systems, ServicesConfig.Load(Application.DataDirectory));
+        var config = ServicesConfig.Load(Application.DataDirectory);
+        AddTracking(systems, config);
+        var remoteLog = systems.AddComponent<brix.util.RemoteLogging>();
+        remoteLog.Host = config.ErrorLogHost;
+        remoteLog.ProductId = config.ErrorLogProductId ?? "";
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
+        if (ExceptionInformer.IsWanted(GameHost.Options?.Dev ?? false)) systems.AddComponent<ExceptionInformer>();
         systems.AddComponent<Startup>();
         systems.AddComponent<MenuNavigation>();
         return systems;
