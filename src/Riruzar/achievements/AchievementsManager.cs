@@ -88,10 +88,11 @@ public sealed class AchievementsManager : Component
         return null;
     }
 
-    /// <summary>Announces an achievement: reported to the services, its pop-up queued, the saved data written soon.</summary>
+    /// <summary>Announces an achievement: reported to analytics and the social platform, its pop-up queued, the saved data written soon.</summary>
     public void Achieved(AchievementDetector detector)
     {
         var data = detector.Data;
+        Dependencies.Get<TrackingWrapper>()?.LogAchievement(data.TextKey, data.Achived);
         Dependencies.Get<SocialWrapper>()?.AchievementCompleted(data.Id.ToString());
         popupQueue.Add(data);
         var persistent = Dependencies.Get<Persistent>();

@@ -65,6 +65,7 @@ public sealed class Menu : Component
             menuBtns.Add(btn);
             btn.OnClick += () => OnButton(btn);
         }
+        Dependencies.Get<TrackingWrapper>(true)?.LogScreen(ScreenId.Menu, -1);
     }
 
     protected override void Update()

@@ -49,6 +49,19 @@ public sealed class AnnouncementTests : IDisposable
     }
 
     [Fact]
+    public void AnAchievementIsReportedToAnalyticsWithItsCount()
+    {
+        File.WriteAllText(rig.Data.File(ServicesConfig.FileName), """{ "analyticsEventLog": true }""");
+        rig.Start();
+        rig.CompleteLevel(0);
+        rig.CompleteLevel(1);
+        var lines = File.ReadAllLines(Path.Combine(rig.Data.Path, "logs", AnalyticsEventLog.FileName));
+        var achievements = lines.Where(l => l.Contains("\"event\":\"achievement\"")).ToList();
+        Assert.Single(achievements);
+        Assert.Contains("\"eventAction\":\"FirstSteps\",\"eventLabel\":\"achieved\",\"value\":1", achievements[0]);
+    }
+
+    [Fact]
     public void ProgressAndAchievementsSurviveASaveAndARestart()
     {
         // An older save: no entry for AirTime, one for an achievement no longer configured.
