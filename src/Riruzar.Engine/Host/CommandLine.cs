@@ -21,6 +21,7 @@ public static class CommandLine
           --autopilot         let the game drive itself
           --seed N            fixed random seed
           --report FILE       write a JSON run report at exit
+          --dev               development aids: every distinct error shown in a dialog
           --help              show this text
         """;
 
@@ -36,6 +37,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(args, ref i); break;
                 case "--data-dir": o.DataDir = Value(args, ref i); break;
