@@ -21,6 +21,7 @@ public static class CommandLine
           --autopilot         let the game drive itself
           --seed N            fixed random seed
           --report FILE       write a JSON run report at exit
+          --dev               development aids: every distinct error shown in a dialog
           --robot             start as an automated test device would (skips the first-play lessons)
           --ads MODE          advertisements: none (default) or demo (a placeholder card for trying the flow)
           --help              show this text
@@ -38,6 +39,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(args, ref i); break;
                 case "--data-dir": o.DataDir = Value(args, ref i); break;
