@@ -202,7 +202,8 @@ public sealed class LevelFileTests
         rig.Simulation.Step(4);
 
         Assert.Equal("Menu", Scenes.ActiveName);
-        var dialog = Assert.Single(Dependencies.Get<GenericDialogManager>()!.Queue);
+        // The explanation comes first; development builds queue the logged error's own dialog behind it.
+        var dialog = Dependencies.Get<GenericDialogManager>()!.Queue.First();
         Assert.True(dialog.GameObj.Exists() && dialog.GameObj.ActiveInHierarchy);
         string shown = dialog.GameObj.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!.Content;
         Assert.Contains("Level_easy", shown);
