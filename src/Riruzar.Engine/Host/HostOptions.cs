@@ -36,6 +36,9 @@ public sealed class HostOptions
     /// <summary>The game drives itself (demos and soak tests).</summary>
     public bool Autopilot { get; set; }
 
+    /// <summary>Development aids on (the game shows every distinct error in a dialog).</summary>
+    public bool Dev { get; set; }
+
     /// <summary>A fixed random seed for the game, when given.</summary>
     public int? Seed { get; set; }
 
@@ -44,6 +47,12 @@ public sealed class HostOptions
 
     /// <summary>Only check the game's level files (the shipped ones and these) and exit; null for a normal run.</summary>
     public List<string>? CheckLevels { get; set; }
+
+    /// <summary>Start as an automated test device: the game plays into a level on its own.</summary>
+    public bool Robot { get; set; }
+
+    /// <summary>Which advertisements a build without an advertising network shows.</summary>
+    public AdsMode Ads { get; set; }
 
     public bool Help { get; set; }
 }

@@ -88,6 +88,7 @@ public sealed partial class Autopilot : Component, IInputSource
         left = right = false;
         AnswerPanel();
         if (Waypoints.Length == 0) PrepareLevel();
+        if (AnswerTutorial()) return;
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists() || player.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
         {

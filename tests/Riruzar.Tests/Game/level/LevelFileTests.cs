@@ -202,7 +202,8 @@ public sealed class LevelFileTests
         rig.Simulation.Step(4);
 
         Assert.Equal("Menu", Scenes.ActiveName);
-        var dialog = Assert.Single(Dependencies.Get<GenericDialogManager>()!.Queue);
+        // The player's message comes first (a development build queues the logged error behind it).
+        var dialog = Dependencies.Get<GenericDialogManager>()!.Queue[0];
         Assert.True(dialog.GameObj.Exists() && dialog.GameObj.ActiveInHierarchy);
         string shown = dialog.GameObj.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!.Content;
         Assert.Contains("Level_easy", shown);
