@@ -221,7 +221,7 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
             SetLowPass(false);
         }
         // Under a loading screen (a scene change, or an advertisement over it) the level's keys wait.
-        if (Dependencies.Get<SceneLoader>()?.LoadingScreen != null) return;
+        if (Dependencies.Get<SceneLoader>(true)?.LoadingScreen != null) return;
         // Over the complete panel "back" (a gamepad's B) also opens the menu; while driving B drops a decoy.
         bool menuKey = KeyBindings.Pressed(GameAction.Menu) || (ResultPanel.Exists() && KeyBindings.Pressed(GameAction.Back));
         if (menuKey && !gameMenu.Exists() && Time.TimeScale > 0.5f) OpenGameMenu();

@@ -119,6 +119,13 @@ public sealed class TutorialTests
         Assert.Equal(first.X / size.Width + 0.5f, a.X, 3);
         Assert.Equal(first.Y / size.Height + 0.5f, a.Y, 3);
 
+        // The veil is clear at the spot and dark away from both (its rows run from the top, the spot's y from the bottom).
+        var veil = shade.Target!.Sprite!;
+        int Alpha(float u, float v) => veil.Pixels[((int)((1f - v) * (veil.Height - 1)) * veil.Width + (int)(u * (veil.Width - 1))) * 4 + 3];
+        Assert.True(Alpha(a.X, a.Y) < 20, $"the spot's veil is {Alpha(a.X, a.Y)}");
+        float farU = a.X < 0.5f ? 0.97f : 0.03f, farV = a.Y < 0.5f ? 0.97f : 0.03f;
+        Assert.True(Alpha(farU, farV) > 180, $"the veil away from the spots is {Alpha(farU, farV)}");
+
         // They blink by frame count, which runs while the game's time stands still.
         bool shown = step.Highlights[0].ActiveSelf;
         rig.Sim.Step(20);

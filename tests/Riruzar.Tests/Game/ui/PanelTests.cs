@@ -253,6 +253,27 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void EscapeOverTheDemoInterstitialSkipsItWithoutPausingTheLevelBelowAndTheMenuFollows()
+    {
+        using var rig = new HudRig();
+        // With this completion, two levels done and no advertisement yet: the first exit shows one.
+        CompletedBefore(1);
+        var ads = Dependencies.Get<InterstitialHelper>()!;
+        ads.Provider = new DemoAdProvider(AdTemplates.DemoCard());
+        ads.InitAds();
+        var panel = rig.Complete(30f);
+        rig.Sim.StepSeconds(1f);
+        panel.MenuBtn!.Click();
+        rig.Sim.Step(2);
+        Assert.NotNull(HudRig.Find<DemoAdCard>());
+        rig.Tap(Key.Escape);
+        Assert.Null(HudRig.Find<DemoAdCard>());
+        Assert.Null(HudRig.Find<GameMenu>());
+        Assert.True(rig.Sim.StepUntil(() => Scenes.ActiveName == MenuScene.Name, 10));
+        Assert.Equal(1, Dependencies.Get<Persistent>()!.SavedData.PersistentAdShownCount);
+    }
+
+    [Fact]
     public void KilledInTheFirstLevelTheFailedPanelComesTwoSecondsLaterAndSpaceRetries()
     {
         using var rig = new HudRig(shippedLevel: "Level_0_first");
