@@ -47,6 +47,7 @@ public sealed class HostOptions
 
     /// <summary>Only check the game's level files (the shipped ones and these) and exit; null for a normal run.</summary>
     public List<string>? CheckLevels { get; set; }
+
     /// <summary>Start as an automated test device: the game plays into a level on its own.</summary>
     public bool Robot { get; set; }
 

@@ -7,7 +7,7 @@ using Riruzar.Engine.Core;
 /// </summary>
 public static class LevelAssets
 {
-    static SceneObject? car, speedCar, pickupCar, forklift, dropShip, dropArm;
+    static SceneObject? car, speedCar, pickupCar, forklift, dropShip, dropArm, groundTile;
     static StructureMap? structures;
     static readonly Dictionary<SceneObject, SceneObject> ghosts = new();
 
@@ -34,6 +34,8 @@ public static class LevelAssets
         map.SetupMapAtEditTime();
         return map;
     }
+    /// <summary>The ground tile with its scattered props.</summary>
+    public static SceneObject GroundTile => groundTile ??= GroundDecorations.BuildTile();
 
     /// <summary>Puts every drivable vehicle's template into <paramref name="map"/>.</summary>
     public static void FillVehicleMap(VehicleMap map)
@@ -62,6 +64,7 @@ public static class LevelAssets
         _ = DropShip;
         _ = DropArm;
         _ = Structures;
+        _ = GroundTile;
         _ = GhostOf(Car);
         GhostStorage.WarmUp();
         ActionButtons.PaintSprites();

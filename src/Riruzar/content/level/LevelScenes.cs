@@ -46,6 +46,7 @@ public static partial class LevelScenes
         spawn.Transform.Position = level.Spawn.Position;
         spawn.Transform.Rotation = MathUtil.Euler(0f, level.Spawn.Yaw, 0f);
         spawn.AddComponent<PlayerSpawn>();
+        GroundDecorations.Add(LevelAssets.GroundTile);
 
         // The zone subscribes to the pickup count on its first frame, so it is made before the manager counts.
         AddZone(level.Zone);
