@@ -6,6 +6,9 @@ public static partial class LevelChecks
     /// <summary>Beyond these a plan is not a level's structure but a way to stall its load.</summary>
     public const int MaxStructures = 64, MaxPlanCells = 64, MaxFloors = 8, MaxPieces = 256;
 
+    /// <summary>Pieces a level may build in all (wall and fence cells times storeys): each is a mesh to merge.</summary>
+    public const int MaxBuiltPieces = 20000;
+
     const string PlanMarks = "#=G. ";
 
     static void Structures(LevelDefinition level, LevelProblems problems)
@@ -20,6 +23,7 @@ public static partial class LevelChecks
             problems.Add("Structures", $"lists {level.Structures.Count} structures, at most {MaxStructures} are built");
             return;
         }
+        long built = 0;
         for (int i = 0; i < level.Structures.Count; i++)
         {
             string at = Item("Structures", i);
@@ -32,6 +36,12 @@ public static partial class LevelChecks
             Angle(problems, structure.Yaw, at + ".Yaw");
             if (structure.Floors is < 1 or > MaxFloors) problems.Add(at + ".Floors", $"must be 1 to {MaxFloors}, is {structure.Floors}");
             if (!Plan(problems, structure.Plan, at + ".Plan", out int width)) continue;
+            built += BuiltPieces(structure);
+            if (built > MaxBuiltPieces)
+            {
+                problems.Add(at + ".Plan", $"brings the level's pieces to {built}, at most {MaxBuiltPieces} are built");
+                return;
+            }
             // Every corner of the plan, however it is turned, must stand on the ground.
             float reach = MathF.Sqrt(width * width + structure.Plan.Count * structure.Plan.Count) * StructureBuilder.Cell * 0.5f;
             var p = structure.Position;
@@ -42,6 +52,15 @@ public static partial class LevelChecks
                 problems.Add(at + ".Position", $"height {p.Y} is out of reach (must be {-MaxObstacleSize} to {MaxObstacleSize})");
             Pieces(problems, structure, width, at + ".Pieces");
         }
+    }
+
+    static long BuiltPieces(LevelDefinition.StructureData structure)
+    {
+        long cells = 0;
+        foreach (string row in structure.Plan)
+            foreach (char c in row)
+                if (c is '#' or '=') cells++;
+        return cells * Math.Clamp(structure.Floors, 1, MaxFloors) + (structure.Pieces?.Count ?? 0);
     }
 
     /// <summary>Whether the plan can be built; <paramref name="width"/> is its longest row.</summary>

@@ -13,6 +13,8 @@ public static partial class LevelScenes
     {
         if (level.Structures.Count == 0) return;
         var parent = new SceneObject("Structures");
+        // The scene's map registers the pieces for the level's lifetime; it fills only when the scene's objects are
+        // created, after this build, so the build reads the same templates from the process's map.
         var map = parent.AddComponent<StructureMap>();
         map.Items.AddRange(LevelAssets.Structures.Items);
         foreach (var structure in level.Structures) StructureBuilder.Build(parent, structure, LevelAssets.Structures);

@@ -59,6 +59,18 @@ public sealed class LevelFileStructureTests
     }
 
     [Fact]
+    public void ALevelOfTooManyPiecesIsRefused()
+    {
+        // Each solid 64 x 64 block of four storeys is 16384 pieces, within the level's budget alone; the second is not.
+        string block = "{ \"Floors\": 4, \"Plan\": [ " + string.Join(", ", Enumerable.Repeat("\"" + new string('#', 64) + "\"", 64)) + " ] }";
+        string json = Good.Replace("\"Structures\": [ {", "\"Structures\": [ " + string.Concat(Enumerable.Repeat(block + ", ", 2)) + "{");
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(json, "huge.json"));
+        var problem = Assert.Single(e.Problems, p => p.Field.StartsWith("Structures", StringComparison.Ordinal));
+        Assert.Equal("Structures[1].Plan", problem.Field);
+        Assert.Contains("32768", problem.Message);
+    }
+
+    [Fact]
     public void TooManyStructuresAreRefused()
     {
         string one = "{ \"Plan\": [ \"#\" ] }";
