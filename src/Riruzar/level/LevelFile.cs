@@ -4,7 +4,7 @@ using System.Text.Json;
 using Riruzar.Engine.Storage;
 
 /// <summary>Reads and checks level files: content/levels/&lt;level id&gt;.json beside the program.</summary>
-public static class LevelFile
+public static partial class LevelFile
 {
     /// <summary>The layout of levels that have no file of their own.</summary>
     public const string GenericLayout = "generic";
@@ -139,6 +139,8 @@ public static class LevelFile
             Angle(file, obstacle.Rotation.Z, at + ".Rotation.Z");
             Size(file, obstacle.Scale, MinObstacleScale, MaxObstacleSize, at + ".Scale");
         }
+
+        CheckTerrain(level, half);
 
         for (int i = 0; i < level.Monsters.Count; i++)
         {
