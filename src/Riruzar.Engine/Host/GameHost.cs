@@ -46,6 +46,13 @@ public static partial class GameHost
             return 0;
         }
 
+        if (options.CheckLevels is { } levelFiles)
+        {
+            if (setup.CheckLevels != null) return setup.CheckLevels(levelFiles);
+            Console.Error.WriteLine($"{name}: --check-levels: this game has no level files to check");
+            return 2;
+        }
+
         LogSinks? sinks = null;
         try
         {

@@ -42,5 +42,8 @@ public sealed class HostOptions
     /// <summary>Write the run report (JSON) here at exit.</summary>
     public string? Report { get; set; }
 
+    /// <summary>Only check the game's level files (the shipped ones and these) and exit; null for a normal run.</summary>
+    public List<string>? CheckLevels { get; set; }
+
     public bool Help { get; set; }
 }

@@ -7,7 +7,8 @@ using Riruzar.Engine.Rendering;
 
 public static partial class LevelScenes
 {
-    const float PickupRadius = 2.2f;
+    /// <summary>Reach of a pickup's trigger, in metres.</summary>
+    public const float PickupRadius = 2.2f;
     const float TapeCircle = 0.9f;
     const int ZoneLamps = 12;
 

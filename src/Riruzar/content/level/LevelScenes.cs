@@ -5,10 +5,12 @@ using Riruzar.Engine.Rendering;
 
 /// <summary>
 /// Builds a level scene from its level file: one scene per level of the level list; levels without a file of
-/// their own share the generic layout. A file that fails its checks logs the fault and goes to the menu.
+/// their own share the generic layout. A file that fails its checks logs the fault, tells the player and goes to the menu.
 /// </summary>
 public static partial class LevelScenes
 {
+    public const string LoadFailedText = "level_load_failed";
+
     public static void Register()
     {
         foreach (string id in LevelResult.RatedLevels) Scenes.Register(id, () => Build(id));
@@ -22,6 +24,8 @@ public static partial class LevelScenes
         catch (LevelFileException e)
         {
             Log.Error($"Level '{levelId}' cannot be loaded. {e.Message}");
+            // The dialog goes on the global overlay (this scene has no canvas), so it stays up over the menu.
+            Dependencies.Get<GenericDialogManager>(ignoreWarning: true)?.AddMessage(Localization.Get(LoadFailedText, levelId, e.Message));
             LeaveForMenu();
             return;
         }

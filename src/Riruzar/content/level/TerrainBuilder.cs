@@ -30,7 +30,7 @@ static class TerrainBuilder
     {
         var features = level.Terrain.Features;
         if (features.Count == 0) return null;
-        float half = (level.Tuning.GroundSize ?? LevelFile.DefaultGroundSize) * 0.5f;
+        float half = LevelChecks.GroundHalf(level);
         var grid = new HeightGrid(features, half + Margin, level.Terrain.CellSize);
 
         Func<Vector3, Vector3, Color> shade = (centre, normal) => Shade(centre, normal, grid.Base);

@@ -26,6 +26,16 @@ public class CommandLineTests
         Assert.Equal(ShadowQuality.Low, o.Shadows);
     }
 
+    [Theory]
+    [InlineData("--check-levels", "")]
+    [InlineData("--check-levels a.json b.json --headless", "a.json|b.json")]
+    public void CheckLevelsTakesTheFilesUpToTheNextOption(string args, string files)
+    {
+        var o = CommandLine.Parse(args.Split(' '));
+        Assert.Equal(files.Split('|', StringSplitOptions.RemoveEmptyEntries), o.CheckLevels);
+        Assert.Equal(args.EndsWith("--headless"), o.Headless);
+    }
+
     [Fact]
     public void DefaultsWhenNothingIsGiven()
     {
@@ -37,6 +47,7 @@ public class CommandLineTests
         Assert.False(o.Headless || o.Help || o.Autopilot);
         Assert.Equal(MsaaMode.Auto, o.Msaa);
         Assert.Null(o.Shadows);
+        Assert.Null(o.CheckLevels);
     }
 
     [Theory]

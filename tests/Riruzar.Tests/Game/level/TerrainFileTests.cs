@@ -32,6 +32,7 @@ public sealed class TerrainFileTests
         { "\"SizeOfArea\": { \"X\": 100", "\"SizeOfArea\": { \"X\": 1e30", "RockRects[0].SizeOfArea.X" },
         { "[ \"Obstacle\" ]", "[ \"Obstacle\", \"Water\" ]", "RockRects[0].ObstacleMask[1]" },
         { "\"RockRects\": [ {", "\"RockRects\": [ { \"Position\": { \"X\": 500 } }, {", "RockRects[0].Position" },
+        { "\"X\": 0, \"Y\": 0, \"Z\": 20 }", "\"X\": 9.5, \"Y\": 0, \"Z\": -100 }", "Pickups[0].Position" },
     };
 
     [Theory]
@@ -40,7 +41,7 @@ public sealed class TerrainFileTests
     {
         Assert.Contains(find, Good);
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(Good.Replace(find, replace), "bad.json"));
-        Assert.Equal(field, e.Field);
+        Assert.Contains(field, e.Problems.Select(p => p.Field));
     }
 
     [Fact]
