@@ -1,10 +1,12 @@
 using System.Collections;
+using System.Diagnostics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 
 /// <summary>
 /// A run with --autopilot: keeps the built-in driver in every scene, notes how the level goes for the run report
-/// (level, levelCompleted, score, pickupsLeft, deaths, health, vehicle, panel, stars, ghosts, skidMarks) and, when the
+/// (level, levelCompleted, score, pickupsLeft, deaths, health, vehicle, panel, stars, starLimits, levelLoadMs, ghosts,
+/// skidMarks) and, when the
 /// command line set no limit, ends the
 /// run shortly after the level is completed or lost, so headless runs finish on their own.
 /// </summary>
@@ -18,7 +20,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
     /// <summary>A vehicle this far below the ground has left the world: the level is lost.</summary>
     public float FallDepth = -50f;
 
-    bool ending;
+    bool ending, loading;
+    long lastLevelShown;
     LevelLayout? currentLayout;
 
     public string? Level { get; private set; }
@@ -43,6 +46,9 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
 
     /// <summary>Each level completed in this run with its time, in order (a campaign goes from panel to panel).</summary>
     public List<KeyValuePair<string, float>> LevelTimes { get; } = new();
+
+    /// <summary>Milliseconds from the request for the level under way to the end of its first frame.</summary>
+    public double? LevelLoadMs { get; private set; }
 
     /// <summary>Ghosts racing in the level.</summary>
     public int? Ghosts { get; private set; }
@@ -69,6 +75,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("stars", () => run.Stars);
         RunReport.Set("levelsCompleted", () => run.LevelTimes.Count);
         RunReport.Set("levelTimes", () => run.LevelTimes.Select(t => new { level = t.Key, time = MathF.Round(t.Value, 3) }).ToList());
+        RunReport.Set("levelLoadMs", () => run.LevelLoadMs is double ms ? Math.Round(ms, 1) : null);
+        RunReport.Set("starLimits", () => run.Level != null ? LevelResult.StarLimits(run.Level) : null);
         RunReport.Set("ghosts", () => run.Ghosts);
         RunReport.Set("skidMarks", () => run.SkidMarks);
         return run;
@@ -89,6 +97,17 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
             LevelCompleted = false;
             Panel = null;
             Stars = null;
+            // The scene was built this frame; its components start and run their first update in the next.
+            loading = true;
+        }
+        else if (loading)
+        {
+            loading = false;
+            // The loader's request (loading screen, then the scene) if it asked for this level, else the scene's own.
+            var loader = Dependencies.Get<SceneLoader>(true);
+            long requested = loader.Exists() && loader.RequestedAt > lastLevelShown ? loader.RequestedAt : Scenes.LoadRequestedAt;
+            lastLevelShown = Stopwatch.GetTimestamp();
+            LevelLoadMs = Stopwatch.GetElapsedTime(requested, lastLevelShown).TotalMilliseconds;
         }
         Level = Scenes.ActiveName;
         var score = Dependencies.Get<ScoreManager>(true);

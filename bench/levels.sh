@@ -1,0 +1,40 @@
+#!/bin/sh
+# The built-in driver on every level, ten seeds each (headless): completions, the median time against the
+# level's three star limits, headless speed (game seconds per wall second of the frame loop) and the load time
+# (the level's request to the end of its first frame), all from --report fields.
+# Usage: bench/levels.sh [seeds] [level...]   (from the repository root; GAME=path/to/Riruzar.dll to skip the build,
+# JOBS=n runs that many games at once: faster, but the speeds then share the machine)
+set -e
+seeds=${1:-10}
+[ $# -gt 0 ] && shift
+game=${GAME:-src/Riruzar/bin/Release/net10.0/Riruzar.dll}
+[ -n "$GAME" ] || dotnet build -c Release src/Riruzar >/dev/null
+levels="$*"
+[ -n "$levels" ] || levels=$(sed -n 's/^ *\["\(Level_[A-Za-z0-9_]*\)"\] = \[.*/\1/p' src/Riruzar/core/LevelResult.cs)
+out=$(mktemp -d)
+for level in $levels; do
+    for seed in $(seq "$seeds"); do echo "$level $seed"; done
+done | xargs -P "${JOBS:-1}" -n 2 sh -c '
+    d="$0/$2.$3"; mkdir -p "$d"
+    dotnet "$1" --headless --scene "$2" --autopilot --seed "$3" --data-dir "$d" --report "$d/report.json" >"$d/out.txt" 2>&1 || true
+' "$out" "$game"
+python3 - "$out" $levels <<'PY'
+import json, os, statistics, sys
+out, levels = sys.argv[1], sys.argv[2:]
+print(f"{'level':22} {'done':>5} {'died':>4} {'median s':>9} {'stars 3/2/1 s':>15} {'speed x':>8} {'load ms':>8}")
+for level in levels:
+    runs = []
+    for name in os.listdir(out):
+        if name.rsplit('.', 1)[0] != level: continue
+        try: runs.append(json.load(open(os.path.join(out, name, 'report.json'))))
+        except (OSError, ValueError): runs.append({})
+    done = [r for r in runs if r.get('levelCompleted')]
+    median = f"{statistics.median(r['score'] for r in done):.1f}" if done else '-'
+    limits = next((r.get('starLimits') for r in runs if r.get('starLimits')), None)
+    speeds = [r['gameSeconds'] / r['wallSeconds'] for r in runs if r.get('wallSeconds')]
+    loads = [r['levelLoadMs'] for r in runs if r.get('levelLoadMs') is not None]
+    died = sum(1 for r in runs if (r.get('deaths') or 0) > 0)
+    print(f"{level:22} {len(done):>2}/{len(runs):<2} {died:>4} {median:>9} {'/'.join(f'{x:g}' for x in limits) if limits else '-':>15} "
+          f"{statistics.median(speeds) if speeds else 0:>8.0f} {statistics.median(loads) if loads else 0:>8.0f}")
+PY
+rm -rf "$out"
