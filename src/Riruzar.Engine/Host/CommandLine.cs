@@ -23,6 +23,7 @@ public static class CommandLine
           --report FILE       write a JSON run report at exit
           --check-levels [FILE...]
                               check every shipped level file and the files given; exit 0 if all are valid, else 1
+          --dev               development aids: every distinct error shown in a dialog
           --help              show this text
         """;
 
@@ -38,6 +39,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(args, ref i); break;
                 case "--data-dir": o.DataDir = Value(args, ref i); break;

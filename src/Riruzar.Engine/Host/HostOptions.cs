@@ -36,6 +36,9 @@ public sealed class HostOptions
     /// <summary>The game drives itself (demos and soak tests).</summary>
     public bool Autopilot { get; set; }
 
+    /// <summary>Development aids on (the game shows every distinct error in a dialog).</summary>
+    public bool Dev { get; set; }
+
     /// <summary>A fixed random seed for the game, when given.</summary>
     public int? Seed { get; set; }
 

@@ -11,7 +11,7 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--scene", "Level1", "--frames", "120", "--seconds", "2.5", "--data-dir", "/tmp/x",
             "--screenshot", "shot.png", "--window", "800x600", "--fullscreen", "--autopilot", "--seed", "-7", "--report", "r.json",
-            "--msaa", "off", "--shadows", "LOW",
+            "--msaa", "off", "--shadows", "LOW", "--dev",
         ]);
         Assert.Equal("Level1", o.Scene);
         Assert.Equal(120, o.Frames);
@@ -19,7 +19,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("shot.png", o.Screenshot);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
-        Assert.True(o.Fullscreen && o.Autopilot && !o.Headless);
+        Assert.True(o.Fullscreen && o.Autopilot && o.Dev && !o.Headless);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("r.json", o.Report);
         Assert.Equal(MsaaMode.Off, o.Msaa);
@@ -44,7 +44,7 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.Seconds);
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
-        Assert.False(o.Headless || o.Help || o.Autopilot);
+        Assert.False(o.Headless || o.Help || o.Autopilot || o.Dev);
         Assert.Equal(MsaaMode.Auto, o.Msaa);
         Assert.Null(o.Shadows);
         Assert.Null(o.CheckLevels);

@@ -202,7 +202,8 @@ public sealed class LevelFileTests
         rig.Simulation.Step(4);
 
         Assert.Equal("Menu", Scenes.ActiveName);
-        var dialog = Assert.Single(Dependencies.Get<GenericDialogManager>()!.Queue);
+        // A development build also queues the logged error in a dialog of its own, behind the player's.
+        var dialog = Dependencies.Get<GenericDialogManager>()!.Queue[0];
         Assert.True(dialog.GameObj.Exists() && dialog.GameObj.ActiveInHierarchy);
         string shown = dialog.GameObj.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!.Content;
         Assert.Contains("Level_easy", shown);
