@@ -24,6 +24,8 @@ public static class CommandLine
           --check-levels [FILE...]
                               check every shipped level file and the files given; exit 0 if all are valid, else 1
           --dev               development aids: every distinct error shown in a dialog
+          --robot             start as an automated test device would (skips the first-play lessons)
+          --ads MODE          advertisements: none (default) or demo (a placeholder card for trying the flow)
           --help              show this text
         """;
 
@@ -54,6 +56,8 @@ public static class CommandLine
                     o.CheckLevels = new List<string>();
                     while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevels.Add(args[++i]);
                     break;
+                case "--robot": o.Robot = true; break;
+                case "--ads": o.Ads = Ads(option, Value(args, ref i)); break;
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = Size(option, Value(args, ref i));
                     break;
@@ -99,6 +103,13 @@ public static class CommandLine
         "on" => MsaaMode.On,
         "off" => MsaaMode.Off,
         _ => throw new CommandLineException(option, $"'{text}' is not auto, on or off"),
+    };
+
+    static AdsMode Ads(string option, string text) => text switch
+    {
+        "none" => AdsMode.None,
+        "demo" => AdsMode.Demo,
+        _ => throw new CommandLineException(option, $"'{text}' is not none or demo"),
     };
 
     static Rendering.ShadowQuality Shadows(string option, string text) =>

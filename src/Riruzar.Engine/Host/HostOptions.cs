@@ -48,5 +48,11 @@ public sealed class HostOptions
     /// <summary>Only check the game's level files (the shipped ones and these) and exit; null for a normal run.</summary>
     public List<string>? CheckLevels { get; set; }
 
+    /// <summary>Start as an automated test device: the game plays into a level on its own.</summary>
+    public bool Robot { get; set; }
+
+    /// <summary>Which advertisements a build without an advertising network shows.</summary>
+    public AdsMode Ads { get; set; }
+
     public bool Help { get; set; }
 }

@@ -88,6 +88,7 @@ public sealed partial class Autopilot : Component, IInputSource
         left = right = false;
         AnswerPanel();
         if (Waypoints.Length == 0) PrepareLevel();
+        if (AnswerTutorial()) return;
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists() || player.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
         {
@@ -125,10 +126,15 @@ public sealed partial class Autopilot : Component, IInputSource
         if (player.TimeLeftUntilDecoyRecharged <= 0f && threatDistance < DecoyDistance) down = true;
     }
 
-    /// <summary>A result panel is answered as a player would: a look at it, then Space (next level, or retry).</summary>
+    /// <summary>
+    /// A result panel is answered as a player would: a look at it, then Space (next level, or retry). So is the main
+    /// menu: Space presses its marked button (play), and again on each screen it leads to.
+    /// </summary>
     void AnswerPanel()
     {
         var panel = Dependencies.Get<Hud>(true)?.ResultPanel;
+        var menu = Dependencies.Get<Menu>(true);
+        if (!panel.Exists() && menu.Exists()) panel = menu.SubPanel ?? menu.SceneObject;
         if (!panel.Exists())
         {
             panelSeen = null;
@@ -142,6 +148,8 @@ public sealed partial class Autopilot : Component, IInputSource
         float before = panelTime;
         panelTime += Time.UnscaledDeltaTime;
         if (before < PanelAnswerDelay && panelTime >= PanelAnswerDelay) confirm = true;
+        // A menu screen that is still there after a press (its buttons were still coming in) is pressed again.
+        if (panelTime >= 2f * PanelAnswerDelay && menu.Exists()) panelTime = 0f;
     }
 
     /// <summary>

@@ -47,6 +47,7 @@ public static partial class LevelScenes
         spawn.Transform.Position = GroundSurface.OnGround(terrain, level.Spawn.Position);
         spawn.Transform.Rotation = MathUtil.Euler(0f, level.Spawn.Yaw, 0f);
         spawn.AddComponent<PlayerSpawn>();
+        GroundDecorations.Add(LevelAssets.GroundTile);
 
         // The zone subscribes to the pickup count on its first frame, so it is made before the manager counts.
         AddZone(level.Zone, terrain);
@@ -72,6 +73,7 @@ public static partial class LevelScenes
         var canvas = UiKit.Canvas();
         ActionButtons.Add(canvas);
         HudTemplate.Add(canvas);
+        TutorialTemplate.Add(canvas);
     }
 
     static void LeaveForMenu()

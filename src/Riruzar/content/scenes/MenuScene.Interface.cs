@@ -1,6 +1,7 @@
 using System.Numerics;
 using brix.gui;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
 
@@ -40,6 +41,7 @@ public static partial class MenuScene
         menu.QuitBtn = AddButton(root.SceneObject, "Quit", "menu_quit", ref slot);
         scope.Default = menu.LevelSelectBtn;
         menu.HideObjects.Add(EndingButton(root.SceneObject, slot));
+        if (GameHost.Options?.Robot == true) MenuTemplates.RobotDetect(canvas);
     }
 
     static Button AddButton(SceneObject parent, string name, string textKey, ref int slot, Color? color = null)

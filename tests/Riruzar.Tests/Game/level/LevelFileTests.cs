@@ -197,14 +197,17 @@ public sealed class LevelFileTests
         global.SurviveSceneChanges();
         Templates.Instantiate(MainSystemsTemplate.Build(), global.Transform);
         LevelScenes.Register();
-        Scenes.Register("Menu", () => UiKit.Canvas());
+        // A menu with a screen of its own that wants the keyboard.
+        Scenes.Register("Menu", () => UiKit.Canvas().AddComponent<Riruzar.Engine.UI.FocusScope>());
         rig.Simulation.Load("Level_easy");
         rig.Simulation.Step(4);
 
         Assert.Equal("Menu", Scenes.ActiveName);
-        // A development build also queues the logged error in a dialog of its own, behind the player's.
+        // The player's message comes first (a development build queues the logged error behind it).
         var dialog = Dependencies.Get<GenericDialogManager>()!.Queue[0];
         Assert.True(dialog.GameObj.Exists() && dialog.GameObj.ActiveInHierarchy);
+        // It is over the menu's own screen, and the keyboard answers it, not the button behind it.
+        Assert.Same(dialog.GameObj, Riruzar.Engine.UI.UiFocus.ActiveScope!.SceneObject);
         string shown = dialog.GameObj.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!.Content;
         Assert.Contains("Level_easy", shown);
         Assert.Contains("Pickups[1].Tapes", shown);
