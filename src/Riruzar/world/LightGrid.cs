@@ -13,7 +13,7 @@ public sealed class LightGrid : Component
 {
     /// <summary>Share of the light from the sun; the rest comes from the sky.</summary>
     const float SunShare = 0.7f;
-    /// <summary>Height of the probe points above the ground, metres.</summary>
+    /// <summary>Height of the probe points above the ground (the terrain's, where the level has one), metres.</summary>
     const float ProbeHeight = 0.6f;
     const float RayLength = 60f;
     const int SkyRays = 8;
@@ -60,7 +60,8 @@ public sealed class LightGrid : Component
         for (int z = 0; z < Height; z++)
             for (int x = 0; x < Width; x++)
             {
-                var p = new Vector3(Min.X + (x + 0.5f) * CellSize, ProbeHeight, Min.Y + (z + 0.5f) * CellSize);
+                float px = Min.X + (x + 0.5f) * CellSize, pz = Min.Y + (z + 0.5f) * CellSize;
+                var p = new Vector3(px, GroundSurface.HeightAt(px, pz) + ProbeHeight, pz);
                 float sun = Open(p, ToSun) ? 1f : 0f;
                 int open = 0;
                 foreach (var d in sky)

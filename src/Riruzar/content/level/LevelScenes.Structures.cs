@@ -9,7 +9,7 @@ public static partial class LevelScenes
     const float LightCell = 4f;
     const int MaxLightCells = 160;
 
-    static void AddStructures(LevelDefinition level)
+    static void AddStructures(LevelDefinition level, HeightGrid? terrain)
     {
         if (level.Structures.Count == 0) return;
         var parent = new SceneObject("Structures");
@@ -17,7 +17,8 @@ public static partial class LevelScenes
         // created, after this build, so the build reads the same templates from the process's map.
         var map = parent.AddComponent<StructureMap>();
         map.Items.AddRange(LevelAssets.Structures.Items);
-        foreach (var structure in level.Structures) StructureBuilder.Build(parent, structure, LevelAssets.Structures);
+        foreach (var structure in level.Structures)
+            StructureBuilder.Build(parent, structure, LevelAssets.Structures).Transform.Position = GroundSurface.OnGround(terrain, structure.Position);
     }
 
     /// <summary>The light grid over the obstacles and structures, the vehicle's light and the zone's glow dimmed by it.</summary>
