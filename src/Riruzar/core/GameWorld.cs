@@ -23,5 +23,6 @@ static class GameWorld
         FlowScenes.AfterFirst = FlowScenes.DefaultNext;
         LevelFile.Folder = LevelFile.DefaultFolder;
         LocalStorage.StoragePath = null;
+        BrixPromoArea.ForgetCache();
     }
 }
