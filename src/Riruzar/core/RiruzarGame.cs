@@ -13,6 +13,8 @@ public static class RiruzarGame
         DefaultScene = FlowScenes.First,
         Register = options =>
         {
+            // What the menu shows is what services are told.
+            Application.Version = BuildVersionLabel.DefaultVersion + "." + BuildVersionLabel.BuildNumber();
             FlowScenes.Register();
             MenuScene.Register();
             OutroScene.Register();
