@@ -1,3 +1,4 @@
+using Achievements;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 
@@ -21,6 +22,8 @@ public static class MainSystemsTemplate
         var remoteLog = systems.AddComponent<brix.util.RemoteLogging>();
         remoteLog.Host = config.ErrorLogHost;
         remoteLog.ProductId = config.ErrorLogProductId ?? "";
+        systems.AddComponent<SocialWrapper>();
+        AddAchievements(systems);
         Templates.Instantiate(AudioPlayerTemplate.Create(), systems.Transform);
         Templates.Instantiate(MusicTemplate.Create(), systems.Transform);
         AddDialogManager(systems);
@@ -28,6 +31,17 @@ public static class MainSystemsTemplate
         systems.AddComponent<Startup>();
         systems.AddComponent<MenuNavigation>();
         return systems;
+    }
+
+    /// <summary>After the saved data, whose handling of a completed level the detectors read.</summary>
+    static void AddAchievements(SceneObject systems)
+    {
+        var manager = systems.AddComponent<AchievementsManager>();
+        for (int id = (int)AchievementType.FirstSteps; id <= (int)AchievementType.Completionist; id++)
+            manager.AchievementConf.Add(new AchievementData { Id = (AchievementType)id });
+        manager.AchievedPrefab = AchievementTemplates.Popup();
+        // Over every scene's interface, under the dialogs and the loading screen.
+        manager.PopupCanvas = UiKit.Canvas(systems, "AchievementCanvas", sortOrder: 50, tag: "Untagged");
     }
 
     /// <summary>Analytics as configured in services.json: with nothing there, no hit is sent and no event written.</summary>

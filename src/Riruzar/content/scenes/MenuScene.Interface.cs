@@ -6,8 +6,8 @@ using Riruzar.Engine.UI;
 
 public static partial class MenuScene
 {
-    static readonly Vector2 buttonSize = new(340f, 64f);
-    const float ButtonGap = 76f;
+    static readonly Vector2 buttonSize = new(340f, 60f);
+    const float ButtonGap = 70f;
     const float FirstButtonY = 120f;
     const float SlideOut = -560f;
 
@@ -22,6 +22,7 @@ public static partial class MenuScene
         menu.Planet = planet;
         menu.LevelSelectionPanel = LevelSelectTemplates.Panel();
         menu.AboutPanel = MenuTemplates.AboutPanel();
+        menu.AchievementsPanel = AchievementTemplates.Panel();
         menu.SettingsPanel = SettingsPanelTemplate.Build();
         var services = ServicesConfig.Load(Application.DataDirectory);
         menu.StudioUrl = services.StudioUrl;
@@ -33,6 +34,7 @@ public static partial class MenuScene
         int slot = 0;
         menu.LevelSelectBtn = AddButton(root.SceneObject, "Play", "menu_play", ref slot, UiKit.ButtonColor);
         menu.VehiclesBtn = AddButton(root.SceneObject, "Vehicles", "menu_vehicles", ref slot);
+        menu.AchievementsBtn = AddButton(root.SceneObject, "Achievements", "menu_achievements", ref slot);
         if (menu.SettingsPanel != null) menu.SettingsBtn = AddButton(root.SceneObject, "Settings", "menu_settings", ref slot);
         if (menu.StudioUrl != null) menu.MoreGamesBtn = AddButton(root.SceneObject, "MoreGames", "menu_more_games", ref slot);
         menu.AboutBtn = AddButton(root.SceneObject, "About", "menu_about", ref slot);
