@@ -217,7 +217,6 @@ public static class Http
         {
             AllowAutoRedirect = false,
             UseCookies = false,
-            ConnectTimeout = Timeout,
             MaxResponseHeadersLength = 16,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
