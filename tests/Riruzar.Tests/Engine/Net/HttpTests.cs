@@ -96,6 +96,16 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
+    public void ARedirectIsNotFollowed()
+    {
+        server.RedirectTo = new Uri(server.Address, "/elsewhere").AbsoluteUri;
+        var request = Http.Get(new Uri(server.Address, "/start"));
+        Settle();
+        Assert.Equal((302, "HTTP 302"), (request.StatusCode, request.Error));
+        Assert.Single(server.Requests);
+    }
+
+    [Fact]
     public void AFullQueueDropsTheOldestWaitingRequestWithOneWarning()
     {
         server.Stall = true;
