@@ -96,6 +96,17 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
+    public void AServiceThatIsDownIsAnErrorOfTheRequest()
+    {
+        server.Dispose();
+        var request = Http.Get(server.Address);
+        Settle();
+        Assert.True(request.IsDone);
+        Assert.NotNull(request.Error);
+        Assert.Equal(0, request.StatusCode);
+    }
+
+    [Fact]
     public void ARedirectIsNotFollowed()
     {
         server.RedirectTo = new Uri(server.Address, "/elsewhere").AbsoluteUri;
