@@ -45,5 +45,11 @@ public sealed class HostOptions
     /// <summary>Write the run report (JSON) here at exit.</summary>
     public string? Report { get; set; }
 
+    /// <summary>Start as an automated test device: the game plays into a level on its own.</summary>
+    public bool Robot { get; set; }
+
+    /// <summary>Which advertisements a build without an advertising network shows.</summary>
+    public AdsMode Ads { get; set; }
+
     public bool Help { get; set; }
 }

@@ -16,7 +16,8 @@ public static class MainSystemsTemplate
         systems.AddComponent<Localization>();
         systems.AddComponent<LevelMap>();
         systems.AddComponent<SceneLoader>();
-        systems.AddComponent<InterstitialHelper>();
+        var ads = systems.AddComponent<InterstitialHelper>();
+        if (GameHost.Options?.Ads == AdsMode.Demo) ads.Provider = new DemoAdProvider(AdTemplates.DemoCard());
         var config = ServicesConfig.Load(Application.DataDirectory);
         AddTracking(systems, config);
         var remoteLog = systems.AddComponent<brix.util.RemoteLogging>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using brix.gui;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
 
@@ -42,6 +43,7 @@ public static partial class MenuScene
         scope.Default = menu.LevelSelectBtn;
         menu.HideObjects.Add(EndingButton(root.SceneObject, slot));
         if (services.PromoHost != null) menu.HideObjects.Add(PromoArea(root.SceneObject, services.PromoHost));
+        if (GameHost.Options?.Robot == true) MenuTemplates.RobotDetect(canvas);
     }
 
     /// <summary>The other games' banner in the lower right corner, hidden until the promotion service gave one.</summary>
