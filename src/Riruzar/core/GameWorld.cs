@@ -26,5 +26,6 @@ static class GameWorld
         LevelFile.Folder = LevelFile.DefaultFolder;
         LocalStorage.StoragePath = null;
         BrixPromoArea.ForgetCache();
+        GroundTile.ResetSeeds();
     }
 }
