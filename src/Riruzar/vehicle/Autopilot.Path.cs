@@ -37,9 +37,6 @@ public sealed partial class Autopilot
     /// <summary>Plans made so far in this level (at its start, and when the target changed or the driver got lost or stuck).</summary>
     public int Plans { get; private set; }
 
-    /// <summary>The grid the last plan ran on, for tests and tools; empty before a level.</summary>
-    public PathGrid Grid => grid;
-
     /// <summary>
     /// Where to steer for <paramref name="target"/>: the next corner of the planned way round the level's walls
     /// and rocks, or the target itself when there is no grid or no way.
@@ -48,10 +45,7 @@ public sealed partial class Autopilot
     {
         if (!hasGrid) return target;
         var here = new Vector2(position.X, position.Z);
-        if (replan || Vector3.DistanceSquared(plannedGoal, target) > 1f)
-        {
-            Replan(here, target);
-        }
+        if (replan || Vector3.DistanceSquared(plannedGoal, target) > 1f) Replan(here, target);
         if (cornerCount == 0) return target;
         // Drop the corners reached, or already in sight of the one after them.
         while (corner < cornerCount - 1
