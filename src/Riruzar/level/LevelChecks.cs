@@ -29,8 +29,8 @@ public static partial class LevelChecks
 
     static readonly Action<LevelDefinition, LevelProblems>[] checks =
     [
-        Sections, Tuning, Spawn, Pickups, Zone, Obstacles, Monsters,
-        PickupsApart, PickupsAndZoneClearOfObstacles,
+        Sections, Tuning, Spawn, Pickups, Zone, Obstacles, Monsters, Terrain, RockRects,
+        PickupsApart, PickupsAndZoneClearOfObstacles, PickupsAndZoneOffCliffs,
     ];
 
     /// <summary>Runs every check on <paramref name="level"/>.</summary>

@@ -49,7 +49,9 @@ public sealed class GroundTile : Component
         {
             float x = RngRange(rng, -Size / 2f, Size / 2f);
             float z = RngRange(rng, -Size / 2f, Size / 2f);
-            decoration.LocalPosition = new Vector3(x, 0f, z);
+            // On the level's terrain where it has one, not buried under it.
+            var at = Transform.Position;
+            decoration.LocalPosition = new Vector3(x, GroundSurface.HeightAt(at.X + x, at.Z + z) - at.Y, z);
             decoration.Rotation = MathUtil.Euler(0f, RngRange(rng, 0f, 360f), 0f);
             decoration.LocalScale = new Vector3(RngRange(rng, 0.7f, 1.3f));
         }

@@ -38,26 +38,29 @@ public static partial class LevelScenes
         new SceneObject("Input").AddComponent<TouchInputV2>();
         AddSun();
         PlanetGround.Add();
+        var terrain = TerrainBuilder.Add(level);
 
         new SceneObject("Level").AddComponent<LevelLayout>().Definition = level;
         AddGame();
 
         var spawn = new SceneObject("PlayerSpawn");
-        spawn.Transform.Position = level.Spawn.Position;
+        spawn.Transform.Position = GroundSurface.OnGround(terrain, level.Spawn.Position);
         spawn.Transform.Rotation = MathUtil.Euler(0f, level.Spawn.Yaw, 0f);
         spawn.AddComponent<PlayerSpawn>();
         GroundDecorations.Add(LevelAssets.GroundTile);
 
         // The zone subscribes to the pickup count on its first frame, so it is made before the manager counts.
-        AddZone(level.Zone);
+        AddZone(level.Zone, terrain);
         var pickups = new SceneObject("Pickups");
         pickups.AddComponent<PickupManager>();
-        foreach (var pickup in level.Pickups) AddPickup(pickups, pickup);
+        foreach (var pickup in level.Pickups) AddPickup(pickups, pickup, terrain);
 
         VehicleEffects.AddSkidmarks();
 
         var obstacles = new SceneObject("Obstacles");
-        foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle);
+        foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle, terrain);
+        var rocks = new SceneObject("Rocks");
+        foreach (var rock in RockPlacer.Place(level, terrain)) AddObstacle(rocks, rock, terrain);
 
         MonsterSchedule.AddManager(null, level);
 
