@@ -4,7 +4,8 @@
 # (the level's request to the end of its first frame), all from --report fields. Each run has the levels before it
 # completed, as a player reaching it would.
 # Usage: bench/levels.sh [seeds] [level...]   (from the repository root; GAME=path/to/Riruzar.dll to skip the build,
-# JOBS=n runs that many games at once: faster, but the speeds then share the machine)
+# JOBS=n runs that many games at once: faster, but the speeds then share the machine; WINDOW_DISPLAY=:N adds one
+# 20 s run per level in a 1280x720 window on that X display, for the frame time's 99th percentile)
 set -e
 seeds=${1:-10}
 [ $# -gt 0 ] && shift
@@ -34,14 +35,21 @@ done | xargs -P "${JOBS:-1}" -n 2 sh -c '
     d="$0/$2.$3"
     dotnet "$1" --headless --scene "$2" --autopilot --seed "$3" --data-dir "$d" --report "$d/report.json" >"$d/out.txt" 2>&1 || true
 ' "$out" "$game"
+if [ -n "$WINDOW_DISPLAY" ]; then
+    for level in $levels; do
+        d="$out/window/$level"; mkdir -p "$d"; cp "$out/$level.1/prefs.json" "$d/"
+        DISPLAY=$WINDOW_DISPLAY dotnet "$game" --window 1280x720 --scene "$level" --autopilot --seed 1 --seconds 20 \
+            --data-dir "$d" --report "$d/report.json" >"$d/out.txt" 2>&1 || true
+    done
+fi
 python3 - "$out" $levels <<'PY'
 import json, os, statistics, sys
 out, levels = sys.argv[1], sys.argv[2:]
-print(f"{'level':22} {'done':>5} {'died':>4} {'median s':>9} {'stars 3/2/1 s':>15} {'speed x':>8} {'load ms':>8}")
+print(f"{'level':22} {'done':>5} {'died':>4} {'median s':>9} {'stars 3/2/1 s':>15} {'worms':>5} {'speed x':>8} {'load ms':>8} {'window p99':>10}")
 for level in levels:
     runs = []
     for name in os.listdir(out):
-        if name.rsplit('.', 1)[0] != level: continue
+        if name == 'window' or name.rsplit('.', 1)[0] != level: continue
         try: runs.append(json.load(open(os.path.join(out, name, 'report.json'))))
         except (OSError, ValueError): runs.append({})
     done = [r for r in runs if r.get('levelCompleted')]
@@ -49,8 +57,12 @@ for level in levels:
     limits = next((r.get('starLimits') for r in runs if r.get('starLimits')), None)
     speeds = [r['gameSeconds'] / r['wallSeconds'] for r in runs if r.get('wallSeconds')]
     loads = [r['levelLoadMs'] for r in runs if r.get('levelLoadMs') is not None]
+    worms = [r['monstersSpawned'] for r in runs if r.get('monstersSpawned') is not None]
+    try: p99 = f"{json.load(open(os.path.join(out, 'window', level, 'report.json')))['frameMsP99']:.1f}"
+    except (OSError, ValueError, KeyError): p99 = '-'
+
     died = sum(1 for r in runs if (r.get('deaths') or 0) > 0)
     print(f"{level:22} {len(done):>2}/{len(runs):<2} {died:>4} {median:>9} {'/'.join(f'{x:g}' for x in limits) if limits else '-':>15} "
-          f"{statistics.median(speeds) if speeds else 0:>8.0f} {statistics.median(loads) if loads else 0:>8.0f}")
+          f"{max(worms) if worms else 0:>5} {statistics.median(speeds) if speeds else 0:>8.0f} {statistics.median(loads) if loads else 0:>8.0f} {p99:>10}")
 PY
 rm -rf "$out"

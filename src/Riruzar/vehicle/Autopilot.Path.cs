@@ -22,6 +22,7 @@ public sealed partial class Autopilot
     public float PlanLostSeconds = 1f;
 
     const int MaxCorners = 256;
+    const int GridDelayFrames = 2;
 
     readonly PathGrid grid = new();
     readonly Vector2[] corners = new Vector2[MaxCorners];
@@ -31,12 +32,10 @@ public sealed partial class Autopilot
     Vector3 plannedGoal;
     int cornerCount, corner;
     float lostTime;
+    int framesToGrid = -1;
 
     /// <summary>Plans made so far in this level (at its start, and when the target changed or the driver got lost or stuck).</summary>
     public int Plans { get; private set; }
-
-    /// <summary>The grid the last plan ran on, for tests and tools; empty before a level.</summary>
-    public PathGrid Grid => grid;
 
     /// <summary>
     /// Where to steer for <paramref name="target"/>: the next corner of the planned way round the level's walls
@@ -46,10 +45,7 @@ public sealed partial class Autopilot
     {
         if (!hasGrid) return target;
         var here = new Vector2(position.X, position.Z);
-        if (replan || Vector3.DistanceSquared(plannedGoal, target) > 1f)
-        {
-            Replan(here, target);
-        }
+        if (replan || Vector3.DistanceSquared(plannedGoal, target) > 1f) Replan(here, target);
         if (cornerCount == 0) return target;
         // Drop the corners reached, or already in sight of the one after them.
         while (corner < cornerCount - 1
@@ -60,16 +56,23 @@ public sealed partial class Autopilot
         return corner == cornerCount - 1 ? target : new Vector3(corners[corner].X, 0f, corners[corner].Y);
     }
 
-    /// <summary>A new level's grid, made in the frame its scene was built (part of its load, not of play).</summary>
+    /// <summary>
+    /// A new level's grid, made two frames after its scene was built: past the level's load and its first frame,
+    /// while the drop ship is still bringing the vehicle in.
+    /// </summary>
     void PrepareLevel()
     {
         var layout = Dependencies.Get<LevelLayout>(true);
-        if (layout == plannedLayout) return;
-        plannedLayout = layout;
-        hasGrid = false;
-        cornerCount = 0;
-        Plans = 0;
-        replan = true;
+        if (layout != plannedLayout)
+        {
+            plannedLayout = layout;
+            hasGrid = false;
+            cornerCount = 0;
+            Plans = 0;
+            replan = true;
+            framesToGrid = GridDelayFrames;
+        }
+        if (framesToGrid < 0 || framesToGrid-- > 0) return;
         if (layout.Exists()) BuildGrid(layout.Definition);
     }
 
