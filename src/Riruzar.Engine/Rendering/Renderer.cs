@@ -5,7 +5,7 @@ using Riruzar.Engine.Core;
 namespace Riruzar.Engine.Rendering;
 
 /// <summary>
-/// Draws the scene from <see cref="Camera.Main"/> in a window: shadow maps from the sun, opaque renderers, then
+/// Draws the scene from <see cref="Camera.Main"/> in a window: the shadow map from the sun, opaque renderers, then
 /// transparent ones back to front, particles, debug lines, then <see cref="DrawOverlay"/>. Only the window host calls it.
 /// Our world is left-handed and raylib's right-handed: the view matrix mirrors z, which keeps x right and y up
 /// on screen and leaves counter-clockwise front faces counter-clockwise on screen.
@@ -46,7 +46,7 @@ public static partial class Renderer
 
     struct Locations
     {
-        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, MovingLightVp, ShadowMap, MovingShadowMap, ShadowTexel;
+        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
@@ -73,9 +73,7 @@ public static partial class Renderer
             FogColor = Raylib.GetShaderLocation(litShader, "fogColor"),
             Fog = Raylib.GetShaderLocation(litShader, "fog"),
             LightVp = Raylib.GetShaderLocation(litShader, "lightVP"),
-            MovingLightVp = Raylib.GetShaderLocation(litShader, "movingLightVP"),
             ShadowMap = Raylib.GetShaderLocation(litShader, "shadowMap"),
-            MovingShadowMap = Raylib.GetShaderLocation(litShader, "movingShadowMap"),
             ShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel"),
         };
         Scenes.Loaded += PrepareScene;
