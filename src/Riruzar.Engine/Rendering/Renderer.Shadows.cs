@@ -24,9 +24,6 @@ public static partial class Renderer
     /// </summary>
     const float StaticShadowMargin = 0.125f;
 
-    /// <summary>A light matrix that puts every point outside a shadow map, so nothing is shadowed by it.</summary>
-    static readonly Matrix4x4 noShadow = new(0, 0, 0, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1);
-
     /// <summary>The static casters alone, and that map with the moving casters drawn over it.</summary>
     static readonly ShadowMap staticShadows = new(), movingShadows = new();
     static readonly List<(GpuMeshes.Entry Mesh, Matrix4x4 World)> casters = new();
@@ -212,27 +209,36 @@ public static partial class Renderer
     static bool InShadowBox(Vector3 c, float radius, float half, float far) =>
         MathF.Abs(c.X) <= half + radius && MathF.Abs(c.Y) <= half + radius && c.Z + radius >= 0f && c.Z - radius <= far;
 
+    /// <summary>Whether a bounding sphere (world space) reaches into this frame's shadow map box.</summary>
+    static bool MayBeShadowed(Vector3 center, float radius) => InShadowBox(Vector3.Transform(center, shadowView), radius, shadowHalf, shadowFar);
+
     static unsafe void SetFrameUniforms(Camera camera, Light? sun, bool shadows)
     {
         Vector3 direction = sun != null ? sun.Transform.Forward : -Vector3.UnitY;
         Vector3 sunColor = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero;
         Color ambient = RenderSettings.AmbientColor, fogColor = RenderSettings.FogColor;
-        Raylib.SetShaderValue(litShader, loc.SunDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.SunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
         var fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
-        Raylib.SetShaderValue(litShader, loc.Fog, fog, ShaderUniformDataType.Vec3);
-        var map = shadows && movingShadowsShown ? movingShadows : staticShadows;
-        Raylib.SetShaderValue(litShader, loc.ShadowTexel, 1f / Math.Max(map.Size, 1), ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(litShader, loc.LightVp, shadows ? map.LightViewProjection : noShadow);
+        foreach (var program in (ReadOnlySpan<LitProgram>)[shadowed, plain])
+        {
+            Shader shader = program.Shader;
+            ref readonly var loc = ref program.Loc;
+            Raylib.SetShaderValue(shader, loc.SunDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.SunColor, sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.Fog, fog, ShaderUniformDataType.Vec3);
+        }
+        if (!shadows) return;
 
+        var map = movingShadowsShown ? movingShadows : staticShadows;
+        Raylib.SetShaderValue(shadowed.Shader, shadowed.Loc.ShadowTexel, 1f / Math.Max(map.Size, 1), ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shadowed.Shader, shadowed.Loc.LightVp, map.LightViewProjection);
         int slot = ShadowSlot;
-        Rlgl.EnableShader(litShader.Id);
+        Rlgl.EnableShader(shadowed.Shader.Id);
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(map.DepthTexture);
-        Rlgl.SetUniform(loc.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(shadowed.Loc.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
     }

@@ -18,8 +18,8 @@ public static partial class Renderer
     // Cached delegates: sorting with an IComparer would allocate a delegate on every call.
     static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
     static readonly Comparison<DrawItem> frontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
-    static Shader litShader;
-    static Locations loc;
+    /// <summary>The lit shader with the shadow lookup, for what the sun's map may shadow, and without it for the rest.</summary>
+    static readonly LitProgram shadowed = new(), plain = new();
     static int overlayErrors;
     static int uploadedBatch = -1;
 
@@ -42,6 +42,46 @@ public static partial class Renderer
         public GpuMeshes.Entry Mesh;
         public Matrix4x4 World;
         public float Depth;
+        /// <summary>Lit, receiving and inside the shadow map's box this frame.</summary>
+        public bool Shadowed;
+    }
+
+    sealed class LitProgram
+    {
+        public Shader Shader;
+        public Locations Loc;
+
+        /// <summary>Compiles the program; false when the driver refuses.</summary>
+        public bool Load(bool shadows)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Shaders.WithShadows(Shaders.LitVertex, shadows), Shaders.WithShadows(Shaders.LitFragment, shadows));
+            if (!Raylib.IsShaderValid(Shader)) return false;
+            Loc = new Locations
+            {
+                Mvp = Raylib.GetShaderLocation(Shader, "mvp"),
+                Model = Raylib.GetShaderLocation(Shader, "matModel"),
+                Normal = Raylib.GetShaderLocation(Shader, "matNormal"),
+                ObjectColor = Raylib.GetShaderLocation(Shader, "objectColor"),
+                Lit = Raylib.GetShaderLocation(Shader, "lit"),
+                Receive = Raylib.GetShaderLocation(Shader, "receiveShadows"),
+                SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection"),
+                SunColor = Raylib.GetShaderLocation(Shader, "sunColor"),
+                Ambient = Raylib.GetShaderLocation(Shader, "ambient"),
+                ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition"),
+                FogColor = Raylib.GetShaderLocation(Shader, "fogColor"),
+                Fog = Raylib.GetShaderLocation(Shader, "fog"),
+                LightVp = Raylib.GetShaderLocation(Shader, "lightVP"),
+                ShadowMap = Raylib.GetShaderLocation(Shader, "shadowMap"),
+                ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel"),
+            };
+            return true;
+        }
+
+        public void Unload()
+        {
+            if (Shader.Id != 0) Raylib.UnloadShader(Shader);
+            Shader = default;
+        }
     }
 
     struct Locations
@@ -52,30 +92,11 @@ public static partial class Renderer
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
     internal static bool Initialise()
     {
-        litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Raylib.IsShaderValid(litShader))
+        if (!shadowed.Load(shadows: true) || !plain.Load(shadows: false))
         {
             Log.Error("The scene shader did not compile.");
             return false;
         }
-        loc = new Locations
-        {
-            Mvp = Raylib.GetShaderLocation(litShader, "mvp"),
-            Model = Raylib.GetShaderLocation(litShader, "matModel"),
-            Normal = Raylib.GetShaderLocation(litShader, "matNormal"),
-            ObjectColor = Raylib.GetShaderLocation(litShader, "objectColor"),
-            Lit = Raylib.GetShaderLocation(litShader, "lit"),
-            Receive = Raylib.GetShaderLocation(litShader, "receiveShadows"),
-            SunDirection = Raylib.GetShaderLocation(litShader, "sunDirection"),
-            SunColor = Raylib.GetShaderLocation(litShader, "sunColor"),
-            Ambient = Raylib.GetShaderLocation(litShader, "ambient"),
-            ViewPosition = Raylib.GetShaderLocation(litShader, "viewPosition"),
-            FogColor = Raylib.GetShaderLocation(litShader, "fogColor"),
-            Fog = Raylib.GetShaderLocation(litShader, "fog"),
-            LightVp = Raylib.GetShaderLocation(litShader, "lightVP"),
-            ShadowMap = Raylib.GetShaderLocation(litShader, "shadowMap"),
-            ShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel"),
-        };
         Scenes.Loaded += PrepareScene;
         return InitialiseShadows() && InitialiseParticles();
     }
@@ -87,8 +108,8 @@ public static partial class Renderer
         UI.UiRenderer.ReleaseTextures();
         ShutdownShadows();
         ShutdownParticles();
-        if (litShader.Id != 0) Raylib.UnloadShader(litShader);
-        litShader = default;
+        shadowed.Unload();
+        plain.Unload();
         uploadedBatch = -1;
         BeforePresent = null;
     }
@@ -160,20 +181,20 @@ public static partial class Renderer
         Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Mathematics.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
         Matrix4x4 viewProjection = Begin3D(view, projection);
         SetFrameUniforms(camera, sun, shadows);
-        Collect(camera, view, aspect);
+        Collect(camera, view, aspect, shadows);
 
-        Rlgl.EnableShader(litShader.Id);
+        LitProgram? bound = null;
         // Near things first, so the depth test spares shading what they hide.
         opaque.Sort(frontToBack);
         // raylib leaves blending on; opaque surfaces skip reading back what lies under them.
         Rlgl.DisableColorBlend();
-        foreach (var item in opaque) Draw(item, viewProjection);
+        foreach (var item in opaque) Draw(item, viewProjection, ref bound);
         Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             transparent.Sort(backToFront);
             Rlgl.DisableDepthMask();
-            foreach (var item in transparent) Draw(item, viewProjection);
+            foreach (var item in transparent) Draw(item, viewProjection, ref bound);
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableVertexArray();
@@ -183,8 +204,13 @@ public static partial class Renderer
         End3D();
     }
 
-    static unsafe void Draw(in DrawItem item, in Matrix4x4 viewProjection)
+    /// <summary>Draws one item, binding its program when it is not the one bound already.</summary>
+    static unsafe void Draw(in DrawItem item, in Matrix4x4 viewProjection, ref LitProgram? bound)
     {
+        var program = item.Shadowed ? shadowed : plain;
+        if (program != bound) Rlgl.EnableShader(program.Shader.Id);
+        bound = program;
+        ref readonly var loc = ref program.Loc;
         Vector4 color = item.Color;
         float lit = item.Lit ? 1f : 0f, receive = item.ReceiveShadows ? 1f : 0f;
         Rlgl.SetUniform(loc.ObjectColor, &color, (int)ShaderUniformDataType.Vec4, 1);
@@ -211,7 +237,7 @@ public static partial class Renderer
     }
 
     /// <summary>Sorts this frame's visible renderers into opaque and transparent lists.</summary>
-    static void Collect(Camera camera, Matrix4x4 view, float aspect)
+    static void Collect(Camera camera, Matrix4x4 view, float aspect, bool shadows)
     {
         opaque.Clear();
         transparent.Clear();
@@ -224,9 +250,14 @@ public static partial class Renderer
             var mesh = GpuMeshes.Get(r.Mesh);
             if (mesh == null) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
-            Vector3 center = Vector3.Transform(Vector3.Transform(mesh.Center, world), view);
-            if (!frustum.Sees(center, mesh.Radius * MaxScale(world))) continue;
-            var item = new DrawItem { Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, World = world, Depth = center.Z };
+            Vector3 worldCenter = Vector3.Transform(mesh.Center, world), center = Vector3.Transform(worldCenter, view);
+            float radius = mesh.Radius * MaxScale(world);
+            if (!frustum.Sees(center, radius)) continue;
+            var item = new DrawItem
+            {
+                Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, World = world, Depth = center.Z,
+                Shadowed = shadows && r.Lit && r.ReceiveShadows && MayBeShadowed(worldCenter, radius),
+            };
             (r.Color.A < 1f ? transparent : opaque).Add(item);
         }
         foreach (var chunk in StaticBatch.Chunks)
@@ -236,7 +267,11 @@ public static partial class Renderer
             if (mesh == null) continue;
             Vector3 center = Vector3.Transform(mesh.Center, view);
             if (!frustum.Sees(center, mesh.Radius)) continue;
-            opaque.Add(new DrawItem { Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, World = Matrix4x4.Identity, Depth = center.Z });
+            opaque.Add(new DrawItem
+            {
+                Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, World = Matrix4x4.Identity, Depth = center.Z,
+                Shadowed = shadows && chunk.Lit && chunk.ReceiveShadows && MayBeShadowed(mesh.Center, mesh.Radius),
+            });
         }
     }
 
