@@ -160,7 +160,7 @@ public static partial class Renderer
         Rlgl.EnableShader(depthShader.Id);
         // Back faces cast: the lit front faces then sit in front of the stored depth, which keeps acne away.
         Rlgl.SetCullFace(0);
-        foreach (var (mesh, world) in casters) DrawMesh(mesh, world, viewProjection, depthMvp);
+        foreach (var (mesh, world) in casters) DrawMesh(mesh, 0, mesh.IndexCount, world, viewProjection, depthMvp);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);

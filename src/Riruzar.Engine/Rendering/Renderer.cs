@@ -40,6 +40,8 @@ public static partial class Renderer
         public Vector4 Color;
         public bool Lit, ReceiveShadows;
         public GpuMeshes.Entry Mesh;
+        /// <summary>The corners drawn: the whole mesh or one of its sections.</summary>
+        public int Start, Count;
         public Matrix4x4 World;
         public float Depth;
         /// <summary>Lit, receiving and inside the shadow map's box this frame.</summary>
@@ -216,7 +218,7 @@ public static partial class Renderer
         Rlgl.SetUniform(loc.ObjectColor, &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(loc.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(loc.Receive, &receive, (int)ShaderUniformDataType.Float, 1);
-        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
+        DrawMesh(item.Mesh, item.Start, item.Count, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
         DrawnObjects++;
     }
 
@@ -224,7 +226,7 @@ public static partial class Renderer
     /// Draws with the current shader, which stays bound across draws (raylib's DrawMesh switches programs and
     /// textures around every call, which software rasterisers pay dearly for). Matrices go in raylib's layout.
     /// </summary>
-    static unsafe void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc = -1, int normalLoc = -1)
+    static unsafe void DrawMesh(GpuMeshes.Entry mesh, int start, int count, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc = -1, int normalLoc = -1)
     {
         Matrix4x4 model = Matrix4x4.Transpose(world);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(model, viewProjection));
@@ -232,8 +234,8 @@ public static partial class Renderer
         // The inverse of the model matrix in the shader's layout; normals multiply it from the left.
         if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
         Rlgl.EnableVertexArray(mesh.Gpu.VaoId);
-        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
-        else Rlgl.DrawVertexArray(0, mesh.IndexCount);
+        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
+        else Rlgl.DrawVertexArray(start, count);
     }
 
     /// <summary>Sorts this frame's visible renderers into opaque and transparent lists.</summary>
@@ -250,15 +252,20 @@ public static partial class Renderer
             var mesh = GpuMeshes.Get(r.Mesh);
             if (mesh == null) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
-            Vector3 worldCenter = Vector3.Transform(mesh.Center, world), center = Vector3.Transform(worldCenter, view);
-            float radius = mesh.Radius * MaxScale(world);
-            if (!frustum.Sees(center, radius)) continue;
-            var item = new DrawItem
+            float scale = MaxScale(world);
+            if (!frustum.Sees(Vector3.Transform(Vector3.Transform(mesh.Center, world), view), mesh.Radius * scale)) continue;
+            foreach (var section in mesh.Sections)
             {
-                Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, World = world, Depth = center.Z,
-                Shadowed = shadows && r.Lit && r.ReceiveShadows && MayBeShadowed(worldCenter, radius),
-            };
-            (r.Color.A < 1f ? transparent : opaque).Add(item);
+                Vector3 worldCenter = Vector3.Transform(section.Center, world), center = Vector3.Transform(worldCenter, view);
+                float radius = section.Radius * scale;
+                if (mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
+                var item = new DrawItem
+                {
+                    Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, Start = section.Start, Count = section.Count,
+                    World = world, Depth = center.Z, Shadowed = shadows && r.Lit && r.ReceiveShadows && MayBeShadowed(worldCenter, radius),
+                };
+                (r.Color.A < 1f ? transparent : opaque).Add(item);
+            }
         }
         foreach (var chunk in StaticBatch.Chunks)
         {
@@ -269,7 +276,8 @@ public static partial class Renderer
             if (!frustum.Sees(center, mesh.Radius)) continue;
             opaque.Add(new DrawItem
             {
-                Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, World = Matrix4x4.Identity, Depth = center.Z,
+                Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, Start = 0, Count = mesh.IndexCount,
+                World = Matrix4x4.Identity, Depth = center.Z,
                 Shadowed = shadows && chunk.Lit && chunk.ReceiveShadows && MayBeShadowed(mesh.Center, mesh.Radius),
             });
         }
