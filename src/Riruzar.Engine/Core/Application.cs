@@ -24,6 +24,13 @@ public static class Application
     /// <summary>The program's version text.</summary>
     public static string Version { get; set; } = "0.1.0";
 
+    /// <summary>The program's identifier, as a store would name its package (set by the host from the game's setup).</summary>
+    public static string Identifier { get; set; } = "game";
+
+    /// <summary>The operating system's name, as the game reports it to online services.</summary>
+    public static string Platform =>
+        OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : OperatingSystem.IsLinux() ? "Linux" : "Other";
+
     /// <summary>Frames per second the host aims for in a window; 0 or less means the display's pace.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 

@@ -21,6 +21,9 @@ public static class CommandLine
           --autopilot         let the game drive itself
           --seed N            fixed random seed
           --report FILE       write a JSON run report at exit
+          --dev               development aids: every distinct error shown in a dialog
+          --robot             start as an automated test device would (skips the first-play lessons)
+          --ads MODE          advertisements: none (default) or demo (a placeholder card for trying the flow)
           --help              show this text
         """;
 
@@ -36,6 +39,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(args, ref i); break;
                 case "--data-dir": o.DataDir = Value(args, ref i); break;
@@ -46,6 +50,8 @@ public static class CommandLine
                 case "--seconds": o.Seconds = PositiveFloat(option, Value(args, ref i)); break;
                 case "--msaa": o.Msaa = Msaa(option, Value(args, ref i)); break;
                 case "--shadows": o.Shadows = Shadows(option, Value(args, ref i)); break;
+                case "--robot": o.Robot = true; break;
+                case "--ads": o.Ads = Ads(option, Value(args, ref i)); break;
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = Size(option, Value(args, ref i));
                     break;
@@ -91,6 +97,13 @@ public static class CommandLine
         "on" => MsaaMode.On,
         "off" => MsaaMode.Off,
         _ => throw new CommandLineException(option, $"'{text}' is not auto, on or off"),
+    };
+
+    static AdsMode Ads(string option, string text) => text switch
+    {
+        "none" => AdsMode.None,
+        "demo" => AdsMode.Demo,
+        _ => throw new CommandLineException(option, $"'{text}' is not none or demo"),
     };
 
     static Rendering.ShadowQuality Shadows(string option, string text) =>

@@ -118,6 +118,7 @@ public static partial class GameHost
     static int? Prepare(HostOptions options, GameSetup setup, string data, out string scene)
     {
         Application.DataDirectory = data;
+        Application.Identifier = setup.Name;
         Application.IsHeadless = options.Headless;
         if (options.Seed is int seed) Mathematics.GameRandom.Seed = seed;
         Mathematics.GameRandom.Restart();

@@ -36,11 +36,20 @@ public sealed class HostOptions
     /// <summary>The game drives itself (demos and soak tests).</summary>
     public bool Autopilot { get; set; }
 
+    /// <summary>Development aids on (the game shows every distinct error in a dialog).</summary>
+    public bool Dev { get; set; }
+
     /// <summary>A fixed random seed for the game, when given.</summary>
     public int? Seed { get; set; }
 
     /// <summary>Write the run report (JSON) here at exit.</summary>
     public string? Report { get; set; }
+
+    /// <summary>Start as an automated test device: the game plays into a level on its own.</summary>
+    public bool Robot { get; set; }
+
+    /// <summary>Which advertisements a build without an advertising network shows.</summary>
+    public AdsMode Ads { get; set; }
 
     public bool Help { get; set; }
 }

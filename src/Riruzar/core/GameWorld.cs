@@ -20,6 +20,8 @@ static class GameWorld
         KeyBindings.ResetToDefaults();
         Localization.Clear();
         GameMenu.ForgetListeners();
+        TestRobotDetect.Forget();
+        Tutorial.ReadThisRun = false;
         FlowScenes.AfterFirst = FlowScenes.DefaultNext;
         LevelFile.Folder = LevelFile.DefaultFolder;
         LocalStorage.StoragePath = null;

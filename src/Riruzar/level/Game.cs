@@ -49,6 +49,8 @@ public sealed class Game : Component, IMeventListener<Mevent>
         MeventDispatcher<Mevent>.Instance.AddListener(this);
         scoreMan = Dependencies.Get<ScoreManager>();
         DeathsThisLevel = 0;
+        var levels = Dependencies.Get<LevelMap>(true);
+        Dependencies.Get<TrackingWrapper>(true)?.LogScreen(ScreenId.Level, levels?.CurrentLevelIndex ?? -1);
     }
 
     protected override void OnDestroy() => MeventDispatcher<Mevent>.Instance.RemoveListener(this);

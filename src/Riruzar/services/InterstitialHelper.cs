@@ -80,6 +80,7 @@ public sealed class InterstitialHelper : Component
             case ShowResult.Skipped: Log.Message("The ad was skipped before reaching the end."); break;
             default: Log.Message("The ad was successfully shown."); break;
         }
+        Dependencies.Get<TrackingWrapper>(true)?.LogEvent("ad", wasRewarded ? "rewarded" : "normal", result.ToString(), 1);
         var promise = adPromise;
         adPromise = null;
         promise?.Resolve(result);

@@ -220,6 +220,8 @@ public sealed partial class Hud : Component, IMeventListener<Mevent>
             Time.TimeScale = 1f;
             SetLowPass(false);
         }
+        // Under a loading screen (a scene change, or an advertisement over it) the level's keys wait.
+        if (Dependencies.Get<SceneLoader>(true)?.LoadingScreen != null) return;
         // Over the complete panel "back" (a gamepad's B) also opens the menu; while driving B drops a decoy.
         bool menuKey = KeyBindings.Pressed(GameAction.Menu) || (ResultPanel.Exists() && KeyBindings.Pressed(GameAction.Back));
         if (menuKey && !gameMenu.Exists() && Time.TimeScale > 0.5f) OpenGameMenu();

@@ -15,6 +15,7 @@ public sealed class RewardedAdInfo : Component
     void Play()
     {
         if (PlayBtn != null) PlayBtn.Interactable = false;
+        Dependencies.Get<TrackingWrapper>(true)?.LogEvent("ad", "rewarded", "btn_clicked", 1);
         var ads = Dependencies.Get<InterstitialHelper>();
         var monsters = Dependencies.Get<MonsterManager>(true);
         if (ads == null)

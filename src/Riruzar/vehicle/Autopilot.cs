@@ -86,6 +86,7 @@ public sealed partial class Autopilot : Component, IInputSource
     {
         left = right = false;
         AnswerPanel();
+        if (AnswerTutorial()) return;
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists() || player.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
         {

@@ -27,7 +27,14 @@ public sealed class ClosePanelButton : Component
 
     protected override void Update()
     {
-        if (ListenToKeyboard && KeyBindings.Pressed(GameAction.Back)) StartTask(Close());
+        if (ListenToKeyboard && KeyBindings.Pressed(GameAction.Back) && HasKeys()) StartTask(Close());
+    }
+
+    /// <summary>A panel under another one that holds the keys (a newer focus scope) leaves Escape to that one.</summary>
+    bool HasKeys()
+    {
+        var scope = Panel.Exists() ? Panel.GetComponent<FocusScope>() : null;
+        return scope == null || UiFocus.ActiveScope == null || UiFocus.ActiveScope == scope;
     }
 
     /// <summary>The button was clicked: listen no more and close.</summary>

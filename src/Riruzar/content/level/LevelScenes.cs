@@ -65,6 +65,7 @@ public static partial class LevelScenes
         var canvas = UiKit.Canvas();
         ActionButtons.Add(canvas);
         HudTemplate.Add(canvas);
+        TutorialTemplate.Add(canvas);
     }
 
     static void LeaveForMenu()

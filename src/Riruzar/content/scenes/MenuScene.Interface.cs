@@ -1,13 +1,14 @@
 using System.Numerics;
 using brix.gui;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
 using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
 
 public static partial class MenuScene
 {
-    static readonly Vector2 buttonSize = new(340f, 64f);
-    const float ButtonGap = 76f;
+    static readonly Vector2 buttonSize = new(340f, 60f);
+    const float ButtonGap = 70f;
     const float FirstButtonY = 120f;
     const float SlideOut = -560f;
 
@@ -22,6 +23,7 @@ public static partial class MenuScene
         menu.Planet = planet;
         menu.LevelSelectionPanel = LevelSelectTemplates.Panel();
         menu.AboutPanel = MenuTemplates.AboutPanel();
+        menu.AchievementsPanel = AchievementTemplates.Panel();
         menu.SettingsPanel = SettingsPanelTemplate.Build();
         menu.StudioUrl = ServicesConfig.Load(Application.DataDirectory).StudioUrl;
 
@@ -32,12 +34,14 @@ public static partial class MenuScene
         int slot = 0;
         menu.LevelSelectBtn = AddButton(root.SceneObject, "Play", "menu_play", ref slot, UiKit.ButtonColor);
         menu.VehiclesBtn = AddButton(root.SceneObject, "Vehicles", "menu_vehicles", ref slot);
+        menu.AchievementsBtn = AddButton(root.SceneObject, "Achievements", "menu_achievements", ref slot);
         if (menu.SettingsPanel != null) menu.SettingsBtn = AddButton(root.SceneObject, "Settings", "menu_settings", ref slot);
         if (menu.StudioUrl != null) menu.MoreGamesBtn = AddButton(root.SceneObject, "MoreGames", "menu_more_games", ref slot);
         menu.AboutBtn = AddButton(root.SceneObject, "About", "menu_about", ref slot);
         menu.QuitBtn = AddButton(root.SceneObject, "Quit", "menu_quit", ref slot);
         scope.Default = menu.LevelSelectBtn;
         menu.HideObjects.Add(EndingButton(root.SceneObject, slot));
+        if (GameHost.Options?.Robot == true) MenuTemplates.RobotDetect(canvas);
     }
 
     static Button AddButton(SceneObject parent, string name, string textKey, ref int slot, Color? color = null)

@@ -14,8 +14,8 @@ public static class HudTemplate
 {
     const float Margin = 24f;
     const float MenuButtonSize = 86f;
-    static readonly Color pickupColor = Color.FromHex("#FFD23C");
-    static readonly Color zoneColor = Color.FromHex("#3CFFB4");
+    public static readonly Color PickupColor = Color.FromHex("#FFD23C");
+    public static readonly Color ZoneColor = Color.FromHex("#3CFFB4");
     static readonly Color socketColor = new(1f, 1f, 1f, 0.12f);
     static readonly Color captionColor = new(0.97f, 0.95f, 0.92f, 0.7f);
     static readonly Color damageColor = new(0.85f, 0.08f, 0.05f, 0.8f);
@@ -146,7 +146,7 @@ public static class HudTemplate
     static void AddCargo(Hud hud, SceneObject root)
     {
         var card = Card("Cargo", root, new Vector2(1f, 1f), new Vector2(196f, 86f), new Vector2(-Margin - MenuButtonSize - 14f, -Margin), SlideInOut.Axis.Y, 140f);
-        var reel = UiKit.Image("Icon", card.SceneObject, pickupColor, UiSprites.Reel);
+        var reel = UiKit.Image("Icon", card.SceneObject, PickupColor, UiSprites.Reel);
         reel.Rect!.At(new Vector2(0f, 0.5f), new Vector2(50f), new Vector2(16f, 0f));
         reel.RaycastTarget = false;
         hud.Pickups = UiKit.Label("Pickups", card.SceneObject, "0/0", 46f, TextAnchor.MiddleRight, bold: true);
@@ -175,8 +175,8 @@ public static class HudTemplate
         map.Map.Color = new Color(1f, 1f, 1f, 0.92f);
         map.Marks = UiKit.Element("Marks", frame.SceneObject);
         map.Marks.At(new Vector2(0.5f), new Vector2(size));
-        map.PickupIndicatorPrefab = MapMark("PickupMark", pickupColor, 16f, UiSprites.RoundButton);
-        map.PickupZoneIndicatorPrefab = MapMark("ZoneMark", zoneColor, 26f, UiSprites.Reel);
+        map.PickupIndicatorPrefab = MapMark("PickupMark", PickupColor, 16f, UiSprites.RoundButton);
+        map.PickupZoneIndicatorPrefab = MapMark("ZoneMark", ZoneColor, 26f, UiSprites.Reel);
 
         var car = UiKit.Element("Car", frame.SceneObject);
         car.At(new Vector2(0.5f), new Vector2(34f));
@@ -208,8 +208,8 @@ public static class HudTemplate
         area.Stretch();
         area.SceneObject.AddComponent<FadeInOut>().Duration = 0.3f;
         var indicators = area.SceneObject.AddComponent<PointsOfInterestIndicators>();
-        indicators.IndicatorPrefab = Arrow("PickupArrow", pickupColor);
-        indicators.IndicatorZonePrefab = Arrow("ZoneArrow", zoneColor);
+        indicators.IndicatorPrefab = Arrow("PickupArrow", PickupColor);
+        indicators.IndicatorZonePrefab = Arrow("ZoneArrow", ZoneColor);
         return indicators;
     }
 

@@ -7,6 +7,16 @@ using Riruzar.Engine.UI;
 /// <summary>The main menu's own panels.</summary>
 public static class MenuTemplates
 {
+    /// <summary>The test robot's countdown ("CLICK ME! 5") at the top right of the menu, clear of the title; a click or touch dismisses it.</summary>
+    public static void RobotDetect(SceneObject canvas)
+    {
+        var prompt = UiKit.Panel("TestRobotDetect", canvas, new Color(0.10f, 0.08f, 0.09f, 0.85f));
+        prompt.Rect!.At(new Vector2(1f, 1f), new Vector2(380f, 90f), new Vector2(-30f, -30f));
+        prompt.RaycastTarget = false;
+        UiKit.Label("Text", prompt.SceneObject, "", 40f, bold: true).Rect!.Stretch(10f);
+        prompt.SceneObject.AddComponent<TestRobotDetect>();
+    }
+
     /// <summary>About: the version, who made the game and the licences of what ships with it; Close or Escape leaves.</summary>
     public static SceneObject AboutPanel()
     {

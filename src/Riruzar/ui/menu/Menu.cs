@@ -6,7 +6,7 @@ using Riruzar.Engine.UI;
 
 /// <summary>
 /// The main menu: its buttons and what each does, the sub-panels opened over it (level selection, settings,
-/// about), the back key (quits when no panel is open), and the main screen coming back when a panel closes itself.
+/// achievements, about), the back key (quits when no panel is open), and the main screen coming back when a panel closes itself.
 /// Any button may be missing or inactive in a build of the scene; those are left out.
 /// </summary>
 public sealed class Menu : Component
@@ -14,12 +14,14 @@ public sealed class Menu : Component
     public Button? LevelSelectBtn;
     public Button? SettingsBtn;
     public Button? VehiclesBtn;
+    public Button? AchievementsBtn;
     public Button? MoreGamesBtn;
     public Button? AboutBtn;
     public Button? QuitBtn;
 
     public SceneObject? LevelSelectionPanel;
     public SceneObject? SettingsPanel;
+    public SceneObject? AchievementsPanel;
     public SceneObject? AboutPanel;
 
     /// <summary>Decoration that leaves the screen with the buttons; each carries an <see cref="Anim"/>.</summary>
@@ -56,13 +58,14 @@ public sealed class Menu : Component
         Time.TimeScale = 1f;
         if (FirstShownSeconds == null) StartTask(NoteFirstShown());
         menuBtns.Clear();
-        Button?[] all = [LevelSelectBtn, SettingsBtn, VehiclesBtn, MoreGamesBtn, AboutBtn, QuitBtn];
+        Button?[] all = [LevelSelectBtn, SettingsBtn, VehiclesBtn, AchievementsBtn, MoreGamesBtn, AboutBtn, QuitBtn];
         foreach (var btn in all)
         {
             if (btn == null || !btn.Exists() || !btn.SceneObject.ActiveInHierarchy) continue;
             menuBtns.Add(btn);
             btn.OnClick += () => OnButton(btn);
         }
+        Dependencies.Get<TrackingWrapper>(true)?.LogScreen(ScreenId.Menu, -1);
     }
 
     protected override void Update()
@@ -98,6 +101,11 @@ public sealed class Menu : Component
         else if (btn == SettingsBtn)
         {
             OpenSubPanel(SettingsPanel);
+            CameraAnim?.GotoPub(MenuCameraAnim.PanelView, 0.3f);
+        }
+        else if (btn == AchievementsBtn)
+        {
+            OpenSubPanel(AchievementsPanel);
             CameraAnim?.GotoPub(MenuCameraAnim.PanelView, 0.3f);
         }
         else if (btn == AboutBtn)

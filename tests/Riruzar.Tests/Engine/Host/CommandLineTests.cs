@@ -11,7 +11,7 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--scene", "Level1", "--frames", "120", "--seconds", "2.5", "--data-dir", "/tmp/x",
             "--screenshot", "shot.png", "--window", "800x600", "--fullscreen", "--autopilot", "--seed", "-7", "--report", "r.json",
-            "--msaa", "off", "--shadows", "LOW",
+            "--msaa", "off", "--shadows", "LOW", "--robot", "--ads", "demo", "--dev",
         ]);
         Assert.Equal("Level1", o.Scene);
         Assert.Equal(120, o.Frames);
@@ -19,11 +19,13 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("shot.png", o.Screenshot);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
-        Assert.True(o.Fullscreen && o.Autopilot && !o.Headless);
+        Assert.True(o.Fullscreen && o.Autopilot && o.Dev && !o.Headless);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("r.json", o.Report);
         Assert.Equal(MsaaMode.Off, o.Msaa);
         Assert.Equal(ShadowQuality.Low, o.Shadows);
+        Assert.True(o.Robot);
+        Assert.Equal(AdsMode.Demo, o.Ads);
     }
 
     [Fact]
@@ -34,7 +36,8 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.Seconds);
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
-        Assert.False(o.Headless || o.Help || o.Autopilot);
+        Assert.False(o.Headless || o.Help || o.Autopilot || o.Robot || o.Dev);
+        Assert.Equal(AdsMode.None, o.Ads);
         Assert.Equal(MsaaMode.Auto, o.Msaa);
         Assert.Null(o.Shadows);
     }
@@ -57,6 +60,8 @@ public class CommandLineTests
     [InlineData("--seed x", "--seed")]
     [InlineData("--msaa 4", "--msaa")]
     [InlineData("--shadows medium", "--shadows")]
+    [InlineData("--ads", "--ads")]
+    [InlineData("--ads real", "--ads")]
     [InlineData("--report", "--report")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]

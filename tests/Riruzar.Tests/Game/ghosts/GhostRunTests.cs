@@ -16,6 +16,8 @@ public sealed class GhostRunTests(ITestOutputHelper output)
         using var dir = new TempDirectory();
         string report = Path.Combine(dir.Path, "report.json");
         string[] args = ["--headless", "--autopilot", "--seed", "2", "--scene", Level, "--report", report, "--data-dir", dir.Path];
+        // Both runs skip the first-play tutorial, so they start alike: the paused frames it adds would shift the first one.
+        AutopilotRunTests.SaveCompleted(dir.Path, "Level_tutorial");
         Assert.True(AutopilotRunTests.Run(args, report).GetProperty("levelCompleted").GetBoolean());
         string first = Assert.Single(Directory.GetFiles(dir.Path, "level_" + Level + ".*.json"));
         Assert.True(GhostStorage.TryParse(File.ReadAllText(first), Level, out var firstRun, out _));

@@ -79,9 +79,10 @@ sealed class LevelRig : IDisposable
 
     /// <summary>
     /// Loads a real level as the game does: a surviving global object with the saved data (kept in
-    /// <paramref name="dataDirectory"/>) and the level list asks for it; one frame runs. Dispose forgets the directory.
+    /// <paramref name="dataDirectory"/>) and the level list asks for it; one frame runs, and a first-play tutorial is
+    /// read through unless <paramref name="keepTutorial"/>. Dispose forgets the directory.
     /// </summary>
-    public Persistent StartLevel(string levelId, string dataDirectory, bool withStartup = false)
+    public Persistent StartLevel(string levelId, string dataDirectory, bool withStartup = false, bool keepTutorial = false)
     {
         Application.DataDirectory = dataDirectory;
         Riruzar.Engine.Storage.PreferenceStore.Default = null!;
@@ -92,6 +93,7 @@ sealed class LevelRig : IDisposable
         var persistent = global.AddComponent<Persistent>();
         global.AddComponent<LevelMap>().LoadLevel(levelId);
         Simulation.Step();
+        if (!keepTutorial) TutorialSkip.ReadThrough(Simulation);
         return persistent;
     }
 

@@ -89,6 +89,19 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
     {
         var data = new SavedData { SelectedVehicle = vehicle };
         for (int i = 0; i < 20; i++) data.SaveResult("Level_done_" + i, 100f);
+        Save(dataDir, data);
+    }
+
+    /// <summary>A save in which <paramref name="levels"/> are completed, so no first-play tutorial opens.</summary>
+    internal static void SaveCompleted(string dataDir, params string[] levels)
+    {
+        var data = new SavedData();
+        foreach (string level in levels) data.SaveResult(level, 100f);
+        Save(dataDir, data);
+    }
+
+    static void Save(string dataDir, SavedData data)
+    {
         var store = new Riruzar.Engine.Storage.PreferenceStore(dataDir);
         store.SetString(Persistent.StorageKey, Riruzar.Engine.Storage.JsonMapper.ToJson(data));
         store.Save();

@@ -20,6 +20,7 @@ public sealed class InterstitialHelperTests : IDisposable
         PreferenceStore.Default = new PreferenceStore(data.Path);
         var global = new SceneObject("Global");
         persistent = global.AddComponent<Persistent>();
+        global.AddComponent<Localization>();
         global.AddComponent<LevelMap>();
         global.AddComponent<SceneLoader>();
         helper = global.AddComponent<InterstitialHelper>();
@@ -134,5 +135,38 @@ public sealed class InterstitialHelperTests : IDisposable
         // The exception is used up: the next exit is a normal one (attempts 1).
         Exit();
         Assert.Equal(1, ads.Shown);
+    }
+
+    [Fact]
+    public void TheDemoCardCountsDownToFinishedAndEscapeSkipsIt()
+    {
+        helper.Provider = new DemoAdProvider(AdTemplates.DemoCard());
+        helper.InitAds();
+        Progress(adsShown: 0, levelsCompleted: 2);
+        Assert.True(helper.IsReady);
+        ShowResult? result = null;
+        helper.ShowAd(false).Done(r => result = r);
+        sim.Step();
+        var card = SceneObject.FindComponent<DemoAdCard>();
+        Assert.NotNull(card);
+        Assert.False(helper.IsReady);
+        sim.StepSeconds(4.8f);
+        Assert.Null(result);
+        Assert.Equal("Ends in 1", card!.Countdown!.Content);
+        sim.StepSeconds(0.3f);
+        Assert.Equal(ShowResult.Finished, result);
+        sim.Step();
+        Assert.False(card.Exists());
+
+        result = null;
+        helper.ShowRewarded().Done(r => result = r);
+        sim.StepSeconds(1f);
+        sim.SetKey(Riruzar.Engine.Devices.Key.Escape, true);
+        sim.Step();
+        sim.SetKey(Riruzar.Engine.Devices.Key.Escape, false);
+        Assert.Equal(ShowResult.Skipped, result);
+        sim.Step();
+        Assert.Null(SceneObject.FindComponent<DemoAdCard>());
+        Assert.True(helper.IsReady);
     }
 }

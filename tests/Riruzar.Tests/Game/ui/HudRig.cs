@@ -24,7 +24,8 @@ sealed class HudRig : IDisposable
     /// <param name="savedJson">The saved-data document to start from, if any.</param>
     /// <param name="level">The level id the run counts as (its star table and saved result).</param>
     /// <param name="shippedLevel">Play this shipped level's own scene instead of the small one.</param>
-    public HudRig(string? savedJson = null, string level = "Level_0_first", string? shippedLevel = null)
+    /// <param name="keepTutorial">Leave a first-play tutorial open (otherwise it is read through at once).</param>
+    public HudRig(string? savedJson = null, string level = "Level_0_first", string? shippedLevel = null, bool keepTutorial = false)
     {
         Dependencies.Clear();
         MeventDispatcher<Mevent>.Instance.Clear();
@@ -51,6 +52,7 @@ sealed class HudRig : IDisposable
         Sim.Load(shippedLevel ?? Scene);
         Dependencies.Get<LevelMap>()!.CurrentLevel = shippedLevel ?? level;
         Sim.Step(3);
+        if (!keepTutorial) Riruzar.Tests.Game.level.TutorialSkip.ReadThrough(Sim);
     }
 
     public Hud Hud => Dependencies.Get<Hud>()!;

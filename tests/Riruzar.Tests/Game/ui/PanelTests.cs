@@ -202,6 +202,78 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void WithTheDemoAdvertisementTheVideoCountsDownOverTheLoadingScreenAndRevives()
+    {
+        using var rig = new HudRig();
+        CompletedBefore(2);
+        var ads = Dependencies.Get<InterstitialHelper>()!;
+        ads.Provider = new DemoAdProvider(AdTemplates.DemoCard());
+        ads.InitAds();
+        rig.Deliver();
+        var panel = Fail(rig);
+        Assert.True(panel.ShowsRevive);
+        panel.RewardedAdBtn!.Click();
+        rig.Sim.Step(2);
+        HudRig.Find<RewardedAdInfo>()!.PlayBtn!.Click();
+        rig.Sim.Step(2);
+        var loader = Dependencies.Get<SceneLoader>()!;
+        var card = HudRig.Find<DemoAdCard>()!;
+        Assert.NotNull(loader.LoadingScreen);
+        // The card is drawn over the loading screen: after it on the same overlay canvas.
+        var layers = card.Transform.Parent!.Children.ToList();
+        Assert.True(layers.IndexOf(card.Transform) > layers.IndexOf(loader.LoadingScreen!.Transform));
+        rig.Sim.StepSeconds(4f);
+        Assert.True(rig.Player.IsDead);
+        rig.Sim.StepSeconds(1.2f);
+        Assert.False(rig.Player.IsDead);
+        Assert.False(panel.Exists());
+        Assert.Null(loader.LoadingScreen);
+        Assert.Contains(MeventType.PlayerRevived, rig.Events);
+    }
+
+    [Fact]
+    public void EscapeSkipsTheDemoVideoAndLeavesTheOfferBelowIt()
+    {
+        using var rig = new HudRig();
+        CompletedBefore(2);
+        var ads = Dependencies.Get<InterstitialHelper>()!;
+        ads.Provider = new DemoAdProvider(AdTemplates.DemoCard());
+        ads.InitAds();
+        var panel = Fail(rig);
+        panel.RewardedAdBtn!.Click();
+        rig.Sim.Step(2);
+        HudRig.Find<RewardedAdInfo>()!.PlayBtn!.Click();
+        rig.Sim.StepSeconds(1f);
+        rig.Tap(Key.Escape);
+        rig.Sim.StepSeconds(1f);
+        Assert.Null(HudRig.Find<DemoAdCard>());
+        Assert.NotNull(HudRig.Find<RewardedAdInfo>());
+        Assert.Equal("failed to show ad", Assert.Single(Dependencies.Get<GenericDialogManager>()!.Queue).Message);
+        Assert.True(panel.Exists());
+    }
+
+    [Fact]
+    public void EscapeOverTheDemoInterstitialSkipsItWithoutPausingTheLevelBelowAndTheMenuFollows()
+    {
+        using var rig = new HudRig();
+        // With this completion, two levels done and no advertisement yet: the first exit shows one.
+        CompletedBefore(1);
+        var ads = Dependencies.Get<InterstitialHelper>()!;
+        ads.Provider = new DemoAdProvider(AdTemplates.DemoCard());
+        ads.InitAds();
+        var panel = rig.Complete(30f);
+        rig.Sim.StepSeconds(1f);
+        panel.MenuBtn!.Click();
+        rig.Sim.Step(2);
+        Assert.NotNull(HudRig.Find<DemoAdCard>());
+        rig.Tap(Key.Escape);
+        Assert.Null(HudRig.Find<DemoAdCard>());
+        Assert.Null(HudRig.Find<GameMenu>());
+        Assert.True(rig.Sim.StepUntil(() => Scenes.ActiveName == MenuScene.Name, 10));
+        Assert.Equal(1, Dependencies.Get<Persistent>()!.SavedData.PersistentAdShownCount);
+    }
+
+    [Fact]
     public void KilledInTheFirstLevelTheFailedPanelComesTwoSecondsLaterAndSpaceRetries()
     {
         using var rig = new HudRig(shippedLevel: "Level_0_first");

@@ -44,6 +44,7 @@ public sealed class PauseMenuFlowTests
             try { Assert.True(Sim.StepUntil(() => loads > 0, 600), $"{scene} never loaded; in {Scenes.ActiveName}"); }
             finally { Scenes.Loaded -= Count; }
             Sim.Step(3);
+            Riruzar.Tests.Game.level.TutorialSkip.ReadThrough(Sim);
         }
 
         public void Tap(Key key)

@@ -35,6 +35,7 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData("Play", "panel LevelSelectionPanel")]
     [InlineData("About", "panel AboutPanel")]
+    [InlineData("Achievements", "panel AchievementsPanel")]
     [InlineData("Vehicles", "scene Vehicles")]
     [InlineData("MoreGames", "browser https://studio.example/games")]
     [InlineData("Quit", "quit")]
@@ -66,6 +67,8 @@ public sealed class MenuTests : IDisposable
         Pad(GamepadButton.DPadDown);
         Assert.Equal("Vehicles", UiFocus.Current?.Name);
         rig.Press(Key.Down);
+        Assert.Equal("Achievements", UiFocus.Current?.Name);
+        rig.Press(Key.Down);
         Assert.Equal("Settings", UiFocus.Current?.Name);
         rig.Press(Key.Down);
         rig.Press(Key.Tab);
@@ -73,6 +76,7 @@ public sealed class MenuTests : IDisposable
         rig.Sim.SetKey(Key.LeftShift, true);
         rig.Press(Key.Tab);
         rig.Sim.SetKey(Key.LeftShift, false);
+        rig.Press(Key.Up);
         rig.Press(Key.Up);
         rig.Press(Key.Up);
         Assert.Equal("Vehicles", UiFocus.Current?.Name);
@@ -87,7 +91,7 @@ public sealed class MenuTests : IDisposable
         rig.Start();
         rig.OpenMenu();
         Assert.Null(rig.Menu.MoreGamesBtn);
-        Assert.Equal(new[] { "Play", "Settings", "Vehicles", "About", "Quit" }, rig.Menu.MenuBtns.Select(b => b.Name));
+        Assert.Equal(new[] { "Play", "Settings", "Vehicles", "Achievements", "About", "Quit" }, rig.Menu.MenuBtns.Select(b => b.Name));
         Assert.Empty(rig.Warnings);
     }
 

@@ -34,4 +34,29 @@ public sealed class ServicesConfigTests : IDisposable
         Assert.Null(ServicesConfig.Load(rig.Data.Path).StudioUrl);
         Assert.Single(rig.Warnings);
     }
+
+    [Fact]
+    public void EveryServiceKeyIsCheckedOnItsOwn()
+    {
+        File.WriteAllText(rig.Data.File("services.json"), """
+            {
+              "analyticsTrackingId": "UA-123-4", "analyticsHost": "https://collect.example/",
+              "analyticsValidateOnly": true, "analyticsEventLog": true,
+              "promoHost": "http://promo.example:8080/", "errorLogHost": "https://logs.example/", "errorLogProductId": "riruzar_1"
+            }
+            """);
+        var c = ServicesConfig.Load(rig.Data.Path);
+        Assert.Equal(("UA-123-4", "https://collect.example/", true, true), (c.AnalyticsTrackingId, c.AnalyticsHost?.OriginalString, c.AnalyticsValidateOnly, c.AnalyticsEventLog));
+        Assert.Equal(("http://promo.example:8080/", "https://logs.example/", "riruzar_1"), (c.PromoHost?.OriginalString, c.ErrorLogHost?.OriginalString, c.ErrorLogProductId));
+        Assert.Empty(rig.Warnings);
+
+        // Each bad value is refused alone, with its own line, and the good ones still count.
+        File.WriteAllText(rig.Data.File("services.json"), """
+            { "analyticsTrackingId": "UA-1&cid=someone", "analyticsHost": "https://collect.example/", "analyticsEventLog": "yes",
+              "promoHost": "javascript:alert(1)", "errorLogProductId": "" }
+            """);
+        c = ServicesConfig.Load(rig.Data.Path);
+        Assert.Equal((null, "https://collect.example/", false, null, null), (c.AnalyticsTrackingId, c.AnalyticsHost?.OriginalString, c.AnalyticsEventLog, c.PromoHost, c.ErrorLogProductId));
+        Assert.Equal(4, rig.Warnings.Count());
+    }
 }
