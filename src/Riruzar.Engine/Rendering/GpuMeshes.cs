@@ -22,6 +22,7 @@ internal static class GpuMeshes
     static ushort[] indices = [];
     // Triangles in section order, and which section each falls in.
     static int[] triangleOrder = [], triangleSection = [];
+    static readonly List<Section> sections = new();
     static int frame;
 
     internal sealed class Entry
@@ -103,7 +104,7 @@ internal static class GpuMeshes
         corners.Clear();
         order.Clear();
         if (indices.Length < count) indices = new ushort[Math.Max(count, indices.Length * 2)];
-        var sections = SortIntoSections(mesh, count / 3);
+        SortIntoSections(mesh, count / 3);
         bool indexed = true;
         for (int t = 0; t < count && indexed; t++)
         {
@@ -157,14 +158,16 @@ internal static class GpuMeshes
         entry.Version = mesh.Version;
         entry.Center = (min + max) * 0.5f;
         entry.Radius = (max - min).Length() * 0.5f;
-        entry.Sections = sections;
+        // Kept when the count matches: a mesh that changes every frame uploads without garbage.
+        if (entry.Sections.Length != sections.Count) entry.Sections = new Section[sections.Count];
+        sections.CopyTo(entry.Sections);
     }
 
     /// <summary>
     /// Fills <see cref="triangleOrder"/> with the triangles grouped by the square section under their centres (as
-    /// they were for a mesh that fits one section) and returns the sections' runs of corners.
+    /// they were for a mesh that fits one section) and <see cref="sections"/> with the sections' runs of corners.
     /// </summary>
-    static Section[] SortIntoSections(Mesh mesh, int triangles)
+    static void SortIntoSections(Mesh mesh, int triangles)
     {
         if (triangleOrder.Length < triangles)
         {
@@ -194,7 +197,7 @@ internal static class GpuMeshes
         starts[..cells].CopyTo(next);
         for (int t = 0; t < triangles; t++) triangleOrder[next[triangleSection[t]]++] = t;
 
-        var sections = new List<Section>(cells);
+        sections.Clear();
         for (int i = 0; i < cells; i++)
         {
             if (starts[i + 1] == starts[i]) continue;
@@ -208,7 +211,6 @@ internal static class GpuMeshes
                 }
             sections.Add(new Section(starts[i] * 3, (starts[i + 1] - starts[i]) * 3, (low + high) * 0.5f, (high - low).Length() * 0.5f));
         }
-        return sections.ToArray();
     }
 
     /// <summary>The outward normal of the triangle starting at index <paramref name="t"/> (up for a degenerate one).</summary>
