@@ -163,7 +163,7 @@ public static partial class Renderer
             var sun = SceneRegistry.Sun();
             bool shadows = ShadowsWanted(camera, sun);
             if (shadows) RenderShadowMaps(camera, sun!);
-            DrawScene(camera, sun, shadows, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawScene(camera, sun, shadows, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), warm: true);
         }
         catch (Exception e) { Log.Exception(e, $"Preparing scene '{scene}' for drawing"); }
     }
@@ -176,7 +176,8 @@ public static partial class Renderer
         foreach (var chunk in StaticBatch.Chunks) GpuMeshes.Get(chunk.Mesh, keep: true);
     }
 
-    static void DrawScene(Camera camera, Light? sun, bool shadows, int width, int height)
+    /// <param name="warm">Also draw one item with every program and blend state, so none is first met in play.</param>
+    static void DrawScene(Camera camera, Light? sun, bool shadows, int width, int height, bool warm = false)
     {
         Matrix4x4 view = camera.ViewMatrix;
         float aspect = height > 0 ? (float)width / height : 1f;
@@ -199,11 +200,32 @@ public static partial class Renderer
             foreach (var item in transparent) Draw(item, viewProjection, ref bound);
             Rlgl.EnableDepthMask();
         }
+        if (warm && opaque.Count > 0) WarmPrograms(opaque[0], viewProjection, shadows, ref bound);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         DrawParticles(camera, view);
         foreach (ref readonly var line in DebugDraw.Lines) Raylib.DrawLine3D(line.From, line.To, GpuMeshes.ToBytes(line.Color));
         End3D();
+    }
+
+    /// <summary>
+    /// Draws an item once more with each program, opaque and see-through: drivers compile a variant of a program for
+    /// each blend state at its first draw, which in play would be a hitch the first time, say, a see-through thing
+    /// comes into the shadows' reach. The back buffer is cleared before anything drawn here is shown.
+    /// </summary>
+    static void WarmPrograms(DrawItem item, in Matrix4x4 viewProjection, bool shadows, ref LitProgram? bound)
+    {
+        foreach (bool seeThrough in (ReadOnlySpan<bool>)[false, true])
+        {
+            if (seeThrough) Rlgl.DisableDepthMask();
+            else Rlgl.DisableColorBlend();
+            item.Shadowed = false;
+            Draw(item, viewProjection, ref bound);
+            item.Shadowed = shadows;
+            Draw(item, viewProjection, ref bound);
+            if (seeThrough) Rlgl.EnableDepthMask();
+            else Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Draws one item, binding its program when it is not the one bound already.</summary>
