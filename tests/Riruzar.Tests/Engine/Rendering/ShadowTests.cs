@@ -107,6 +107,11 @@ public sealed class ShadowTests : IDisposable
             int rockShadow = Darkened(image, plain, 0, w / 2), vehicleShadow = Darkened(image, plain, w / 2, w);
             Assert.True(rockShadow > 300, $"{quality}: the rock's shadow covers {rockShadow} pixels");
             Assert.True(vehicleShadow > 300, $"{quality}: the vehicle's shadow covers {vehicleShadow} pixels");
+            // Without shadows everything draws with the program that has no lookup: the same light where no shadow falls.
+            int brighter = 0;
+            for (int i = 0; i < image.Data.Length; i++)
+                if (image.Data[i] > plain.Data[i] + 3) brighter++;
+            Assert.True(brighter < 20, $"{quality}: {brighter} channels are brighter than without shadows");
         }
     }
 
