@@ -34,6 +34,14 @@ public static class Application
     /// <summary>Frames per second the host aims for in a window; 0 or less means the display's pace.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Game seconds after which a headless run without --frames or --seconds stops, so one that never quits still ends.
+    /// A game that knows its run is long (a whole campaign) raises it.
+    /// </summary>
+    public static float HeadlessTimeLimit { get; set; } = DefaultHeadlessTimeLimit;
+
+    public const float DefaultHeadlessTimeLimit = 600f;
+
     /// <summary>True while the game covers the screen to load (from start-up until it first says otherwise).</summary>
     public static bool IsLoading { get; private set; } = true;
 
@@ -62,6 +70,7 @@ public static class Application
     internal static void Reset()
     {
         QuitRequested = false;
+        HeadlessTimeLimit = DefaultHeadlessTimeLimit;
         IsLoading = true;
         LoadedFrame = null;
         Quitting = null;

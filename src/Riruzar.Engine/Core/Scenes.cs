@@ -14,6 +14,9 @@ public static class Scenes
     /// <summary>The name of the scene that was built last ("" before any).</summary>
     public static string ActiveName { get; private set; } = "";
 
+    /// <summary>The <see cref="System.Diagnostics.Stopwatch"/> timestamp of the last accepted <see cref="Load"/> (0 before any): load times count from it.</summary>
+    public static long LoadRequestedAt { get; private set; }
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public static event Action<string>? Loaded;
 
@@ -32,6 +35,7 @@ public static class Scenes
             return false;
         }
         pending = name;
+        LoadRequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!Runtime.InFrame) ApplyPendingLoad();
         return true;
     }
@@ -55,6 +59,7 @@ public static class Scenes
     {
         pending = null;
         ActiveName = "";
+        LoadRequestedAt = 0;
     }
 
     /// <summary>Forgets every registered builder (tests).</summary>

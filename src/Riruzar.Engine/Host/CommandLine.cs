@@ -21,6 +21,8 @@ public static class CommandLine
           --autopilot         let the game drive itself
           --seed N            fixed random seed
           --report FILE       write a JSON run report at exit
+          --check-levels [FILE...]
+                              check every shipped level file and the files given; exit 0 if all are valid, else 1
           --dev               development aids: every distinct error shown in a dialog
           --robot             start as an automated test device would (skips the first-play lessons)
           --ads MODE          advertisements: none (default) or demo (a placeholder card for trying the flow)
@@ -50,6 +52,10 @@ public static class CommandLine
                 case "--seconds": o.Seconds = PositiveFloat(option, Value(args, ref i)); break;
                 case "--msaa": o.Msaa = Msaa(option, Value(args, ref i)); break;
                 case "--shadows": o.Shadows = Shadows(option, Value(args, ref i)); break;
+                case "--check-levels":
+                    o.CheckLevels = new List<string>();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevels.Add(args[++i]);
+                    break;
                 case "--robot": o.Robot = true; break;
                 case "--ads": o.Ads = Ads(option, Value(args, ref i)); break;
                 case "--window":

@@ -12,9 +12,6 @@ namespace Riruzar.Engine.Host;
 /// </summary>
 public static partial class GameHost
 {
-    /// <summary>Headless runs without a limit stop after this much simulated time.</summary>
-    public const float HeadlessTimeLimit = 600f;
-
     const int WarmupFrames = 120;
     const string JitProfileName = "startup.jitprofile";
     const int ShortWarmupFrames = 10;
@@ -44,6 +41,13 @@ public static partial class GameHost
         {
             Console.Out.WriteLine(CommandLine.Usage(setup.Name, setup.DataDirectoryVariable));
             return 0;
+        }
+
+        if (options.CheckLevels is { } levelFiles)
+        {
+            if (setup.CheckLevels != null) return setup.CheckLevels(levelFiles);
+            Console.Error.WriteLine($"{name}: --check-levels: this game has no level files to check");
+            return 2;
         }
 
         LogSinks? sinks = null;
@@ -162,7 +166,7 @@ public static partial class GameHost
         if (o.Frames is int n && frames >= n) return true;
         // Half a frame of slack: summed 1/60 s steps fall a hair short of round numbers.
         if (o.Seconds is float s && Time.GameTimeAsDouble >= s - 0.5 * Simulation.DefaultFrameTime) return true;
-        return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTimeAsDouble >= HeadlessTimeLimit;
+        return o.Headless && o.Frames == null && o.Seconds == null && Time.UnscaledTimeAsDouble >= Application.HeadlessTimeLimit;
     }
 
     static void WriteReport(HostOptions o, string scene, int frames, double wallSeconds)

@@ -23,6 +23,12 @@ public sealed class GameSetup
     /// <summary>The scene loaded when --scene is not given.</summary>
     public string DefaultScene { get; init; } = "";
 
+    /// <summary>
+    /// Checks the game's level files for --check-levels (the extra files named after it), printing each problem;
+    /// returns the exit code. Runs instead of the game, before the data directory is touched.
+    /// </summary>
+    public Func<IReadOnlyList<string>, int>? CheckLevels { get; init; }
+
     /// <summary>Runs once before the first scene, after the data directory and the log are ready.</summary>
     public Action<HostOptions>? Register { get; init; }
 }

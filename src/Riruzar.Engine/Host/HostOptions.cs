@@ -45,6 +45,9 @@ public sealed class HostOptions
     /// <summary>Write the run report (JSON) here at exit.</summary>
     public string? Report { get; set; }
 
+    /// <summary>Only check the game's level files (the shipped ones and these) and exit; null for a normal run.</summary>
+    public List<string>? CheckLevels { get; set; }
+
     /// <summary>Start as an automated test device: the game plays into a level on its own.</summary>
     public bool Robot { get; set; }
 

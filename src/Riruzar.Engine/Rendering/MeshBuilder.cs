@@ -76,21 +76,27 @@ public static partial class MeshBuilder
     /// </summary>
     public static Mesh Ground(float size, int cells, Func<float, float, float> height, Func<Vector3, Vector3, Color>? color = null)
     {
-        var w = new MeshWriter();
         cells = Math.Max(1, cells);
         float step = size / cells, origin = -size * 0.5f;
-        var corner = new Vector3[(cells + 1) * (cells + 1)];
-        for (int z = 0; z <= cells; z++)
-            for (int x = 0; x <= cells; x++)
+        return Grid(cells, cells, (x, z) =>
+        {
+            float px = origin + x * step, pz = origin + z * step;
+            return new Vector3(px, height(px, pz), pz);
+        }, color);
+    }
+
+    /// <summary>
+    /// A grid of <paramref name="cellsX"/> by <paramref name="cellsZ"/> cells whose corner (x, z) lies at
+    /// <paramref name="corner"/>(x, z), each cell split along its diagonal from corner (x + 1, z) to (x, z + 1), faces
+    /// up; <paramref name="color"/>(face centre, face normal) colours each triangle. Height fields are made of it.
+    /// </summary>
+    public static Mesh Grid(int cellsX, int cellsZ, Func<int, int, Vector3> corner, Func<Vector3, Vector3, Color>? color = null)
+    {
+        var w = new MeshWriter();
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
             {
-                float px = origin + x * step, pz = origin + z * step;
-                corner[z * (cells + 1) + x] = new Vector3(px, height(px, pz), pz);
-            }
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                Vector3 p00 = corner[z * (cells + 1) + x], p10 = corner[z * (cells + 1) + x + 1];
-                Vector3 p01 = corner[(z + 1) * (cells + 1) + x], p11 = corner[(z + 1) * (cells + 1) + x + 1];
+                Vector3 p00 = corner(x, z), p10 = corner(x + 1, z), p01 = corner(x, z + 1), p11 = corner(x + 1, z + 1);
                 GroundTriangle(w, p00, p10, p01, color);
                 GroundTriangle(w, p10, p11, p01, color);
             }

@@ -25,5 +25,6 @@ static class GameWorld
         FlowScenes.AfterFirst = FlowScenes.DefaultNext;
         LevelFile.Folder = LevelFile.DefaultFolder;
         LocalStorage.StoragePath = null;
+        GroundTile.ResetSeeds();
     }
 }

@@ -33,6 +33,9 @@ public sealed class LevelResult
     /// <summary>Seconds; the largest float stands for "no time yet".</summary>
     public float Time = float.MaxValue;
 
+    /// <summary>The most seconds for 3, 2 and 1 stars in <paramref name="levelId"/>; null for a level the table lacks.</summary>
+    public static float[]? StarLimits(string levelId) => starReqs.TryGetValue(levelId, out var limits) ? (float[])limits.Clone() : null;
+
     /// <summary>The levels the star table knows, in its order (which is also the play order).</summary>
     internal static IEnumerable<string> RatedLevels => starReqs.Keys;
 

@@ -11,6 +11,7 @@ public static class RiruzarGame
         // Ghost files and the online services' configuration.
         OwnFiles = ["level_*.json", "services.json*"],
         DefaultScene = FlowScenes.First,
+        CheckLevels = files => LevelCheckCommand.Run(files, Console.Out, Console.Error),
         Register = options =>
         {
             FlowScenes.Register();

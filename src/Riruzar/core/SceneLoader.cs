@@ -23,7 +23,14 @@ public sealed class SceneLoader : Component
 
     protected override void OnCreate() => Dependencies.Set(this);
 
-    public void LoadScene(string sceneId, bool showLoadingBg) => StartTask(LoadSceneDo(sceneId, showLoadingBg));
+    /// <summary>The <see cref="System.Diagnostics.Stopwatch"/> timestamp of the last scene request (0 before any): load times count from it.</summary>
+    public long RequestedAt { get; private set; }
+
+    public void LoadScene(string sceneId, bool showLoadingBg)
+    {
+        RequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        StartTask(LoadSceneDo(sceneId, showLoadingBg));
+    }
 
     public void LoadScene(SceneName sceneId, bool showLoadingBg) => LoadScene(sceneId.ToString(), showLoadingBg);
 

@@ -4,7 +4,7 @@ using System.Numerics;
 /// One level's layout as its file holds it: where the vehicle is set down, the pickups, the zone, the obstacles,
 /// the monster schedule and the tuning that differs from the defaults. Positions are world units, angles degrees.
 /// </summary>
-public sealed class LevelDefinition
+public sealed partial class LevelDefinition
 {
     /// <summary>The file it was read from (not in the file).</summary>
     [NonSerialized]

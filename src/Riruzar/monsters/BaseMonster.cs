@@ -94,6 +94,7 @@ public abstract class BaseMonster : Component
             candidate = targetPos - MathUtil.NormalizeSafe(candidate) * distance;
             candidate.Y = 0f;
         }
+        candidate.Y = GroundSurface.HeightAt(candidate.X, candidate.Z);
         return candidate;
     }
 

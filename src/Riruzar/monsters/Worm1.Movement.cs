@@ -42,7 +42,7 @@ public sealed partial class Worm1
         stuckOrDivingTime = blocked ? stuckOrDivingTime + dt : 0f;
 
         var p = pos + moveDir * step;
-        headPosition = new Vector3(p.X, 0.5f + 1.6f * MathF.Sin(0.5f * a), p.Z);
+        headPosition = new Vector3(p.X, GroundSurface.HeightAt(p.X, p.Z) + 0.5f + 1.6f * MathF.Sin(0.5f * a), p.Z);
         lastAcceptedMoveDir = moveDir;
     }
 
@@ -62,7 +62,7 @@ public sealed partial class Worm1
             other.Pos -= push;
         }
 
-        var origin = new Vector3(pos.X, 0f, pos.Z);
+        var origin = new Vector3(pos.X, GroundSurface.HeightAt(pos.X, pos.Z), pos.Z);
         if (Physics.SphereCastAll(origin, CastRadius, dir, hitBuffer, maxDist, ObstacleMask) == 0) return false;
         var side = Vector3.Cross(hitBuffer[0].Normal, Vector3.UnitY);
         if (commitedAvoid == 0) commitedAvoid = Vector3.Dot(side, dir) > Vector3.Dot(-side, dir) ? 1 : -1;

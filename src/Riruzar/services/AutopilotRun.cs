@@ -1,24 +1,31 @@
 using System.Collections;
+using System.Diagnostics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 
 /// <summary>
 /// A run with --autopilot: keeps the built-in driver in every scene, notes how the level goes for the run report
-/// (level, levelCompleted, score, pickupsLeft, deaths, health, vehicle, panel, stars, ghosts, skidMarks) and, when the
-/// command line set no limit, ends the
-/// run shortly after the level is completed or lost, so headless runs finish on their own.
+/// (level, levelCompleted, score, pickupsLeft, deaths, health, vehicle, panel, stars, starLimits, levelLoadMs, ghosts,
+/// skidMarks; over a campaign levelsCompleted and levelTimes) and, when the command line set no limit, ends the run
+/// shortly after the level is completed or lost, so headless runs finish on their own. Started at the first scene
+/// (no --scene), it is a campaign: the driver goes from the menu through every level to the outro, and the run ends there.
 /// </summary>
 public sealed class AutopilotRun : Component, IMeventListener<Mevent>
 {
     /// <summary>Seconds between the level's end and the quit.</summary>
     public float QuitDelay = 2f;
+    /// <summary>Game seconds a campaign may take before a headless run gives up on it.</summary>
+    public const float CampaignTimeLimit = 4f * 3600f;
     /// <summary>Seconds a death may wait for a revival before the level counts as lost.</summary>
     public float ReviveWait = 3f;
     public bool QuitWhenDone;
+    /// <summary>Started at the first scene: the driver plays on from level to level (a failed one is retried) and the run ends at the outro.</summary>
+    public bool Campaign;
     /// <summary>A vehicle this far below the ground has left the world: the level is lost.</summary>
     public float FallDepth = -50f;
 
-    bool ending;
+    bool ending, loading;
+    long lastLevelShown;
     LevelLayout? currentLayout;
 
     public string? Level { get; private set; }
@@ -44,6 +51,9 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
     /// <summary>Each level completed in this run with its time, in order (a campaign goes from panel to panel).</summary>
     public List<KeyValuePair<string, float>> LevelTimes { get; } = new();
 
+    /// <summary>Milliseconds from the request for the level under way to the end of its first frame.</summary>
+    public double? LevelLoadMs { get; private set; }
+
     /// <summary>Ghosts racing in the level.</summary>
     public int? Ghosts { get; private set; }
 
@@ -58,6 +68,9 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         obj.AddComponent<Autopilot>();
         var run = obj.AddComponent<AutopilotRun>();
         run.QuitWhenDone = options.Frames == null && options.Seconds == null;
+        run.Campaign = options.Scene == null;
+        // Twenty levels and their retries take longer than a headless run may by default.
+        if (run.Campaign) Application.HeadlessTimeLimit = CampaignTimeLimit;
         RunReport.Set("level", () => run.Level);
         RunReport.Set("levelCompleted", () => run.LevelCompleted);
         RunReport.Set("score", () => run.Score is float s ? MathF.Round(s, 3) : null);
@@ -67,8 +80,10 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         RunReport.Set("vehicle", () => run.Vehicle?.ToString());
         RunReport.Set("panel", () => run.Panel);
         RunReport.Set("stars", () => run.Stars);
-        RunReport.Set("levelsCompleted", () => run.LevelTimes.Count);
+        RunReport.Set("levelsCompleted", () => run.LevelTimes.Select(t => t.Key).ToList());
         RunReport.Set("levelTimes", () => run.LevelTimes.Select(t => new { level = t.Key, time = MathF.Round(t.Value, 3) }).ToList());
+        RunReport.Set("levelLoadMs", () => run.LevelLoadMs is double ms ? Math.Round(ms, 1) : null);
+        RunReport.Set("starLimits", () => run.Level != null ? LevelResult.StarLimits(run.Level) : null);
         RunReport.Set("ghosts", () => run.Ghosts);
         RunReport.Set("skidMarks", () => run.SkidMarks);
         return run;
@@ -80,6 +95,7 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
 
     protected override void LateUpdate()
     {
+        if (Campaign && QuitWhenDone && !ending && Scenes.ActiveName == nameof(SceneLoader.SceneName.Outro)) StartTask(QuitAfter(QuitDelay, false));
         var layout = Dependencies.Get<LevelLayout>(true);
         if (!layout.Exists()) return;
         if (layout != currentLayout)
@@ -89,6 +105,17 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
             LevelCompleted = false;
             Panel = null;
             Stars = null;
+            // The scene was built this frame; its components start and run their first update in the next.
+            loading = true;
+        }
+        else if (loading)
+        {
+            loading = false;
+            // The loader's request (loading screen, then the scene) if it asked for this level, else the scene's own.
+            var loader = Dependencies.Get<SceneLoader>(true);
+            long requested = loader.Exists() && loader.RequestedAt > lastLevelShown ? loader.RequestedAt : Scenes.LoadRequestedAt;
+            lastLevelShown = Stopwatch.GetTimestamp();
+            LevelLoadMs = Stopwatch.GetElapsedTime(requested, lastLevelShown).TotalMilliseconds;
         }
         Level = Scenes.ActiveName;
         var score = Dependencies.Get<ScoreManager>(true);
@@ -136,10 +163,10 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
             case MeventType.LevelComplete:
                 LevelCompleted = true;
                 LevelTimes.Add(new(Scenes.ActiveName, Dependencies.Get<ScoreManager>(true)?.Score ?? 0f));
-                if (QuitWhenDone && !ending) StartTask(QuitAfter(QuitDelay, false));
+                if (QuitWhenDone && !Campaign && !ending) StartTask(QuitAfter(QuitDelay, false));
                 break;
             case MeventType.PlayerKilled:
-                if (QuitWhenDone && !ending) StartTask(QuitAfter(ReviveWait, true));
+                if (QuitWhenDone && !Campaign && !ending) StartTask(QuitAfter(ReviveWait, true));
                 break;
 
         }
@@ -151,7 +178,8 @@ public sealed class AutopilotRun : Component, IMeventListener<Mevent>
         yield return Wait.RealSeconds(seconds);
         var player = Dependencies.Get<Player>(true);
         if (unlessRevived && player.Exists() && !player.IsDead) yield break;
-        Log.Message(LevelCompleted ? "Autopilot: level complete, quitting." : "Autopilot: level lost, quitting.");
+        Log.Message(Campaign && Scenes.ActiveName == nameof(SceneLoader.SceneName.Outro) ? $"Autopilot: campaign done, {LevelTimes.Count} levels completed, quitting."
+            : LevelCompleted ? "Autopilot: level complete, quitting." : "Autopilot: level lost, quitting.");
         Application.Quit();
     }
 }

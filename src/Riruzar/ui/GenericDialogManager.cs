@@ -30,6 +30,7 @@ public sealed class GenericDialogManager : Component
     public SceneObject? OverlayCanvas;
 
     readonly List<Dialog> queue = new();
+    string sceneSeen = "";
     SceneObject? canvas;
 
     public IReadOnlyList<Dialog> Queue => queue;
@@ -91,7 +92,24 @@ public sealed class GenericDialogManager : Component
 
     protected override void Update()
     {
+        if (Scenes.ActiveName != sceneSeen)
+        {
+            sceneSeen = Scenes.ActiveName;
+            BringShownDialogToFront();
+        }
         // A scene change destroys the dialog on screen unanswered: show it again on the new scene's canvas.
         if (queue.Count > 0 && !queue[0].GameObj.Exists()) OpenDialog(queue[0]);
+    }
+
+    /// <summary>
+    /// A dialog on the overlay outlives a scene change, but the new scene's screens took the keyboard after it: it
+    /// takes the keyboard back, so a key answers the dialog, not the button behind it.
+    /// </summary>
+    void BringShownDialogToFront()
+    {
+        var scope = queue.Count > 0 && queue[0].GameObj.Exists() ? queue[0].GameObj!.GetComponent<FocusScope>() : null;
+        if (scope == null || !scope.Enabled) return;
+        scope.Enabled = false;
+        scope.Enabled = true;
     }
 }

@@ -44,19 +44,9 @@ public static class MiniMapPicture
             float yaw = o.Rotation.Y * MathF.PI / 180f;
             var color = o.Kind == "Structure" ? buildingColor : rockColor;
             float reach = half.Length() + 2f;
-            painter.Shape(centre - new Vector2(reach), centre + new Vector2(reach), p => Inside(p - centre, half, yaw, round), color);
+            painter.Shape(centre - new Vector2(reach), centre + new Vector2(reach), p => Obstacles.FootprintDistance(p - centre, half, yaw, round), color);
         }
         return painter.Sprite;
-    }
-
-    /// <summary>Signed distance in pixels (positive inside) of a footprint turned by <paramref name="yaw"/>.</summary>
-    static float Inside(Vector2 d, Vector2 half, float yaw, bool round)
-    {
-        float c = MathF.Cos(yaw), s = MathF.Sin(yaw);
-        var local = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
-        if (round) return (1f - (local / half).Length()) * MathF.Min(half.X, half.Y);
-        var q = Vector2.Abs(local) - half;
-        return -MathF.Max(q.X, q.Y);
     }
 
     static void FillGround(Sprite sprite, Vector2 min, float span)

@@ -8,7 +8,8 @@ using Riruzar.Engine.Mathematics;
 /// to brake, up to boost, down for a decoy), never by moving the vehicle. Each frame it picks a target (its own
 /// waypoints, else the nearest pickup left, else the open pickup zone), looks along a fan of headings for the one
 /// nearest the target that no obstacle blocks, and holds the band that turns toward it; the keys reach the game
-/// in the next frame's input, as a player's would.
+/// in the next frame's input, as a player's would. Round walls and through mazes it steers for the next corner of a
+/// way planned on a coarse grid of the level's obstacles (see <see cref="PathGrid"/>).
 /// </summary>
 public sealed partial class Autopilot : Component, IInputSource
 {
@@ -86,6 +87,7 @@ public sealed partial class Autopilot : Component, IInputSource
     {
         left = right = false;
         AnswerPanel();
+        if (Waypoints.Length == 0) PrepareLevel();
         if (AnswerTutorial()) return;
         var player = Dependencies.Get<Player>(true);
         if (!player.Exists() || player.IsDead || !player.SceneObject.ActiveInHierarchy || player.Body == null)
@@ -101,7 +103,8 @@ public sealed partial class Autopilot : Component, IInputSource
         bool grounded = player.WheelsGroundedCount >= 2;
         float speed = player.Body.Velocity.Length();
         float yaw = Yaw(player.Transform.Forward);
-        float wanted = Yaw(target - position), reach = Vector3.Distance(target, position);
+        var steerTo = Waypoints.Length == 0 ? FollowPath(position, target) : target;
+        float wanted = Yaw(steerTo - position), reach = Vector3.Distance(steerTo, position);
         Evading = Threat(position, yaw, out float escape, out float threatDistance);
         if (Evading)
         {
@@ -123,10 +126,15 @@ public sealed partial class Autopilot : Component, IInputSource
         if (player.TimeLeftUntilDecoyRecharged <= 0f && threatDistance < DecoyDistance) down = true;
     }
 
-    /// <summary>A result panel is answered as a player would: a look at it, then Space (next level, or retry).</summary>
+    /// <summary>
+    /// A result panel is answered as a player would: a look at it, then Space (next level, or retry). So is the main
+    /// menu: Space presses its marked button (play), and again on each screen it leads to.
+    /// </summary>
     void AnswerPanel()
     {
         var panel = Dependencies.Get<Hud>(true)?.ResultPanel;
+        var menu = Dependencies.Get<Menu>(true);
+        if (!panel.Exists() && menu.Exists()) panel = menu.SubPanel ?? menu.SceneObject;
         if (!panel.Exists())
         {
             panelSeen = null;
@@ -140,6 +148,8 @@ public sealed partial class Autopilot : Component, IInputSource
         float before = panelTime;
         panelTime += Time.UnscaledDeltaTime;
         if (before < PanelAnswerDelay && panelTime >= PanelAnswerDelay) confirm = true;
+        // A menu screen that is still there after a press (its buttons were still coming in) is pressed again.
+        if (panelTime >= 2f * PanelAnswerDelay && menu.Exists()) panelTime = 0f;
     }
 
     /// <summary>
@@ -163,6 +173,8 @@ public sealed partial class Autopilot : Component, IInputSource
         recoverTime = RecoverSeconds;
         recoverSide = MathF.Abs(error) > RecoverAngle ? MathF.Sign(error) : -recoverSide;
         Recoveries++;
+        // Stuck on the way planned: plan again from where the recovery leaves the vehicle.
+        replan = true;
         return true;
     }
 

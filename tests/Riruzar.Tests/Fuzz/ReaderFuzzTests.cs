@@ -147,7 +147,7 @@ public sealed class ReaderFuzzTests : IDisposable
                 Assert.StartsWith("Level file 'fuzz.json': ", e.Message);
                 return;
             }
-            float half = (level.Tuning.GroundSize ?? LevelFile.DefaultGroundSize) * 0.5f;
+            float half = (level.Tuning.GroundSize ?? LevelChecks.DefaultGroundSize) * 0.5f;
             Assert.InRange(half, 10f, 2000f);
             Assert.NotEmpty(level.Pickups);
             foreach (var p in level.Pickups.Select(p => p.Position).Append(level.Spawn.Position).Append(level.Zone.Position))
@@ -158,7 +158,7 @@ public sealed class ReaderFuzzTests : IDisposable
             }
             Assert.True(level.Zone.Size.X > 0.1f && level.Zone.Size.X < 1000f);
             Assert.All(level.Obstacles, o => Assert.True(float.IsFinite(o.Position.Y) && o.Scale.X > 0f && float.IsFinite(o.Rotation.Y)));
-            Assert.InRange(level.Tuning.MonsterDifficultyMul ?? 1f, LevelFile.MinDifficultyMul, LevelFile.MaxDifficultyMul);
+            Assert.InRange(level.Tuning.MonsterDifficultyMul ?? 1f, LevelChecks.MinDifficultyMul, LevelChecks.MaxDifficultyMul);
         }, iter: 20000, threads: Inputs.Threads);
     }
 

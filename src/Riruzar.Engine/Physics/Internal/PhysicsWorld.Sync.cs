@@ -86,6 +86,10 @@ internal static partial class PhysicsWorld
             : SolidCentroid(b, fromWorld);
 
         var toBody = fromWorld * Matrix4x4.CreateTranslation(-b.ComOffset);
+        // Placed before its shapes go in: moving a body afterwards moves every shape in the broad phase again,
+        // which for a ground mesh of tens of thousands of triangles doubled its load.
+        body.Position = b.ComFromTransform().ToJ();
+        body.Orientation = t.Rotation.ToJ();
         float friction = 0f, restitution = 0f;
         int solid = 0;
         var inertia = JSymmetricMatrix.Zero;
@@ -113,8 +117,6 @@ internal static partial class PhysicsWorld
             body.Friction = MathF.Max(0f, friction / solid);
             body.Restitution = Math.Clamp(restitution / solid, 0f, 1f);
         }
-        body.Position = b.ComFromTransform().ToJ();
-        body.Orientation = t.Rotation.ToJ();
         b.SeenVersion = t.Version;
         if (rb == null) return;
         float mass = MathF.Max(rb.Mass, 1e-4f);

@@ -7,7 +7,7 @@ using Riruzar.Engine.Core;
 /// </summary>
 public static class LevelAssets
 {
-    static SceneObject? car, speedCar, pickupCar, forklift, dropShip, dropArm;
+    static SceneObject? car, speedCar, pickupCar, forklift, dropShip, dropArm, groundTile;
     static readonly Dictionary<SceneObject, SceneObject> ghosts = new();
 
     /// <summary>The starter rover with its wreck and decoy.</summary>
@@ -22,6 +22,9 @@ public static class LevelAssets
     public static SceneObject DropShip => dropShip ??= DropShipTemplate.Create();
 
     public static SceneObject DropArm => dropArm ??= DropArmTemplate.Create();
+
+    /// <summary>The ground tile with its scattered props.</summary>
+    public static SceneObject GroundTile => groundTile ??= GroundDecorations.BuildTile();
 
     /// <summary>Puts every drivable vehicle's template into <paramref name="map"/>.</summary>
     public static void FillVehicleMap(VehicleMap map)
@@ -49,6 +52,7 @@ public static class LevelAssets
         _ = Forklift;
         _ = DropShip;
         _ = DropArm;
+        _ = GroundTile;
         _ = GhostOf(Car);
         GhostStorage.WarmUp();
         ActionButtons.PaintSprites();

@@ -7,7 +7,8 @@ using Riruzar.Engine.Rendering;
 
 public static partial class LevelScenes
 {
-    const float PickupRadius = 2.2f;
+    /// <summary>Reach of a pickup's trigger, in metres.</summary>
+    public const float PickupRadius = 2.2f;
     const float TapeCircle = 0.9f;
     const int ZoneLamps = 12;
 
@@ -23,10 +24,10 @@ public static partial class LevelScenes
     static readonly Color zoneGlowColor = new(0.24f, 1f, 0.7f, 0.3f);
     static readonly Color zoneBeamColor = new(0.24f, 1f, 0.7f, 0.18f);
 
-    static void AddPickup(SceneObject parent, LevelDefinition.PickupData data)
+    static void AddPickup(SceneObject parent, LevelDefinition.PickupData data, HeightGrid? terrain)
     {
         var root = new SceneObject("Pickup", parent) { Layer = Layers.Pickup };
-        root.Transform.Position = data.Position;
+        root.Transform.Position = GroundSurface.OnGround(terrain, data.Position);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = PickupRadius;
@@ -61,10 +62,10 @@ public static partial class LevelScenes
         pickup.Tapes = tapes;
     }
 
-    static void AddZone(LevelDefinition.ZoneData data)
+    static void AddZone(LevelDefinition.ZoneData data, HeightGrid? terrain)
     {
         var root = new SceneObject("PickupZone") { Layer = Layers.Trigger };
-        root.Transform.Position = data.Position;
+        root.Transform.Position = GroundSurface.OnGround(terrain, data.Position);
         root.Transform.Rotation = MathUtil.Euler(0f, data.Yaw, 0f);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -96,10 +97,10 @@ public static partial class LevelScenes
         root.AddComponent<PickupZone>().PickupEnabledObjects = [open];
     }
 
-    static void AddObstacle(SceneObject parent, LevelDefinition.ObstacleData data)
+    static void AddObstacle(SceneObject parent, LevelDefinition.ObstacleData data, HeightGrid? terrain)
     {
         var obj = new SceneObject(data.Kind, parent) { Layer = Layers.Obstacle };
-        obj.Transform.Position = data.Position;
+        obj.Transform.Position = GroundSurface.OnGround(terrain, data.Position);
         obj.Transform.Rotation = MathUtil.Euler(data.Rotation);
         switch (data.Kind)
         {

@@ -5,10 +5,12 @@ using Riruzar.Engine.Rendering;
 
 /// <summary>
 /// Builds a level scene from its level file: one scene per level of the level list; levels without a file of
-/// their own share the generic layout. A file that fails its checks logs the fault and goes to the menu.
+/// their own share the generic layout. A file that fails its checks logs the fault, tells the player and goes to the menu.
 /// </summary>
 public static partial class LevelScenes
 {
+    public const string LoadFailedText = "level_load_failed";
+
     public static void Register()
     {
         foreach (string id in LevelResult.RatedLevels) Scenes.Register(id, () => Build(id));
@@ -22,6 +24,8 @@ public static partial class LevelScenes
         catch (LevelFileException e)
         {
             Log.Error($"Level '{levelId}' cannot be loaded. {e.Message}");
+            // The dialog goes on the global overlay (this scene has no canvas), so it stays up over the menu.
+            Dependencies.Get<GenericDialogManager>(ignoreWarning: true)?.AddMessage(Localization.Get(LoadFailedText, levelId, e.Message));
             LeaveForMenu();
             return;
         }
@@ -34,25 +38,29 @@ public static partial class LevelScenes
         new SceneObject("Input").AddComponent<TouchInputV2>();
         AddSun();
         PlanetGround.Add();
+        var terrain = TerrainBuilder.Add(level);
 
         new SceneObject("Level").AddComponent<LevelLayout>().Definition = level;
         AddGame();
 
         var spawn = new SceneObject("PlayerSpawn");
-        spawn.Transform.Position = level.Spawn.Position;
+        spawn.Transform.Position = GroundSurface.OnGround(terrain, level.Spawn.Position);
         spawn.Transform.Rotation = MathUtil.Euler(0f, level.Spawn.Yaw, 0f);
         spawn.AddComponent<PlayerSpawn>();
+        GroundDecorations.Add(LevelAssets.GroundTile);
 
         // The zone subscribes to the pickup count on its first frame, so it is made before the manager counts.
-        AddZone(level.Zone);
+        AddZone(level.Zone, terrain);
         var pickups = new SceneObject("Pickups");
         pickups.AddComponent<PickupManager>();
-        foreach (var pickup in level.Pickups) AddPickup(pickups, pickup);
+        foreach (var pickup in level.Pickups) AddPickup(pickups, pickup, terrain);
 
         VehicleEffects.AddSkidmarks();
 
         var obstacles = new SceneObject("Obstacles");
-        foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle);
+        foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle, terrain);
+        var rocks = new SceneObject("Rocks");
+        foreach (var rock in RockPlacer.Place(level, terrain)) AddObstacle(rocks, rock, terrain);
 
         MonsterSchedule.AddManager(null, level);
 

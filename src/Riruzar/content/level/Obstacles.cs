@@ -49,6 +49,40 @@ static class Obstacles
         };
     }
 
+    /// <summary>Height of an obstacle's top above its position.</summary>
+    public static float Top(LevelDefinition.ObstacleData data)
+    {
+        var s = data.Scale;
+        return (data.Kind, data.Shape) switch
+        {
+            // Rocks are raised by a sixth of their height and reach half of it above their centre.
+            ("Rock", _) => RockSize(data).Y * 0.67f,
+            ("Wall", _) or ("Ramp", _) => s.Y,
+            (_, "Dome") => 4f * s.X * 0.65f,
+            (_, "Hut") => 3.3f * s.Y,
+            _ => 14.5f * s.Y,
+        };
+    }
+
+    /// <summary>Whether <paramref name="point"/> (world) lies within the obstacle's footprint and below its top.</summary>
+    public static bool Contains(LevelDefinition.ObstacleData data, Vector3 point)
+    {
+        if (point.Y > data.Position.Y + Top(data)) return false;
+        var (half, round) = Footprint(data);
+        var d = new Vector2(point.X - data.Position.X, point.Z - data.Position.Z);
+        return FootprintDistance(d, half, data.Rotation.Y * MathF.PI / 180f, round) > 0f;
+    }
+
+    /// <summary>Signed distance (positive inside) of offset <paramref name="d"/> from a footprint turned by <paramref name="yaw"/> radians.</summary>
+    public static float FootprintDistance(Vector2 d, Vector2 half, float yaw, bool round)
+    {
+        float c = MathF.Cos(yaw), s = MathF.Sin(yaw);
+        var local = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        if (round) return (1f - (local / half).Length()) * MathF.Min(half.X, half.Y);
+        var q = Vector2.Abs(local) - half;
+        return -MathF.Max(q.X, q.Y);
+    }
+
     public static void Wall(SceneObject obj, Vector3 size)
     {
         var box = obj.AddComponent<BoxCollider>();

@@ -28,6 +28,16 @@ public class CommandLineTests
         Assert.Equal(AdsMode.Demo, o.Ads);
     }
 
+    [Theory]
+    [InlineData("--check-levels", "")]
+    [InlineData("--check-levels a.json b.json --headless", "a.json|b.json")]
+    public void CheckLevelsTakesTheFilesUpToTheNextOption(string args, string files)
+    {
+        var o = CommandLine.Parse(args.Split(' '));
+        Assert.Equal(files.Split('|', StringSplitOptions.RemoveEmptyEntries), o.CheckLevels);
+        Assert.Equal(args.EndsWith("--headless"), o.Headless);
+    }
+
     [Fact]
     public void DefaultsWhenNothingIsGiven()
     {
@@ -40,6 +50,7 @@ public class CommandLineTests
         Assert.Equal(AdsMode.None, o.Ads);
         Assert.Equal(MsaaMode.Auto, o.Msaa);
         Assert.Null(o.Shadows);
+        Assert.Null(o.CheckLevels);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Storage;
+using Riruzar.Engine.UI;
 using Riruzar.Tests.Engine.Storage;
 
 namespace Riruzar.Tests.Game.level;
@@ -60,6 +62,54 @@ public sealed class LevelFileTests
         Assert.Equal(field, e.Field);
         Assert.Contains("bad.json", e.Message);
         Assert.Contains(field, e.Message);
+    }
+
+    /// <summary>One fixture file per kind of fault a level author can make; each is named with the field at fault.</summary>
+    [Theory]
+    [InlineData("unknown-obstacle-kind", "Obstacles[1].Kind", "'Crystal' is not one of")]
+    [InlineData("structure-without-template", "Obstacles[1].Shape", "no structure template is called 'Silo'")]
+    [InlineData("overlapping-pickups", "Pickups[2].Position", "overlaps Pickups[1]")]
+    [InlineData("pickup-inside-rock", "Pickups[2].Position", "lies inside Obstacles[0] (a rock)")]
+    [InlineData("zone-off-ground", "Zone.Position", "lies off the ground")]
+    [InlineData("pickup-out-of-reach", "Pickups[1].Position", "out of reach of the ground")]
+    public void CheckLevelsNamesTheFileAndFieldOfEachFault(string fixture, string field, string message)
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "Game", "level", "BadLevels", fixture + ".json");
+        var (code, lines) = CheckLevels(file);
+        Assert.Equal(1, code);
+        Assert.Equal($"{file}: {field}: ", Assert.Single(lines)[..(file.Length + field.Length + 4)]);
+        Assert.Contains(message, lines[0]);
+        Assert.Equal(field, Assert.Throws<LevelFileException>(() => LevelFile.Load(file)).Field);
+    }
+
+    [Fact]
+    public void EveryFaultOfAFileIsReportedNotOnlyTheFirst()
+    {
+        string json = Good.Replace("\"Tapes\": 2", "\"Tapes\": 99").Replace("\"Kind\": \"Rock\"", "\"Kind\": \"Boulder\"")
+            .Replace("\"Z\": 60 }", "\"Z\": 260 }");
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(json, "bad.json"));
+        Assert.Equal(["Pickups[1].Tapes", "Zone.Position", "Obstacles[0].Kind"], e.Problems.Select(p => p.Field));
+        Assert.All(e.Problems, p => Assert.Contains(p.Field, e.Message));
+    }
+
+    [Fact]
+    public void EveryShippedLevelFilePassesTheChecksAndAMissingFileFails()
+    {
+        var (code, lines) = CheckLevels();
+        Assert.Empty(lines);
+        Assert.Equal(0, code);
+        Assert.Contains(LevelFile.PathOf("Level_0_first"), LevelFile.Shipped());
+
+        using var dir = new TempDirectory();
+        (code, lines) = CheckLevels(dir.File("absent.json"));
+        Assert.Equal((1, $"{dir.File("absent.json")}: cannot be read: "), (code, Assert.Single(lines)[..(dir.File("absent.json").Length + 18)]));
+    }
+
+    static (int Code, string[] Lines) CheckLevels(params string[] files)
+    {
+        var output = new StringWriter();
+        int code = LevelCheckCommand.Run(files, output, TextWriter.Null);
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
@@ -133,5 +183,33 @@ public sealed class LevelFileTests
         {
             LevelFile.Folder = LevelFile.DefaultFolder;
         }
+    }
+
+    [Fact]
+    public void ABrokenLevelIsExplainedToThePlayerOnTheMenu()
+    {
+        using var rig = new LevelRig();
+        using var dir = new TempDirectory();
+        PreferenceStore.Default = new PreferenceStore(dir.Path);
+        File.WriteAllText(dir.File("Level_easy.json"), Good.Replace("\"Tapes\": 2", "\"Tapes\": 99"));
+        LevelFile.Folder = dir.Path;
+        var global = new SceneObject("Global");
+        global.SurviveSceneChanges();
+        Templates.Instantiate(MainSystemsTemplate.Build(), global.Transform);
+        LevelScenes.Register();
+        // A menu with a screen of its own that wants the keyboard.
+        Scenes.Register("Menu", () => UiKit.Canvas().AddComponent<Riruzar.Engine.UI.FocusScope>());
+        rig.Simulation.Load("Level_easy");
+        rig.Simulation.Step(4);
+
+        Assert.Equal("Menu", Scenes.ActiveName);
+        // The player's message comes first (a development build queues the logged error behind it).
+        var dialog = Dependencies.Get<GenericDialogManager>()!.Queue[0];
+        Assert.True(dialog.GameObj.Exists() && dialog.GameObj.ActiveInHierarchy);
+        // It is over the menu's own screen, and the keyboard answers it, not the button behind it.
+        Assert.Same(dialog.GameObj, Riruzar.Engine.UI.UiFocus.ActiveScope!.SceneObject);
+        string shown = dialog.GameObj.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!.Content;
+        Assert.Contains("Level_easy", shown);
+        Assert.Contains("Pickups[1].Tapes", shown);
     }
 }

@@ -74,7 +74,7 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         var r = Run(["--headless", "--autopilot", "--seed", "2", "--scene", "Level_tutorial", "--seconds", "45", "--report", reportPath, "--data-dir", dir.Path], reportPath);
         Assert.Equal("Level_0_first", r.GetProperty("level").GetString());
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
-        Assert.Equal(1, r.GetProperty("levelsCompleted").GetInt32());
+        Assert.Equal(["Level_tutorial"], r.GetProperty("levelsCompleted").EnumerateArray().Select(e => e.GetString()));
         var first = r.GetProperty("levelTimes")[0];
         Assert.Equal("Level_tutorial", first.GetProperty("level").GetString());
         Assert.InRange(first.GetProperty("time").GetSingle(), 5f, 40f);
@@ -82,6 +82,24 @@ public sealed class AutopilotRunTests(ITestOutputHelper output)
         Assert.False(r.GetProperty("levelCompleted").GetBoolean());
         Assert.Equal(JsonValueKind.Null, r.GetProperty("panel").ValueKind);
         Assert.Equal(JsonValueKind.Null, r.GetProperty("stars").ValueKind);
+    }
+
+    [Fact]
+    public void StartedAtTheFirstSceneTheDriverGoesFromTheMenuThroughTheLevelsInOrder()
+    {
+        // The whole campaign (to the outro) is measured by bench/campaign.sh; its first levels are enough here.
+        using var dir = new TempDirectory();
+        string reportPath = Path.Combine(dir.Path, "report.json");
+        var r = Run(["--headless", "--autopilot", "--seed", "1", "--seconds", "110", "--report", reportPath, "--data-dir", dir.Path], reportPath);
+
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        var completed = r.GetProperty("levelsCompleted").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.True(completed.Count >= 2, $"completed {string.Join(", ", completed)}");
+        Assert.Equal(LevelResult.RatedLevels.Take(completed.Count), completed);
+        Assert.Equal(LevelResult.RatedLevels.ElementAt(completed.Count), r.GetProperty("level").GetString());
+        var times = r.GetProperty("levelTimes").EnumerateArray().ToList();
+        Assert.Equal(completed, times.Select(t => t.GetProperty("level").GetString()));
+        Assert.All(times, t => Assert.InRange(t.GetProperty("time").GetSingle(), 5f, 40f));
     }
 
     /// <summary>A save with twenty other levels completed, driving <paramref name="vehicle"/>.</summary>

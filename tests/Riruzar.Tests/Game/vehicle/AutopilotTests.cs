@@ -4,6 +4,7 @@ using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Devices;
 using Riruzar.Engine.Physics;
+using Riruzar.Tests.Engine.Storage;
 using Xunit.Abstractions;
 
 namespace Riruzar.Tests.Game.vehicle;
@@ -114,6 +115,30 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         Assert.True(done, $"still at {player.Transform.Position} after {pilot.Recoveries} recoveries");
         // The pocket is too tight to turn in on the move: it got out by its stuck recovery.
         Assert.True(pilot.Recoveries >= 1);
+    }
+
+    /// <summary>Levels whose pickup lies behind walls: a base whose only gate faces away, a long wall with one hole far off the line.</summary>
+    [Theory]
+    [InlineData("walled-base")]
+    [InlineData("wall-with-hole")]
+    public void FindsTheWayRoundWallsToThePickupAndBackToTheZone(string fixture)
+    {
+        using var rig = new Riruzar.Tests.Game.level.LevelRig();
+        using var dir = new TempDirectory();
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Game", "vehicle", "Levels", fixture + ".json"), dir.File("Level_easy.json"));
+        LevelFile.Folder = dir.Path;
+        rig.StartLevel("Level_easy", dir.Path);
+        var pilot = new SceneObject("Autopilot").AddComponent<Autopilot>();
+
+        // Straight there and back is about 20 s; a driver that wanders along the wall takes over a minute.
+        bool done = rig.Simulation.StepUntil(() => rig.Events.Contains(MeventType.PickupZoneActivated), 60 * 40);
+
+        var player = Dependencies.Get<Player>()!;
+        output.WriteLine($"zone reached at {Time.GameTime:F1} s after {pilot.Plans} plans and {pilot.Recoveries} recoveries");
+        Assert.True(done, $"at {player.Transform.Position} after {Time.GameTime:F0} s, {Dependencies.Get<PickupManager>()!.PickupsLeft} pickups left");
+        Assert.True(pilot.Plans >= 2, "a plan to the pickup and one to the zone");
+        Assert.Empty(rig.Errors);
+        Assert.InRange(pilot.Recoveries, 0, 2);
     }
 
     static void Wall(Vector3 position, Vector3 size)

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Physics;
+
+public sealed partial class Autopilot
+{
+    /// <summary>Side of a planning cell, in metres: about a vehicle's width.</summary>
+    public float PlanCellSize = 2f;
+    /// <summary>Ground planned around the spawn, pickups and zone, in metres, so detours round a wall fit.</summary>
+    public float PlanMargin = 40f;
+    /// <summary>Most cells along a side; a bigger level gets coarser cells.</summary>
+    public int PlanMaxCells = 320;
+    /// <summary>Height above the ground at which a cell is tested for obstacles, in metres.</summary>
+    public float PlanClearanceHeight = 1.2f;
+    /// <summary>
+    /// A plan whose corners all lie within this many metres of the straight line only skirts rocks, which the sight
+    /// fan does more tightly: it is followed only when it leaves the line further (round a wall, through a gate).
+    /// </summary>
+    public float PlanDetour = 6f;
+    /// <summary>Seconds the next corner may stay out of sight (knocked off the path, dodging) before planning again.</summary>
+    public float PlanLostSeconds = 1f;
+
+    const int MaxCorners = 256;
+
+    readonly PathGrid grid = new();
+    readonly Vector2[] corners = new Vector2[MaxCorners];
+    readonly Collider[] overlaps = new Collider[1];
+    LevelLayout? plannedLayout;
+    bool hasGrid, replan;
+    Vector3 plannedGoal;
+    int cornerCount, corner;
+    float lostTime;
+
+    /// <summary>Plans made so far in this level (at its start, and when the target changed or the driver got lost or stuck).</summary>
+    public int Plans { get; private set; }
+
+    /// <summary>The grid the last plan ran on, for tests and tools; empty before a level.</summary>
+    public PathGrid Grid => grid;
+
+    /// <summary>
+    /// Where to steer for <paramref name="target"/>: the next corner of the planned way round the level's walls
+    /// and rocks, or the target itself when there is no grid or no way.
+    /// </summary>
+    Vector3 FollowPath(Vector3 position, Vector3 target)
+    {
+        if (!hasGrid) return target;
+        var here = new Vector2(position.X, position.Z);
+        if (replan || Vector3.DistanceSquared(plannedGoal, target) > 1f)
+        {
+            Replan(here, target);
+        }
+        if (cornerCount == 0) return target;
+        // Drop the corners reached, or already in sight of the one after them.
+        while (corner < cornerCount - 1
+            && (Vector2.Distance(here, corners[corner]) < WaypointRadius || grid.LineOfSight(here, corners[corner + 1])))
+            corner++;
+        lostTime = grid.LineOfSight(here, corners[corner]) ? 0f : lostTime + Time.DeltaTime;
+        if (lostTime > PlanLostSeconds) replan = true;
+        return corner == cornerCount - 1 ? target : new Vector3(corners[corner].X, 0f, corners[corner].Y);
+    }
+
+    /// <summary>A new level's grid, made in the frame its scene was built (part of its load, not of play).</summary>
+    void PrepareLevel()
+    {
+        var layout = Dependencies.Get<LevelLayout>(true);
+        if (layout == plannedLayout) return;
+        plannedLayout = layout;
+        hasGrid = false;
+        cornerCount = 0;
+        Plans = 0;
+        replan = true;
+        if (layout.Exists()) BuildGrid(layout.Definition);
+    }
+
+    void Replan(Vector2 here, Vector3 target)
+    {
+        replan = false;
+        lostTime = 0f;
+        plannedGoal = target;
+        var goal = new Vector2(target.X, target.Z);
+        cornerCount = grid.Plan(here, goal, corners);
+        corner = 0;
+        Plans++;
+        float detour = 0f;
+        for (int i = 0; i < cornerCount - 1; i++) detour = MathF.Max(detour, DistanceToSegment(corners[i], here, goal));
+        if (detour < PlanDetour) cornerCount = 0;
+    }
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>Marks every cell near a static obstacle.</summary>
+    void BuildGrid(LevelDefinition level)
+    {
+        if (level.Pickups == null || level.Spawn == null || level.Zone == null) return;
+        var min = new Vector2(level.Spawn.Position.X, level.Spawn.Position.Z);
+        var max = min;
+        foreach (var p in level.Pickups)
+        {
+            min = Vector2.Min(min, new Vector2(p.Position.X, p.Position.Z));
+            max = Vector2.Max(max, new Vector2(p.Position.X, p.Position.Z));
+        }
+        min = Vector2.Min(min, new Vector2(level.Zone.Position.X, level.Zone.Position.Z)) - new Vector2(PlanMargin);
+        max = Vector2.Max(max, new Vector2(level.Zone.Position.X, level.Zone.Position.Z)) + new Vector2(PlanMargin);
+        float half = LevelChecks.GroundHalf(level);
+        min = Vector2.Max(min, new Vector2(-half));
+        max = Vector2.Min(max, new Vector2(half));
+        long started = Stopwatch.GetTimestamp();
+        float cell = MathF.Max(PlanCellSize, MathF.Max(max.X - min.X, max.Y - min.Y) / PlanMaxCells);
+        grid.Reset(min, max, cell);
+        for (int z = 0; z < grid.Height; z++)
+        for (int x = 0; x < grid.Width; x++)
+        {
+            var c = grid.CellCentre(x, z);
+            float ground = Physics.Raycast(new Vector3(c.X, 200f, c.Y), -Vector3.UnitY, out var hit, 400f, Layers.DrivableMask & ~Layers.ObstacleMask)
+                ? hit.Point.Y : 0f;
+            var probe = new Vector3(c.X, ground + PlanClearanceHeight, c.Y);
+            if (Physics.OverlapSphere(probe, ProbeRadius, overlaps, Layers.ObstacleMask) > 0) grid.SetBlocked(x, z, true);
+        }
+        hasGrid = true;
+        Log.Message($"Autopilot: {grid.Width} x {grid.Height} planning grid of {cell:0.#} m cells in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.#} ms.");
+    }
+}
