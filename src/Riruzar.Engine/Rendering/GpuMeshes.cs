@@ -7,6 +7,12 @@ namespace Riruzar.Engine.Rendering;
 internal static class GpuMeshes
 {
     const int KeepUnusedFrames = 600;
+    /// <summary>
+    /// Meshes wider than this are uploaded in square sections of this edge (local x and z), each drawn and culled
+    /// on its own: the ground reaches far behind and beside the view, and every corner sent costs a software
+    /// rasteriser vertex work even when it is clipped away.
+    /// </summary>
+    public const float SectionSize = 64f;
 
     static readonly Dictionary<Mesh, Entry> entries = new();
     static readonly List<Mesh> stale = new();
@@ -14,6 +20,9 @@ internal static class GpuMeshes
     static readonly Dictionary<(Vector3, uint, int), ushort> corners = new();
     static readonly List<(Vector3 Position, uint Color, Vector3 Normal)> order = new();
     static ushort[] indices = [];
+    // Triangles in section order, and which section each falls in.
+    static int[] triangleOrder = [], triangleSection = [];
+    static readonly List<Section> sections = new();
     static int frame;
 
     internal sealed class Entry
@@ -27,7 +36,12 @@ internal static class GpuMeshes
         public bool Keep;
         public Vector3 Center;
         public float Radius;
+        /// <summary>Runs of corners that each cover one square of the mesh (one run for a small mesh), in the order drawn.</summary>
+        public Section[] Sections = [];
     }
+
+    /// <summary>Corners [Start, Start + Count) of an uploaded mesh, with their bounding sphere in mesh space.</summary>
+    internal readonly record struct Section(int Start, int Count, Vector3 Center, float Radius);
 
     public static int Count => entries.Count;
 
@@ -90,11 +104,13 @@ internal static class GpuMeshes
         corners.Clear();
         order.Clear();
         if (indices.Length < count) indices = new ushort[Math.Max(count, indices.Length * 2)];
+        SortIntoSections(mesh, count / 3);
         bool indexed = true;
         for (int t = 0; t < count && indexed; t++)
         {
-            int v = mesh.Triangles[t];
-            Vector3 normal = FaceNormal(mesh, t - t % 3);
+            int first = triangleOrder[t / 3] * 3;
+            int v = mesh.Triangles[first + t % 3];
+            Vector3 normal = FaceNormal(mesh, first);
             var key = (mesh.Vertices[v], Pack(hasColors ? ToBytes(mesh.Colors[v]) : white), Quantise(normal));
             if (!corners.TryGetValue(key, out ushort index))
             {
@@ -119,8 +135,9 @@ internal static class GpuMeshes
             if (indexed) (positions[i], colors[i], normals[i]) = (order[i].Position, Unpack(order[i].Color), order[i].Normal);
             else
             {
-                int v = mesh.Triangles[i];
-                (positions[i], colors[i], normals[i]) = (mesh.Vertices[v], hasColors ? ToBytes(mesh.Colors[v]) : white, FaceNormal(mesh, i - i % 3));
+                int first = triangleOrder[i / 3] * 3;
+                int v = mesh.Triangles[first + i % 3];
+                (positions[i], colors[i], normals[i]) = (mesh.Vertices[v], hasColors ? ToBytes(mesh.Colors[v]) : white, FaceNormal(mesh, first));
             }
         }
         if (indexed)
@@ -141,6 +158,59 @@ internal static class GpuMeshes
         entry.Version = mesh.Version;
         entry.Center = (min + max) * 0.5f;
         entry.Radius = (max - min).Length() * 0.5f;
+        // Kept when the count matches: a mesh that changes every frame uploads without garbage.
+        if (entry.Sections.Length != sections.Count) entry.Sections = new Section[sections.Count];
+        sections.CopyTo(entry.Sections);
+    }
+
+    /// <summary>
+    /// Fills <see cref="triangleOrder"/> with the triangles grouped by the square section under their centres (as
+    /// they were for a mesh that fits one section) and <see cref="sections"/> with the sections' runs of corners.
+    /// </summary>
+    static void SortIntoSections(Mesh mesh, int triangles)
+    {
+        if (triangleOrder.Length < triangles)
+        {
+            triangleOrder = new int[Math.Max(triangles, triangleOrder.Length * 2)];
+            triangleSection = new int[triangleOrder.Length];
+        }
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int t = 0; t < triangles * 3; t++)
+        {
+            min = Vector3.Min(min, mesh.Vertices[mesh.Triangles[t]]);
+            max = Vector3.Max(max, mesh.Vertices[mesh.Triangles[t]]);
+        }
+        int across = Math.Clamp((int)MathF.Ceiling((max.X - min.X) / SectionSize), 1, 64), deep = Math.Clamp((int)MathF.Ceiling((max.Z - min.Z) / SectionSize), 1, 64);
+        int cells = across * deep;
+        Span<int> starts = stackalloc int[cells + 1];
+        starts.Clear();
+        for (int t = 0; t < triangles; t++)
+        {
+            Vector3 a = mesh.Vertices[mesh.Triangles[3 * t]], b = mesh.Vertices[mesh.Triangles[3 * t + 1]], c = mesh.Vertices[mesh.Triangles[3 * t + 2]];
+            Vector3 centre = (a + b + c) / 3f;
+            int x = Math.Clamp((int)((centre.X - min.X) / SectionSize), 0, across - 1), z = Math.Clamp((int)((centre.Z - min.Z) / SectionSize), 0, deep - 1);
+            triangleSection[t] = z * across + x;
+            starts[triangleSection[t] + 1]++;
+        }
+        for (int i = 0; i < cells; i++) starts[i + 1] += starts[i];
+        Span<int> next = stackalloc int[cells];
+        starts[..cells].CopyTo(next);
+        for (int t = 0; t < triangles; t++) triangleOrder[next[triangleSection[t]]++] = t;
+
+        sections.Clear();
+        for (int i = 0; i < cells; i++)
+        {
+            if (starts[i + 1] == starts[i]) continue;
+            Vector3 low = new(float.MaxValue), high = new(float.MinValue);
+            for (int k = starts[i]; k < starts[i + 1]; k++)
+                for (int corner = 0; corner < 3; corner++)
+                {
+                    Vector3 p = mesh.Vertices[mesh.Triangles[triangleOrder[k] * 3 + corner]];
+                    low = Vector3.Min(low, p);
+                    high = Vector3.Max(high, p);
+                }
+            sections.Add(new Section(starts[i] * 3, (starts[i + 1] - starts[i]) * 3, (low + high) * 0.5f, (high - low).Length() * 0.5f));
+        }
     }
 
     /// <summary>The outward normal of the triangle starting at index <paramref name="t"/> (up for a degenerate one).</summary>

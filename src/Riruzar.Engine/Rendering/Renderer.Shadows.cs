@@ -5,17 +5,17 @@ using Riruzar.Engine.Core;
 namespace Riruzar.Engine.Rendering;
 
 /// <summary>
-/// Shadows from two maps. The static batch's casters (ground props, rocks, structures) go into a large map that is
+/// Shadows from one map a frame. The static batch's casters (ground props, rocks, structures) go into a map that is
 /// drawn again only when the sun turns, the batch changes or the camera has left the margin the map keeps around
-/// the shadowed area. Everything else that casts (vehicles, worms, the drop ship) goes every frame it moves into
-/// a small, sharper map of the square ahead of the camera, where a chase camera keeps its vehicle. The lit shader
-/// darkens by both.
+/// the shadowed area. Everything else that casts (vehicles, worms, the drop ship) is drawn, in the frames it moves,
+/// over a copy of that map, so the lit shader makes one lookup a pixel: each lookup is dear where texturing is done
+/// in software, and the nearby ground, most of the picture, would pay for two.
 /// </summary>
 public static partial class Renderer
 {
-    const int StaticShadowSlot = 10, MovingShadowSlot = 11;
-    /// <summary>Map edges in texels for high quality; low halves them, a quarter of the pixels to clear and fill.</summary>
-    const int StaticShadowSize = 2048, MovingShadowSize = 512;
+    const int ShadowSlot = 10;
+    /// <summary>Map edge in texels for high quality; low halves it, a quarter of the pixels to clear, copy and fill.</summary>
+    const int ShadowSize = 2048;
     /// <summary>How far above the shadowed area casters still count, in metres along the sun.</summary>
     const float ShadowHeadroom = 80f;
     /// <summary>
@@ -23,18 +23,17 @@ public static partial class Renderer
     /// is re-centred on a grid of twice that step, so a driving camera redraws it every few seconds, not every frame.
     /// </summary>
     const float StaticShadowMargin = 0.125f;
-    /// <summary>Edge of the moving casters' square in metres, and how far ahead of the camera its centre lies.</summary>
-    const float MovingShadowExtent = 24f, MovingShadowAhead = 13f;
 
-    /// <summary>A light matrix that puts every point outside a shadow map, so nothing is shadowed by it.</summary>
-    static readonly Matrix4x4 noShadow = new(0, 0, 0, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1);
-
+    /// <summary>The static casters alone, and that map with the moving casters drawn over it.</summary>
     static readonly ShadowMap staticShadows = new(), movingShadows = new();
     static readonly List<(GpuMeshes.Entry Mesh, Matrix4x4 World)> casters = new();
     static Shader depthShader;
     static int depthMvp;
-    /// <summary>Whether the moving map holds casters this frame (else the shader skips it).</summary>
+    /// <summary>Whether moving casters stand in the map this frame (else the static map is looked up as it is).</summary>
     static bool movingShadowsShown;
+    /// <summary>Half the edge and the depth of the static map's light box, which the moving casters share.</summary>
+    static float shadowHalf, shadowFar;
+    static Matrix4x4 shadowView, shadowProjection;
     /// <summary>A map the driver refused: shadows stay off rather than failing (and logging) every frame.</summary>
     static bool shadowMapsRefused;
 
@@ -71,7 +70,7 @@ public static partial class Renderer
     static bool FitShadowMaps(bool high)
     {
         int scale = high ? 1 : 2;
-        shadowMapsRefused = !staticShadows.Fit(StaticShadowSize / scale) || !movingShadows.Fit(MovingShadowSize / scale);
+        shadowMapsRefused = !staticShadows.Fit(ShadowSize / scale) || !movingShadows.Fit(ShadowSize / scale);
         return !shadowMapsRefused;
     }
 
@@ -87,7 +86,7 @@ public static partial class Renderer
     {
         Quaternion rotation = sun.Transform.Rotation;
         RenderStaticShadows(camera, rotation);
-        RenderMovingShadows(camera, rotation);
+        RenderMovingShadows();
     }
 
     /// <summary>Draws the static batch's casters when the light's box or the batch changed since the map was drawn.</summary>
@@ -99,6 +98,7 @@ public static partial class Renderer
         // Depth too, with room for it: a camera creeping along the sun keeps the same map.
         focus = Snap(focus, 2f * margin);
         var (view, projection, far) = LightCamera(focus, half, ShadowHeadroom + margin, rotation);
+        (shadowView, shadowProjection, shadowHalf, shadowFar) = (view, projection, half, far);
         staticShadows.LightViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view * mirrorZ), projection);
         var key = (staticShadows.LightViewProjection, StaticBatch.Version);
         if (staticShadows.Drawn == key) return;
@@ -111,48 +111,56 @@ public static partial class Renderer
             var mesh = GpuMeshes.Get(chunk.Mesh, keep: true);
             if (mesh != null && InShadowBox(Vector3.Transform(mesh.Center, view), mesh.Radius, half, far)) casters.Add((mesh, Matrix4x4.Identity));
         }
-        DrawCasters(staticShadows, view, projection);
+        staticShadows.Begin();
+        DrawCasters(view, projection);
     }
 
-    /// <summary>Draws the casters outside the static batch that stand in the moving map's square, when any of them moved.</summary>
-    static void RenderMovingShadows(Camera camera, Quaternion rotation)
+    /// <summary>
+    /// Draws the casters outside the static batch that stand in the light's box over a copy of the static map, when
+    /// any of them moved or the static map changed.
+    /// </summary>
+    static void RenderMovingShadows()
     {
-        float half = MovingShadowExtent * 0.5f;
-        Vector3 focus = ToLight(camera.Transform.Position + camera.Transform.Forward * MovingShadowAhead, rotation);
-        focus = Snap(focus, MovingShadowExtent / movingShadows.Size);
-        var (view, projection, far) = LightCamera(focus, half, ShadowHeadroom, rotation);
-        movingShadows.LightViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view * mirrorZ), projection);
-
         var hash = new HashCode();
+        hash.Add(staticShadows.Redraws);
         casters.Clear();
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var r in SceneRegistry.Renderers)
         {
             if (r.Batched || r.Mesh == null || !r.CastShadows || !r.IsActiveAndEnabled || r.Color.A < 1f) continue;
             var mesh = GpuMeshes.Get(r.Mesh);
             if (mesh == null) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
-            Vector3 c = Vector3.Transform(Vector3.Transform(mesh.Center, world), view);
-            if (!InShadowBox(c, mesh.Radius * MaxScale(world), half, far)) continue;
+            Vector3 c = Vector3.Transform(Vector3.Transform(mesh.Center, world), shadowView);
+            float radius = mesh.Radius * MaxScale(world);
+            if (!InShadowBox(c, radius, shadowHalf, shadowFar)) continue;
             casters.Add((mesh, world));
+            min = Vector2.Min(min, new Vector2(c.X - radius, c.Y - radius));
+            max = Vector2.Max(max, new Vector2(c.X + radius, c.Y + radius));
             hash.Add(mesh);
             hash.Add(mesh.Version);
             AddPose(ref hash, world);
         }
         movingShadowsShown = casters.Count > 0;
-        var key = (movingShadows.LightViewProjection, hash.ToHashCode());
+        movingShadows.LightViewProjection = staticShadows.LightViewProjection;
+        var key = (staticShadows.LightViewProjection, hash.ToHashCode());
         if (!movingShadowsShown || movingShadows.Drawn == key) return;
         movingShadows.Drawn = key;
-        DrawCasters(movingShadows, view, projection);
+        // Light-space x and y map straight to the map's texels: a caster darkens only texels under its bounds.
+        float scale = 0.5f / shadowHalf;
+        var area = movingShadows.Area(min.X * scale + 0.5f, min.Y * scale + 0.5f, max.X * scale + 0.5f, max.Y * scale + 0.5f);
+        movingShadows.BeginOver(staticShadows, area);
+        DrawCasters(shadowView, shadowProjection);
     }
 
-    static void DrawCasters(ShadowMap map, Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Draws this frame's casters into the map bound for drawing, and ends drawing into it.</summary>
+    static void DrawCasters(Matrix4x4 view, Matrix4x4 projection)
     {
-        map.Begin();
         Matrix4x4 viewProjection = Begin3D(view, projection);
         Rlgl.EnableShader(depthShader.Id);
         // Back faces cast: the lit front faces then sit in front of the stored depth, which keeps acne away.
         Rlgl.SetCullFace(0);
-        foreach (var (mesh, world) in casters) DrawMesh(mesh, world, viewProjection, depthMvp);
+        foreach (var (mesh, world) in casters) DrawMesh(mesh, 0, mesh.IndexCount, world, viewProjection, depthMvp);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
@@ -201,31 +209,36 @@ public static partial class Renderer
     static bool InShadowBox(Vector3 c, float radius, float half, float far) =>
         MathF.Abs(c.X) <= half + radius && MathF.Abs(c.Y) <= half + radius && c.Z + radius >= 0f && c.Z - radius <= far;
 
+    /// <summary>Whether a bounding sphere (world space) reaches into this frame's shadow map box.</summary>
+    static bool MayBeShadowed(Vector3 center, float radius) => InShadowBox(Vector3.Transform(center, shadowView), radius, shadowHalf, shadowFar);
+
     static unsafe void SetFrameUniforms(Camera camera, Light? sun, bool shadows)
     {
         Vector3 direction = sun != null ? sun.Transform.Forward : -Vector3.UnitY;
         Vector3 sunColor = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero;
         Color ambient = RenderSettings.AmbientColor, fogColor = RenderSettings.FogColor;
-        Raylib.SetShaderValue(litShader, loc.SunDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.SunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(litShader, loc.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
         var fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
-        Raylib.SetShaderValue(litShader, loc.Fog, fog, ShaderUniformDataType.Vec3);
-        var texels = new Vector2(1f / Math.Max(staticShadows.Size, 1), 1f / Math.Max(movingShadows.Size, 1));
-        Raylib.SetShaderValue(litShader, loc.ShadowTexel, texels, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValueMatrix(litShader, loc.LightVp, shadows ? staticShadows.LightViewProjection : noShadow);
-        Raylib.SetShaderValueMatrix(litShader, loc.MovingLightVp, shadows && movingShadowsShown ? movingShadows.LightViewProjection : noShadow);
+        foreach (var program in (ReadOnlySpan<LitProgram>)[shadowed, plain])
+        {
+            Shader shader = program.Shader;
+            ref readonly var loc = ref program.Loc;
+            Raylib.SetShaderValue(shader, loc.SunDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.SunColor, sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, loc.Fog, fog, ShaderUniformDataType.Vec3);
+        }
+        if (!shadows) return;
 
-        int staticSlot = StaticShadowSlot, movingSlot = MovingShadowSlot;
-        Rlgl.EnableShader(litShader.Id);
-        Rlgl.ActiveTextureSlot(staticSlot);
-        Rlgl.EnableTexture(staticShadows.DepthTexture);
-        Rlgl.SetUniform(loc.ShadowMap, &staticSlot, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(movingSlot);
-        Rlgl.EnableTexture(movingShadows.DepthTexture);
-        Rlgl.SetUniform(loc.MovingShadowMap, &movingSlot, (int)ShaderUniformDataType.Int, 1);
+        var map = movingShadowsShown ? movingShadows : staticShadows;
+        Raylib.SetShaderValue(shadowed.Shader, shadowed.Loc.ShadowTexel, 1f / Math.Max(map.Size, 1), ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shadowed.Shader, shadowed.Loc.LightVp, map.LightViewProjection);
+        int slot = ShadowSlot;
+        Rlgl.EnableShader(shadowed.Shader.Id);
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(map.DepthTexture);
+        Rlgl.SetUniform(shadowed.Loc.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
     }

@@ -5,7 +5,7 @@ using Riruzar.Engine.Core;
 namespace Riruzar.Engine.Rendering;
 
 /// <summary>
-/// Draws the scene from <see cref="Camera.Main"/> in a window: shadow maps from the sun, opaque renderers, then
+/// Draws the scene from <see cref="Camera.Main"/> in a window: the shadow map from the sun, opaque renderers, then
 /// transparent ones back to front, particles, debug lines, then <see cref="DrawOverlay"/>. Only the window host calls it.
 /// Our world is left-handed and raylib's right-handed: the view matrix mirrors z, which keeps x right and y up
 /// on screen and leaves counter-clockwise front faces counter-clockwise on screen.
@@ -18,8 +18,8 @@ public static partial class Renderer
     // Cached delegates: sorting with an IComparer would allocate a delegate on every call.
     static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
     static readonly Comparison<DrawItem> frontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
-    static Shader litShader;
-    static Locations loc;
+    /// <summary>The lit shader with the shadow lookup, for what the sun's map may shadow, and without it for the rest.</summary>
+    static readonly LitProgram shadowed = new(), plain = new();
     static int overlayErrors;
     static int uploadedBatch = -1;
 
@@ -40,44 +40,65 @@ public static partial class Renderer
         public Vector4 Color;
         public bool Lit, ReceiveShadows;
         public GpuMeshes.Entry Mesh;
+        /// <summary>The corners drawn: the whole mesh or one of its sections.</summary>
+        public int Start, Count;
         public Matrix4x4 World;
         public float Depth;
+        /// <summary>Lit, receiving and inside the shadow map's box this frame.</summary>
+        public bool Shadowed;
+    }
+
+    sealed class LitProgram
+    {
+        public Shader Shader;
+        public Locations Loc;
+
+        /// <summary>Compiles the program; false when the driver refuses.</summary>
+        public bool Load(bool shadows)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Shaders.WithShadows(Shaders.LitVertex, shadows), Shaders.WithShadows(Shaders.LitFragment, shadows));
+            if (!Raylib.IsShaderValid(Shader)) return false;
+            Loc = new Locations
+            {
+                Mvp = Raylib.GetShaderLocation(Shader, "mvp"),
+                Model = Raylib.GetShaderLocation(Shader, "matModel"),
+                Normal = Raylib.GetShaderLocation(Shader, "matNormal"),
+                ObjectColor = Raylib.GetShaderLocation(Shader, "objectColor"),
+                Lit = Raylib.GetShaderLocation(Shader, "lit"),
+                Receive = Raylib.GetShaderLocation(Shader, "receiveShadows"),
+                SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection"),
+                SunColor = Raylib.GetShaderLocation(Shader, "sunColor"),
+                Ambient = Raylib.GetShaderLocation(Shader, "ambient"),
+                ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition"),
+                FogColor = Raylib.GetShaderLocation(Shader, "fogColor"),
+                Fog = Raylib.GetShaderLocation(Shader, "fog"),
+                LightVp = Raylib.GetShaderLocation(Shader, "lightVP"),
+                ShadowMap = Raylib.GetShaderLocation(Shader, "shadowMap"),
+                ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel"),
+            };
+            return true;
+        }
+
+        public void Unload()
+        {
+            if (Shader.Id != 0) Raylib.UnloadShader(Shader);
+            Shader = default;
+        }
     }
 
     struct Locations
     {
-        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, MovingLightVp, ShadowMap, MovingShadowMap, ShadowTexel;
+        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
     internal static bool Initialise()
     {
-        litShader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Raylib.IsShaderValid(litShader))
+        if (!shadowed.Load(shadows: true) || !plain.Load(shadows: false))
         {
             Log.Error("The scene shader did not compile.");
             return false;
         }
-        loc = new Locations
-        {
-            Mvp = Raylib.GetShaderLocation(litShader, "mvp"),
-            Model = Raylib.GetShaderLocation(litShader, "matModel"),
-            Normal = Raylib.GetShaderLocation(litShader, "matNormal"),
-            ObjectColor = Raylib.GetShaderLocation(litShader, "objectColor"),
-            Lit = Raylib.GetShaderLocation(litShader, "lit"),
-            Receive = Raylib.GetShaderLocation(litShader, "receiveShadows"),
-            SunDirection = Raylib.GetShaderLocation(litShader, "sunDirection"),
-            SunColor = Raylib.GetShaderLocation(litShader, "sunColor"),
-            Ambient = Raylib.GetShaderLocation(litShader, "ambient"),
-            ViewPosition = Raylib.GetShaderLocation(litShader, "viewPosition"),
-            FogColor = Raylib.GetShaderLocation(litShader, "fogColor"),
-            Fog = Raylib.GetShaderLocation(litShader, "fog"),
-            LightVp = Raylib.GetShaderLocation(litShader, "lightVP"),
-            MovingLightVp = Raylib.GetShaderLocation(litShader, "movingLightVP"),
-            ShadowMap = Raylib.GetShaderLocation(litShader, "shadowMap"),
-            MovingShadowMap = Raylib.GetShaderLocation(litShader, "movingShadowMap"),
-            ShadowTexel = Raylib.GetShaderLocation(litShader, "shadowTexel"),
-        };
         Scenes.Loaded += PrepareScene;
         return InitialiseShadows() && InitialiseParticles();
     }
@@ -89,8 +110,8 @@ public static partial class Renderer
         UI.UiRenderer.ReleaseTextures();
         ShutdownShadows();
         ShutdownParticles();
-        if (litShader.Id != 0) Raylib.UnloadShader(litShader);
-        litShader = default;
+        shadowed.Unload();
+        plain.Unload();
         uploadedBatch = -1;
         BeforePresent = null;
     }
@@ -142,7 +163,7 @@ public static partial class Renderer
             var sun = SceneRegistry.Sun();
             bool shadows = ShadowsWanted(camera, sun);
             if (shadows) RenderShadowMaps(camera, sun!);
-            DrawScene(camera, sun, shadows, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawScene(camera, sun, shadows, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), warm: true);
         }
         catch (Exception e) { Log.Exception(e, $"Preparing scene '{scene}' for drawing"); }
     }
@@ -155,29 +176,31 @@ public static partial class Renderer
         foreach (var chunk in StaticBatch.Chunks) GpuMeshes.Get(chunk.Mesh, keep: true);
     }
 
-    static void DrawScene(Camera camera, Light? sun, bool shadows, int width, int height)
+    /// <param name="warm">Also draw one item with every program and blend state, so none is first met in play.</param>
+    static void DrawScene(Camera camera, Light? sun, bool shadows, int width, int height, bool warm = false)
     {
         Matrix4x4 view = camera.ViewMatrix;
         float aspect = height > 0 ? (float)width / height : 1f;
         Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Mathematics.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
         Matrix4x4 viewProjection = Begin3D(view, projection);
         SetFrameUniforms(camera, sun, shadows);
-        Collect(camera, view, aspect);
+        Collect(camera, view, aspect, shadows);
 
-        Rlgl.EnableShader(litShader.Id);
+        LitProgram? bound = null;
         // Near things first, so the depth test spares shading what they hide.
         opaque.Sort(frontToBack);
         // raylib leaves blending on; opaque surfaces skip reading back what lies under them.
         Rlgl.DisableColorBlend();
-        foreach (var item in opaque) Draw(item, viewProjection);
+        foreach (var item in opaque) Draw(item, viewProjection, ref bound);
         Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             transparent.Sort(backToFront);
             Rlgl.DisableDepthMask();
-            foreach (var item in transparent) Draw(item, viewProjection);
+            foreach (var item in transparent) Draw(item, viewProjection, ref bound);
             Rlgl.EnableDepthMask();
         }
+        if (warm && opaque.Count > 0) WarmPrograms(opaque[0], viewProjection, shadows, ref bound);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         DrawParticles(camera, view);
@@ -185,14 +208,39 @@ public static partial class Renderer
         End3D();
     }
 
-    static unsafe void Draw(in DrawItem item, in Matrix4x4 viewProjection)
+    /// <summary>
+    /// Draws an item once more with each program, opaque and see-through: drivers compile a variant of a program for
+    /// each blend state at its first draw, which in play would be a hitch the first time, say, a see-through thing
+    /// comes into the shadows' reach. The back buffer is cleared before anything drawn here is shown.
+    /// </summary>
+    static void WarmPrograms(DrawItem item, in Matrix4x4 viewProjection, bool shadows, ref LitProgram? bound)
     {
+        foreach (bool seeThrough in (ReadOnlySpan<bool>)[false, true])
+        {
+            if (seeThrough) Rlgl.DisableDepthMask();
+            else Rlgl.DisableColorBlend();
+            item.Shadowed = false;
+            Draw(item, viewProjection, ref bound);
+            item.Shadowed = shadows;
+            Draw(item, viewProjection, ref bound);
+            if (seeThrough) Rlgl.EnableDepthMask();
+            else Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>Draws one item, binding its program when it is not the one bound already.</summary>
+    static unsafe void Draw(in DrawItem item, in Matrix4x4 viewProjection, ref LitProgram? bound)
+    {
+        var program = item.Shadowed ? shadowed : plain;
+        if (program != bound) Rlgl.EnableShader(program.Shader.Id);
+        bound = program;
+        ref readonly var loc = ref program.Loc;
         Vector4 color = item.Color;
         float lit = item.Lit ? 1f : 0f, receive = item.ReceiveShadows ? 1f : 0f;
         Rlgl.SetUniform(loc.ObjectColor, &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(loc.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(loc.Receive, &receive, (int)ShaderUniformDataType.Float, 1);
-        DrawMesh(item.Mesh, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
+        DrawMesh(item.Mesh, item.Start, item.Count, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
         DrawnObjects++;
     }
 
@@ -200,7 +248,7 @@ public static partial class Renderer
     /// Draws with the current shader, which stays bound across draws (raylib's DrawMesh switches programs and
     /// textures around every call, which software rasterisers pay dearly for). Matrices go in raylib's layout.
     /// </summary>
-    static unsafe void DrawMesh(GpuMeshes.Entry mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc = -1, int normalLoc = -1)
+    static unsafe void DrawMesh(GpuMeshes.Entry mesh, int start, int count, in Matrix4x4 world, in Matrix4x4 viewProjection, int mvpLoc, int modelLoc = -1, int normalLoc = -1)
     {
         Matrix4x4 model = Matrix4x4.Transpose(world);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(model, viewProjection));
@@ -208,12 +256,12 @@ public static partial class Renderer
         // The inverse of the model matrix in the shader's layout; normals multiply it from the left.
         if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
         Rlgl.EnableVertexArray(mesh.Gpu.VaoId);
-        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
-        else Rlgl.DrawVertexArray(0, mesh.IndexCount);
+        if (mesh.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
+        else Rlgl.DrawVertexArray(start, count);
     }
 
     /// <summary>Sorts this frame's visible renderers into opaque and transparent lists.</summary>
-    static void Collect(Camera camera, Matrix4x4 view, float aspect)
+    static void Collect(Camera camera, Matrix4x4 view, float aspect, bool shadows)
     {
         opaque.Clear();
         transparent.Clear();
@@ -226,10 +274,20 @@ public static partial class Renderer
             var mesh = GpuMeshes.Get(r.Mesh);
             if (mesh == null) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
-            Vector3 center = Vector3.Transform(Vector3.Transform(mesh.Center, world), view);
-            if (!frustum.Sees(center, mesh.Radius * MaxScale(world))) continue;
-            var item = new DrawItem { Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, World = world, Depth = center.Z };
-            (r.Color.A < 1f ? transparent : opaque).Add(item);
+            float scale = MaxScale(world);
+            if (!frustum.Sees(Vector3.Transform(Vector3.Transform(mesh.Center, world), view), mesh.Radius * scale)) continue;
+            foreach (var section in mesh.Sections)
+            {
+                Vector3 worldCenter = Vector3.Transform(section.Center, world), center = Vector3.Transform(worldCenter, view);
+                float radius = section.Radius * scale;
+                if (mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
+                var item = new DrawItem
+                {
+                    Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, Start = section.Start, Count = section.Count,
+                    World = world, Depth = center.Z, Shadowed = shadows && r.Lit && r.ReceiveShadows && MayBeShadowed(worldCenter, radius),
+                };
+                (r.Color.A < 1f ? transparent : opaque).Add(item);
+            }
         }
         foreach (var chunk in StaticBatch.Chunks)
         {
@@ -238,7 +296,12 @@ public static partial class Renderer
             if (mesh == null) continue;
             Vector3 center = Vector3.Transform(mesh.Center, view);
             if (!frustum.Sees(center, mesh.Radius)) continue;
-            opaque.Add(new DrawItem { Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, World = Matrix4x4.Identity, Depth = center.Z });
+            opaque.Add(new DrawItem
+            {
+                Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, Start = 0, Count = mesh.IndexCount,
+                World = Matrix4x4.Identity, Depth = center.Z,
+                Shadowed = shadows && chunk.Lit && chunk.ReceiveShadows && MayBeShadowed(mesh.Center, mesh.Radius),
+            });
         }
     }
 

@@ -6,6 +6,7 @@ internal static class Shaders
     // Every corner carries its face's normal, so a face's sunlight is worked out once per corner and passed on
     // flat (the last corner's); fog is worked out per vertex too. Per-pixel work is what software rasterisers
     // pay for. matNormal is the inverse of the model matrix, which turns normals right under any scale.
+    // Both lit sources compile with and without SHADOWS defined (see WithShadows).
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,23 +15,24 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #ifdef SHADOWS
         uniform mat4 lightVP;
-        uniform mat4 movingLightVP;
+        out vec3 lightPosition;
+        #endif
         uniform vec3 viewPosition;
         uniform vec3 sunDirection;
         uniform vec3 fog;
         flat out vec4 color;
         flat out float diffuse;
-        out vec3 lightPosition;
-        out vec3 movingLightPosition;
         out float fogAmount;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             color = vertexColor;
             diffuse = max(dot(normalize(vertexNormal * mat3(matNormal)), -sunDirection), 0.0);
+        #ifdef SHADOWS
             lightPosition = (lightVP * world).xyz * 0.5 + 0.5;
-            movingLightPosition = (movingLightVP * world).xyz * 0.5 + 0.5;
+        #endif
             fogAmount = fog.z * clamp((length(world.xyz - viewPosition) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -41,8 +43,6 @@ internal static class Shaders
         #extension GL_ARB_texture_gather : enable
         flat in vec4 color;
         flat in float diffuse;
-        in vec3 lightPosition;
-        in vec3 movingLightPosition;
         in float fogAmount;
         uniform vec4 objectColor;
         uniform float lit;
@@ -50,44 +50,55 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
-        uniform sampler2D shadowMap;
-        uniform sampler2D movingShadowMap;
-        uniform vec2 shadowTexel;
         out vec4 finalColor;
+        #ifdef SHADOWS
+        in vec3 lightPosition;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
 
         // The sun's light matrices are orthographic, so no divide by w. Four depths around the point soften the
         // edge; one gather fetches the same four texels as the four lookups, at a quarter of the cost where
         // texturing is done in software.
-        float Shadow(sampler2D map, vec3 p, float texel, float ndl)
+        float Shadow(vec3 p, float ndl)
         {
             float bias = max(0.0015 * (1.0 - ndl), 0.0004);
         #ifdef GL_ARB_texture_gather
-            return dot(step(vec4(p.z - bias), textureGather(map, p.xy)), vec4(0.25));
+            return dot(step(vec4(p.z - bias), textureGather(shadowMap, p.xy)), vec4(0.25));
         #else
             float lit = 0.0;
             for (int x = -1; x <= 1; x += 2)
                 for (int y = -1; y <= 1; y += 2)
-                    lit += p.z - bias > texture(map, p.xy + vec2(x, y) * 0.5 * texel).r ? 0.0 : 1.0;
+                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * 0.5 * shadowTexel).r ? 0.0 : 1.0;
             return lit * 0.25;
         #endif
         }
 
         bool Inside(vec3 p) { return p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0; }
+        #endif
 
         void main()
         {
             vec4 base = objectColor * color;
             if (lit < 0.5) { finalColor = base; return; }
             float light = diffuse;
-            // Loops where an if would do: a software rasteriser runs both sides of an if for a whole block of
-            // pixels but leaves a loop once no pixel in the block runs it, so only pixels inside a map pay for it.
-            bool receive = receiveShadows > 0.5 && light > 0.0;
-            for (int i = 0; i < 1 && receive && Inside(lightPosition); i++) light *= Shadow(shadowMap, lightPosition, shadowTexel.x, light);
-            for (int i = 0; i < 1 && receive && light > 0.0 && Inside(movingLightPosition); i++) light *= Shadow(movingShadowMap, movingLightPosition, shadowTexel.y, diffuse);
+        #ifdef SHADOWS
+            if (receiveShadows > 0.5 && light > 0.0 && Inside(lightPosition)) light *= Shadow(lightPosition, light);
+        #endif
             vec3 rgb = base.rgb * (ambient + sunColor * light);
             finalColor = vec4(mix(rgb, fogColor, fogAmount), base.a);
         }
         """;
+
+    /// <summary>
+    /// A lit source with the shadow lookup or without it. Software rasterisers run a lookup for a block of pixels
+    /// even where a branch skips it for every one of them, so what cannot be shadowed draws with the one that has none.
+    /// </summary>
+    public static string WithShadows(string source, bool shadows)
+    {
+        if (!shadows) return source;
+        int lineEnd = source.IndexOf('\n') + 1;
+        return string.Concat(source.AsSpan(0, lineEnd), "#define SHADOWS\n", source.AsSpan(lineEnd));
+    }
 
     // Particles fade linearly from the centre to the rim, worked out rather than read from a texture: texture
     // lookups are dear on software rasterisers and a cloud of dust covers much of the screen many times over.

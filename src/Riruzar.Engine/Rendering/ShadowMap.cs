@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Riruzar.Engine.Core;
 
@@ -8,9 +9,15 @@ namespace Riruzar.Engine.Rendering;
 /// A depth-only framebuffer seen from the sun, with the light matrix it was drawn with and a key of what it holds,
 /// so a pass can keep it while neither the matrix nor its casters changed.
 /// </summary>
+/// <summary>A rectangle of texels.</summary>
+internal readonly record struct TexelArea(int X, int Y, int Width, int Height);
+
 internal sealed class ShadowMap
 {
     RenderTexture2D target;
+    /// <summary>For a map drawn over another: the source's redraw it was last copied from, and the texels the casters may have changed since.</summary>
+    int copiedRedraw = -1;
+    TexelArea covered;
 
     /// <summary>Edge in texels (0 before the first <see cref="Fit"/>).</summary>
     public int Size { get; private set; }
@@ -63,6 +70,8 @@ internal sealed class ShadowMap
         Size = 0;
         Drawn = null;
         Redraws = 0;
+        copiedRedraw = -1;
+        covered = default;
     }
 
     /// <summary>Binds and clears the map for drawing.</summary>
@@ -73,5 +82,40 @@ internal sealed class ShadowMap
         Raylib.ClearBackground(Raylib_cs.Color.White);
     }
 
+    /// <summary>
+    /// Binds the map for drawing over a copy of <paramref name="source"/> (a map of the same size), where casters will
+    /// cover only the texels in <paramref name="area"/>. Only what the last casters covered is copied again, unless
+    /// the source was redrawn since: a whole map is a lot of memory to move every frame.
+    /// </summary>
+    public void BeginOver(ShadowMap source, TexelArea area)
+    {
+        const int readFramebuffer = 0x8CA8, depthBufferBit = 0x100;
+        Redraws++;
+        Raylib.BeginTextureMode(target);
+        var copy = source.Redraws != copiedRedraw ? new TexelArea(0, 0, Size, Size) : covered;
+        if (copy.Width > 0 && copy.Height > 0)
+        {
+            Rlgl.BindFramebuffer(readFramebuffer, source.target.Id);
+            int right = copy.X + copy.Width, top = copy.Y + copy.Height;
+            BlitFramebuffer(copy.X, copy.Y, right, top, copy.X, copy.Y, right, top, depthBufferBit);
+            Rlgl.BindFramebuffer(readFramebuffer, target.Id);
+        }
+        copiedRedraw = source.Redraws;
+        covered = area;
+    }
+
+    /// <summary>The texels in map coordinates (0 to 1 across) from min to max, grown by one for the four-texel lookup and kept inside the map.</summary>
+    public TexelArea Area(float minU, float minV, float maxU, float maxV)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor(minU * Size) - 1, 0, Size), y0 = Math.Clamp((int)MathF.Floor(minV * Size) - 1, 0, Size);
+        int x1 = Math.Clamp((int)MathF.Ceiling(maxU * Size) + 1, 0, Size), y1 = Math.Clamp((int)MathF.Ceiling(maxV * Size) + 1, 0, Size);
+        return new TexelArea(x0, y0, x1 - x0, y1 - y0);
+    }
+
     public static void End() => Raylib.EndTextureMode();
+
+    // Raylib-cs declares this one without its arguments. The native function hands its arguments to glBlitFramebuffer
+    // as they are, so they are corners (left, bottom, right, top), whatever raylib's own names say; it copies nearest.
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcLeft, int srcBottom, int srcRight, int srcTop, int dstLeft, int dstBottom, int dstRight, int dstTop, int bufferMask);
 }

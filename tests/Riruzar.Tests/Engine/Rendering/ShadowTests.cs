@@ -24,11 +24,20 @@ public sealed class ShadowTests : IDisposable
         protected override void Update() => Transform.Position = origin + new Vector3(0.05f * MathF.Sin(Time.FrameCount), 0f, 0f);
     }
 
+    /// <summary>Stands at one place for the first frames, then at another, like a vehicle that drove off.</summary>
+    sealed class Leave : Component
+    {
+        protected override void Update()
+        {
+            if (Time.FrameCount == Frames / 3) Transform.Position = new Vector3(8f, 4f, -8f);
+        }
+    }
+
     /// <summary>
     /// Seen from above: a static ground and a static rock on the left, a hovering box (the vehicle) on the right,
     /// under a sun slanting from the left so each shadow falls beside its caster.
     /// </summary>
-    static void BuildScene()
+    static MeshRenderer BuildScene()
     {
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 30f, 0f);
@@ -46,23 +55,34 @@ public sealed class ShadowTests : IDisposable
         var vehicle = new SceneObject("vehicle").AddComponent<MeshRenderer>();
         vehicle.Mesh = MeshBuilder.Box(new Vector3(3f, 1.5f, 3f), new Color(0.2f, 0.8f, 0.9f));
         vehicle.Transform.Position = new Vector3(8f, 4f, 0f);
-        vehicle.SceneObject.AddComponent<Sway>();
+        return vehicle;
     }
 
-    (ImageResult Image, JsonElement Report) Run(string quality)
+    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false)
     {
-        string png = Path.Combine(data, $"{quality}.png"), report = Path.Combine(data, $"{quality}.json");
-        var setup = new GameSetup { DefaultScene = "Shadows", Register = _ => Scenes.Register("Shadows", BuildScene) };
+        string name = leave ? $"{quality}-leave" : quality;
+        string png = Path.Combine(data, $"{name}.png"), report = Path.Combine(data, $"{name}.json");
+        var setup = new GameSetup
+        {
+            DefaultScene = "Shadows",
+            Register = _ => Scenes.Register("Shadows", () =>
+            {
+                var vehicle = BuildScene();
+                vehicle.Transform.Position = new Vector3(8f, 4f, leave ? 8f : 0f);
+                if (leave) vehicle.SceneObject.AddComponent<Leave>();
+                else vehicle.SceneObject.AddComponent<Sway>();
+            }),
+        };
         string[] args = ["--data-dir", data, "--frames", $"{Frames}", "--window", "320x320", "--shadows", quality, "--screenshot", png, "--report", report];
         Assert.Equal(0, GameHost.Run(args, setup));
         return (ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue), JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
     }
 
-    /// <summary>Pixels in columns [from, to) that are much darker than in the picture without shadows.</summary>
-    static int Darkened(ImageResult shadowed, ImageResult plain, int from, int to)
+    /// <summary>Pixels in columns [from, to) and rows [top, bottom) that are much darker than in the picture without shadows.</summary>
+    static int Darkened(ImageResult shadowed, ImageResult plain, int from, int to, int top = 0, int bottom = int.MaxValue)
     {
         int count = 0;
-        for (int y = 0; y < shadowed.Height; y++)
+        for (int y = top; y < Math.Min(bottom, shadowed.Height); y++)
             for (int x = from; x < to; x++)
             {
                 int i = (y * shadowed.Width + x) * 3;
@@ -87,6 +107,27 @@ public sealed class ShadowTests : IDisposable
             int rockShadow = Darkened(image, plain, 0, w / 2), vehicleShadow = Darkened(image, plain, w / 2, w);
             Assert.True(rockShadow > 300, $"{quality}: the rock's shadow covers {rockShadow} pixels");
             Assert.True(vehicleShadow > 300, $"{quality}: the vehicle's shadow covers {vehicleShadow} pixels");
+            // Without shadows everything draws with the program that has no lookup: the same light where no shadow falls.
+            int brighter = 0;
+            for (int i = 0; i < image.Data.Length; i++)
+                if (image.Data[i] > plain.Data[i] + 3) brighter++;
+            Assert.True(brighter < 20, $"{quality}: {brighter} channels are brighter than without shadows");
+        }
+    }
+
+    [WindowFact]
+    public void AVehicleThatDroveOffLeavesNoShadowBehind()
+    {
+        var (plain, _) = Run("off", leave: true);
+        foreach (string quality in new[] { "high", "low" })
+        {
+            var (image, report) = Run(quality, leave: true);
+            Assert.Equal(0, report.GetProperty("errors").GetInt32());
+            int w = image.Width, h = image.Height;
+            // Seen from above, the place it left lies in the upper right quarter and the place it stands in the lower one.
+            int left = Darkened(image, plain, w / 2, w, 0, h / 2), standing = Darkened(image, plain, w / 2, w, h / 2, h);
+            Assert.True(standing > 300, $"{quality}: the vehicle's shadow covers {standing} pixels");
+            Assert.True(left < 20, $"{quality}: {left} pixels are still shadowed where the vehicle stood");
         }
     }
 }

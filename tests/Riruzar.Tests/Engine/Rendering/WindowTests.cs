@@ -83,7 +83,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(groundBelow > image.Width * image.Height / 5, "the ground fills the bottom of the picture");
         Assert.True(skyAbove > image.Width * image.Height / 5, "the sky fills the top of the picture");
 
-        Assert.Equal(3, Renderer.DrawnObjects); // ground, box and glass; the box behind the camera is culled
+        // The box and the glass, and the ground in 64 m sections (4 by 4): the box behind the camera is culled, and
+        // so is the row of ground sections behind it, while the ground still fills the picture.
+        Assert.InRange(Renderer.DrawnObjects, 2 + 2, 2 + 12);
 
         var r0 = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal(40, r0.GetProperty("frames").GetInt32());
