@@ -73,25 +73,24 @@ public static class Http
 
     static WebRequest Start(WebRequest request)
     {
+        if (!IsAllowed(request.Url))
+        {
+            // The address itself is not logged: it may carry a password.
+            Log.Warning("Refusing a request that is not to an http or https address without credentials.");
+            lock (gate) request.Generation = generation;
+            Finish(request, 0, [], "refused: only http and https addresses without credentials are opened");
+            return request;
+        }
+        bool firstDrop = false;
         lock (gate)
         {
             request.Generation = generation;
-            if (!IsAllowed(request.Url))
-            {
-                Log.Warning("Refusing a request that is not to an http or https address without credentials.");
-                Finish(request, 0, [], "refused: only http and https addresses without credentials are opened");
-                return request;
-            }
             if (waiting.Count >= QueueCapacity)
             {
-                var oldest = waiting.Dequeue();
+                Finish(waiting.Dequeue(), 0, [], "dropped: too many requests were waiting");
                 Dropped++;
-                Finish(oldest, 0, [], "dropped: too many requests were waiting");
-                if (!warnedFull)
-                {
-                    warnedFull = true;
-                    Log.Warning($"More than {QueueCapacity} network requests are waiting: the oldest are dropped.");
-                }
+                firstDrop = !warnedFull;
+                warnedFull = true;
             }
             waiting.Enqueue(request);
             if (running < MaxConcurrent)
@@ -100,6 +99,7 @@ public static class Http
                 Task.Run(Work);
             }
         }
+        if (firstDrop) Log.Warning($"More than {QueueCapacity} network requests are waiting: the oldest are dropped.");
         return request;
     }
 
@@ -217,7 +217,6 @@ public static class Http
         {
             AllowAutoRedirect = false,
             UseCookies = false,
-            ConnectTimeout = Timeout,
             MaxResponseHeadersLength = 16,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };

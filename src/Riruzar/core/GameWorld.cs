@@ -25,6 +25,7 @@ static class GameWorld
         FlowScenes.AfterFirst = FlowScenes.DefaultNext;
         LevelFile.Folder = LevelFile.DefaultFolder;
         LocalStorage.StoragePath = null;
+        BrixPromoArea.ForgetCache();
         GroundTile.ResetSeeds();
     }
 }

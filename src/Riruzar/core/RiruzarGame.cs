@@ -14,6 +14,8 @@ public static class RiruzarGame
         CheckLevels = files => LevelCheckCommand.Run(files, Console.Out, Console.Error),
         Register = options =>
         {
+            // What the menu shows is what services are told.
+            Application.Version = BuildVersionLabel.DefaultVersion + "." + BuildVersionLabel.BuildNumber();
             FlowScenes.Register();
             MenuScene.Register();
             OutroScene.Register();

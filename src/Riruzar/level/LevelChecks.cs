@@ -23,14 +23,14 @@ public static partial class LevelChecks
     const float MinObstacleScale = 0.01f, MaxObstacleSize = 500f;
     const float MaxSpawnHeight = 50f, MaxAngle = 3600f, MaxSpawnDelay = 86400f;
 
-    static readonly string[] kinds = ["Rock", "Wall", "Ramp", "Structure"];
+    static readonly string[] kinds = ["Rock", "Wall", "Ramp", "Structure", "Prop"];
     static readonly string[] rockShapes = ["", "Round", "Flat", "Tall", "Spire"];
     static readonly string[] structureTemplates = ["", "Tower", "Dome", "Hut"];
 
     static readonly Action<LevelDefinition, LevelProblems>[] checks =
     [
         Sections, Tuning, Spawn, Pickups, Zone, Obstacles, Monsters, Terrain, RockRects,
-        PickupsApart, PickupsAndZoneClearOfObstacles, PickupsAndZoneOffCliffs,
+        PickupsApart, PickupsAndZoneClearOfObstacles, PickupsAndZoneOffCliffs, Structures, PickupsAndZoneClearOfStructures,
     ];
 
     /// <summary>Runs every check on <paramref name="level"/>.</summary>
@@ -122,7 +122,7 @@ public static partial class LevelChecks
                 if (Array.IndexOf(structureTemplates, obstacle.Shape ?? "") < 0)
                     problems.Add(at + ".Shape", $"no structure template is called '{obstacle.Shape}' (there are {string.Join(", ", structureTemplates[1..])})");
             }
-            else if (Array.IndexOf(obstacle.Kind == "Rock" ? rockShapes : [""], obstacle.Shape ?? "") < 0)
+            else if (Array.IndexOf(obstacle.Kind switch { "Rock" => rockShapes, "Prop" => LevelProps.Shapes, _ => [""] }, obstacle.Shape ?? "") < 0)
                 problems.Add(at + ".Shape", $"'{obstacle.Shape}' is not a {obstacle.Kind} shape");
             OnGround(problems, level, obstacle.Position, -MaxObstacleSize, MaxObstacleSize, at + ".Position");
             Angle(problems, obstacle.Rotation.X, at + ".Rotation.X");

@@ -30,6 +30,7 @@ public static class MiniMapPicture
         foreach (var p in level.Pickups) Include(p.Position);
         Include(level.Zone.Position);
         foreach (var o in level.Obstacles) Include(o.Position);
+        foreach (var s in level.Structures) Include(s.Position);
         span = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) + 2f * Margin;
         min = (lo + hi) * 0.5f - new Vector2(span * 0.5f);
 
@@ -46,6 +47,14 @@ public static class MiniMapPicture
             float reach = half.Length() + 2f;
             painter.Shape(centre - new Vector2(reach), centre + new Vector2(reach), p => Obstacles.FootprintDistance(p - centre, half, yaw, round), color);
         }
+        foreach (var s in level.Structures)
+            foreach (var (at, size) in StructureBuilder.Footprints(s))
+            {
+                var centre = (Flat(at) - min) * pixelsPerMetre;
+                var half = Vector2.Max(size * pixelsPerMetre, new Vector2(1.5f));
+                float yaw = s.Yaw * MathF.PI / 180f, reach = half.Length() + 2f;
+                painter.Shape(centre - new Vector2(reach), centre + new Vector2(reach), p => Obstacles.FootprintDistance(p - centre, half, yaw, false), buildingColor);
+            }
         return painter.Sprite;
     }
 

@@ -5,7 +5,10 @@ using Riruzar.Engine.UI;
 /// <summary>Shows the build version (version "." build number), optionally with the build's date and time.</summary>
 public sealed class BuildVersionLabel : Component
 {
-    public string Version = "0.1";
+    /// <summary>The version before the build number, as the menu shows it and the program reports it.</summary>
+    public const string DefaultVersion = "0.1";
+
+    public string Version = DefaultVersion;
     public string Format = "{0}";
     public bool ShowExtraInfo;
 
@@ -26,7 +29,7 @@ public sealed class BuildVersionLabel : Component
     }
 
     /// <summary>The integer in the "buildVersion" text resource; 0 when it is missing or unreadable.</summary>
-    static int BuildNumber()
+    public static int BuildNumber()
     {
         string path = Path.Combine(AppContext.BaseDirectory, "content", "text", "buildVersion.json");
         try { return int.Parse(File.ReadAllText(path).Trim(), CultureInfo.InvariantCulture); }

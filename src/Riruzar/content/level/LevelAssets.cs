@@ -8,6 +8,7 @@ using Riruzar.Engine.Core;
 public static class LevelAssets
 {
     static SceneObject? car, speedCar, pickupCar, forklift, dropShip, dropArm, groundTile;
+    static StructureMap? structures;
     static readonly Dictionary<SceneObject, SceneObject> ghosts = new();
 
     /// <summary>The starter rover with its wreck and decoy.</summary>
@@ -23,6 +24,16 @@ public static class LevelAssets
 
     public static SceneObject DropArm => dropArm ??= DropArmTemplate.Create();
 
+    /// <summary>The structure pieces' templates, looked up by type.</summary>
+    public static StructureMap Structures => structures ??= BuildStructureMap();
+
+    static StructureMap BuildStructureMap()
+    {
+        var map = SceneObject.CreateTemplate("StructureMap").AddComponent<StructureMap>();
+        StructurePieces.Fill(map);
+        map.SetupMapAtEditTime();
+        return map;
+    }
     /// <summary>The ground tile with its scattered props.</summary>
     public static SceneObject GroundTile => groundTile ??= GroundDecorations.BuildTile();
 
@@ -52,6 +63,7 @@ public static class LevelAssets
         _ = Forklift;
         _ = DropShip;
         _ = DropArm;
+        _ = Structures;
         _ = GroundTile;
         _ = GhostOf(Car);
         GhostStorage.WarmUp();

@@ -107,6 +107,7 @@ public static partial class LevelScenes
             case "Rock": Obstacles.Rock(obj, data); break;
             case "Wall": Obstacles.Wall(obj, data.Scale); break;
             case "Ramp": Obstacles.Ramp(obj, data.Scale); break;
+            case "Prop": LevelProps.Build(obj, data); break;
             default: Obstacles.Structure(obj, data.Shape, data.Scale); break;
         }
     }

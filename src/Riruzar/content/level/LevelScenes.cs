@@ -36,7 +36,7 @@ public static partial class LevelScenes
     public static void Build(LevelDefinition level)
     {
         new SceneObject("Input").AddComponent<TouchInputV2>();
-        AddSun();
+        var sun = AddSun();
         PlanetGround.Add();
         var terrain = TerrainBuilder.Add(level);
 
@@ -61,6 +61,7 @@ public static partial class LevelScenes
         foreach (var obstacle in level.Obstacles) AddObstacle(obstacles, obstacle, terrain);
         var rocks = new SceneObject("Rocks");
         foreach (var rock in RockPlacer.Place(level, terrain)) AddObstacle(rocks, rock, terrain);
+        AddStructures(level, terrain);
 
         MonsterSchedule.AddManager(null, level);
 
@@ -74,6 +75,7 @@ public static partial class LevelScenes
         ActionButtons.Add(canvas);
         HudTemplate.Add(canvas);
         TutorialTemplate.Add(canvas);
+        AddLighting(level, sun);
     }
 
     static void LeaveForMenu()
@@ -99,12 +101,13 @@ public static partial class LevelScenes
         gameObject.AddComponent<ScoreManager>();
     }
 
-    static void AddSun()
+    static Light AddSun()
     {
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, 35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 1.1f;
+        return light;
     }
 }

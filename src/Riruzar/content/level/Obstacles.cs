@@ -43,6 +43,7 @@ static class Obstacles
         {
             ("Rock", _) => (new Vector2(RockSize(data).X, RockSize(data).Z) * 0.5f, true),
             ("Wall", _) or ("Ramp", _) => (new Vector2(s.X, s.Z) * 0.5f, false),
+            ("Prop", _) => (LevelProps.Footprint(data), data.Shape != "SolarPanel"),
             (_, "Dome") => (new Vector2(4f * s.X), true),
             (_, "Hut") => (new Vector2(2.5f * s.X, 2f * s.Z), false),
             _ => (new Vector2(1.5f * s.X), true),
@@ -58,6 +59,7 @@ static class Obstacles
             // Rocks are raised by a sixth of their height and reach half of it above their centre.
             ("Rock", _) => RockSize(data).Y * 0.67f,
             ("Wall", _) or ("Ramp", _) => s.Y,
+            ("Prop", _) => LevelProps.Top(data),
             (_, "Dome") => 4f * s.X * 0.65f,
             (_, "Hut") => 3.3f * s.Y,
             _ => 14.5f * s.Y,

@@ -25,7 +25,8 @@ public static partial class MenuScene
         menu.AboutPanel = MenuTemplates.AboutPanel();
         menu.AchievementsPanel = AchievementTemplates.Panel();
         menu.SettingsPanel = SettingsPanelTemplate.Build();
-        menu.StudioUrl = ServicesConfig.Load(Application.DataDirectory).StudioUrl;
+        var services = ServicesConfig.Load(Application.DataDirectory);
+        menu.StudioUrl = services.StudioUrl;
 
         menu.HideObjects.Add(Title(root.SceneObject));
         menu.HideObjects.Add(Version(root.SceneObject));
@@ -41,7 +42,24 @@ public static partial class MenuScene
         menu.QuitBtn = AddButton(root.SceneObject, "Quit", "menu_quit", ref slot);
         scope.Default = menu.LevelSelectBtn;
         menu.HideObjects.Add(EndingButton(root.SceneObject, slot));
+        if (services.PromoHost != null) menu.HideObjects.Add(PromoArea(root.SceneObject, services.PromoHost));
         if (GameHost.Options?.Robot == true) MenuTemplates.RobotDetect(canvas);
+    }
+
+    /// <summary>The other games' banner in the lower right corner, hidden until the promotion service gave one.</summary>
+    static SceneObject PromoArea(SceneObject parent, Uri host)
+    {
+        var area = UiKit.Element("PromoArea", parent);
+        area.At(new Vector2(1f, 0f), new Vector2(420f, 140f), new Vector2(-24f, 24f));
+        var promo = area.SceneObject.AddComponent<BrixPromoArea>();
+        promo.GameId = "Riruzar";
+        promo.Host = host;
+        var banner = UiKit.Element("Banner", area.SceneObject);
+        banner.At(new Vector2(1f, 0f), new Vector2(420f, 140f));
+        promo.ImageContainer = banner.SceneObject.AddComponent<RawImage>();
+        promo.Button = banner.SceneObject.AddComponent<Button>();
+        promo.Button.TargetGraphic = promo.ImageContainer;
+        return area.SceneObject;
     }
 
     static Button AddButton(SceneObject parent, string name, string textKey, ref int slot, Color? color = null)

@@ -96,6 +96,27 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
+    public void AServiceThatIsDownIsAnErrorOfTheRequest()
+    {
+        server.Dispose();
+        var request = Http.Get(server.Address);
+        Settle();
+        Assert.True(request.IsDone);
+        Assert.NotNull(request.Error);
+        Assert.Equal(0, request.StatusCode);
+    }
+
+    [Fact]
+    public void ARedirectIsNotFollowed()
+    {
+        server.RedirectTo = new Uri(server.Address, "/elsewhere").AbsoluteUri;
+        var request = Http.Get(new Uri(server.Address, "/start"));
+        Settle();
+        Assert.Equal((302, "HTTP 302"), (request.StatusCode, request.Error));
+        Assert.Single(server.Requests);
+    }
+
+    [Fact]
     public void AFullQueueDropsTheOldestWaitingRequestWithOneWarning()
     {
         server.Stall = true;

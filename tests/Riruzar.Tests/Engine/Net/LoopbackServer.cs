@@ -31,6 +31,9 @@ sealed class LoopbackServer : IDisposable
     /// <summary>The answer to a request: status, content type and body.</summary>
     public Func<Request, (int Status, string ContentType, byte[] Body)> Reply { get; set; } = _ => (200, "text/plain", "ok"u8.ToArray());
 
+    /// <summary>When set, every request is answered with a redirect (302) to this address.</summary>
+    public volatile string? RedirectTo;
+
     /// <summary>Requests are read and recorded but never answered.</summary>
     public volatile bool Stall;
 
@@ -60,8 +63,9 @@ sealed class LoopbackServer : IDisposable
                 await Task.Delay(Timeout.Infinite, stop.Token);
                 return;
             }
-            var (status, type, body) = Reply(request);
-            string head = $"HTTP/1.1 {status} X\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+            var (status, type, body) = RedirectTo == null ? Reply(request) : (302, "text/plain", []);
+            string location = RedirectTo == null ? "" : $"Location: {RedirectTo}\r\n";
+            string head = $"HTTP/1.1 {status} X\r\n{location}Content-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
             await stream.WriteAsync(body, stop.Token);
         }
