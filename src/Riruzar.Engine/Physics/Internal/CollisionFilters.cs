@@ -1,5 +1,7 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Riruzar.Engine.Physics.Internal;
@@ -28,6 +30,16 @@ internal sealed class CollisionFilters : IBroadPhaseFilter, INarrowPhaseFilter
         TriggerPairs.Clear();
         PreviousTriggerPairs.Clear();
     }
+
+    /// <summary>
+    /// The broad phase's own pair test: besides shapes of one body, two static shapes never pair. Without this every
+    /// triangle of a ground mesh pairs with its neighbours in other meshes when it goes in, and the narrow phase
+    /// walks those dead pairs every step until the library's slow pruning drops them, seconds into a level.
+    /// </summary>
+    public static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB)
+        && !(proxyA is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
+            && proxyB is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

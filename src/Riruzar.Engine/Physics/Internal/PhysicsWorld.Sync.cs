@@ -118,7 +118,14 @@ internal static partial class PhysicsWorld
             body.Restitution = Math.Clamp(restitution / solid, 0f, 1f);
         }
         b.SeenVersion = t.Version;
-        if (rb == null) return;
+        if (rb == null)
+        {
+            // The shapes went in while the new body was still awake; left to themselves they stay tracked for
+            // movement until it falls asleep a second later, which for a ground of thousands of triangles is most
+            // of a level's first second of physics.
+            foreach (var shape in body.Shapes) World.DynamicTree.DeactivateProxy(shape);
+            return;
+        }
         float mass = MathF.Max(rb.Mass, 1e-4f);
         inertia = shapeMass > 0f ? JSymmetricMatrix.Multiply(inertia, mass / shapeMass) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass * 0.1f);
         body.SetMassInertia(inertia, mass, false);

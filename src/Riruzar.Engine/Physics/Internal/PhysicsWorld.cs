@@ -49,6 +49,7 @@ internal static partial class PhysicsWorld
             BroadPhaseFilter = filters,
             NarrowPhaseFilter = filters,
         };
+        w.DynamicTree.Filter = CollisionFilters.TreeFilter;
         w.PreSubStep += OnPreSubStep;
         return w;
     }

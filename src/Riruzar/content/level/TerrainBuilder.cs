@@ -5,8 +5,9 @@ using Riruzar.Engine.Rendering;
 
 /// <summary>
 /// Builds a level's terrain: its height grid drawn as flat-shaded chunks, with colliders the wheels drive on. A
-/// chunk that is all one height is drawn with few, large facets and collides as one box; the others collide as
-/// triangle meshes, their cliffs on the obstacle layer so the driver's sight and the worms treat them as walls.
+/// chunk that is all one height is drawn with few, large facets and collides as one box; in the others the flat
+/// parts do the same, and the rest collides as triangle meshes, their cliffs on the obstacle layer so the driver's
+/// sight and the worms treat them as walls.
 /// </summary>
 static class TerrainBuilder
 {
@@ -48,43 +49,105 @@ static class TerrainBuilder
     static void AddChunk(SceneObject root, HeightGrid grid, Func<Vector3, Vector3, Color> shade, int x0, int z0, int w, int h)
     {
         var chunk = new SceneObject("TerrainChunk", root) { Tag = Tags.Ground, Layer = Layers.Ground };
-        float top = grid.Sample(x0, z0);
-        bool flat = true;
-        for (int z = 0; z <= h && flat; z++)
-            for (int x = 0; x <= w && flat; x++)
-                flat = grid.Sample(x0 + x, z0 + z) == top;
-
         Func<int, int, Vector3> corner = (x, z) => grid.Point(x0 + x, z0 + z);
-        var renderer = chunk.AddComponent<MeshRenderer>();
-        renderer.Static = true;
-        if (flat && w % FlatFacet == 0 && h % FlatFacet == 0)
+        if (IsFlat(grid, x0, z0, w, h) && w % FlatFacet == 0 && h % FlatFacet == 0)
         {
-            renderer.Mesh = MeshBuilder.Grid(w / FlatFacet, h / FlatFacet, (x, z) => corner(x * FlatFacet, z * FlatFacet), shade);
-            renderer.CastShadows = false;
-        }
-        else renderer.Mesh = MeshBuilder.Grid(w, h, corner, shade);
-
-        if (flat)
-        {
-            var low = grid.Point(x0, z0);
-            var high = grid.Point(x0 + w, z0 + h);
-            var box = chunk.AddComponent<BoxCollider>();
-            box.Center = new Vector3((low.X + high.X) * 0.5f, top - BoxDepth * 0.5f, (low.Z + high.Z) * 0.5f);
-            box.Size = new Vector3(high.X - low.X, BoxDepth, high.Z - low.Z);
-            box.Friction = 0.8f;
+            AddRenderer(chunk, MeshBuilder.Grid(w / FlatFacet, h / FlatFacet, (x, z) => corner(x * FlatFacet, z * FlatFacet), shade), false);
+            AddBox(chunk, grid, x0, z0, w, h);
             return;
         }
+        AddDrawn(chunk, grid, shade, x0, z0, w, h);
+
+        // Most of a chunk with a crater or a ramp in it is still open ground: its flat cells collide as a few
+        // boxes, and only the rest as triangles, so the broad phase holds thousands of shapes fewer.
+        var boxed = new bool[w * h];
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+            {
+                if (boxed[z * w + x] || !IsFlat(grid, x0 + x, z0 + z, 1, 1)) continue;
+                float top = grid.Sample(x0 + x, z0 + z);
+                int rw = 1, rh = 1;
+                while (x + rw < w && !boxed[z * w + x + rw] && IsFlatAt(grid, x0 + x + rw, z0 + z, 1, 1, top)) rw++;
+                while (z + rh < h && RowFree(boxed, w, x, z + rh, rw) && IsFlatAt(grid, x0 + x, z0 + z + rh, rw, 1, top)) rh++;
+                for (int j = 0; j < rh; j++)
+                    for (int i = 0; i < rw; i++) boxed[(z + j) * w + x + i] = true;
+                AddBox(chunk, grid, x0 + x, z0 + z, rw, rh);
+            }
+
         var ground = new List<Vector3>();
         var cliffs = new List<Vector3>();
         for (int z = 0; z < h; z++)
             for (int x = 0; x < w; x++)
             {
+                if (boxed[z * w + x]) continue;
                 Vector3 p00 = corner(x, z), p10 = corner(x + 1, z), p01 = corner(x, z + 1), p11 = corner(x + 1, z + 1);
                 Sort(p00, p10, p01, ground, cliffs);
                 Sort(p10, p11, p01, ground, cliffs);
             }
         AddMesh(chunk, "Ground", Layers.Ground, ground);
         AddMesh(chunk, "Cliffs", Layers.Obstacle, cliffs);
+    }
+
+    /// <summary>
+    /// A chunk with relief drawn as blocks of <see cref="FlatFacet"/> cells: a flat block as one facet like the open
+    /// ground around it (casting no shadow, as the relief beside it does), the others cell by cell.
+    /// </summary>
+    static void AddDrawn(SceneObject chunk, HeightGrid grid, Func<Vector3, Vector3, Color> shade, int x0, int z0, int w, int h)
+    {
+        var relief = new MeshMerger();
+        var flat = new MeshMerger();
+        bool anyFlat = false;
+        for (int bz = 0; bz < h; bz += FlatFacet)
+            for (int bx = 0; bx < w; bx += FlatFacet)
+            {
+                int bw = Math.Min(FlatFacet, w - bx), bh = Math.Min(FlatFacet, h - bz);
+                int ox = x0 + bx, oz = z0 + bz;
+                if (bw == FlatFacet && bh == FlatFacet && IsFlat(grid, ox, oz, bw, bh))
+                {
+                    flat.Add(MeshBuilder.Grid(1, 1, (x, z) => grid.Point(ox + x * bw, oz + z * bh), shade), Vector3.Zero, Quaternion.Identity);
+                    anyFlat = true;
+                }
+                else relief.Add(MeshBuilder.Grid(bw, bh, (x, z) => grid.Point(ox + x, oz + z), shade), Vector3.Zero, Quaternion.Identity);
+            }
+        AddRenderer(new SceneObject("Relief", chunk) { Tag = Tags.Ground, Layer = Layers.Ground }, relief.ToMesh(), true);
+        if (anyFlat) AddRenderer(new SceneObject("Flat", chunk) { Tag = Tags.Ground, Layer = Layers.Ground }, flat.ToMesh(), false);
+    }
+
+    static void AddRenderer(SceneObject obj, Mesh mesh, bool castShadows)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Static = true;
+        renderer.CastShadows = castShadows;
+    }
+
+    /// <summary>Whether the grid points of the cells from (x0, z0), w by h, all lie at one height.</summary>
+    static bool IsFlat(HeightGrid grid, int x0, int z0, int w, int h) => IsFlatAt(grid, x0, z0, w, h, grid.Sample(x0, z0));
+
+    static bool IsFlatAt(HeightGrid grid, int x0, int z0, int w, int h, float top)
+    {
+        for (int z = 0; z <= h; z++)
+            for (int x = 0; x <= w; x++)
+                if (grid.Sample(x0 + x, z0 + z) != top) return false;
+        return true;
+    }
+
+    static bool RowFree(bool[] boxed, int w, int x, int z, int length)
+    {
+        for (int i = 0; i < length; i++)
+            if (boxed[z * w + x + i]) return false;
+        return true;
+    }
+
+    /// <summary>A deep box under the flat cells from (x0, z0), w by h, its top their height.</summary>
+    static void AddBox(SceneObject chunk, HeightGrid grid, int x0, int z0, int w, int h)
+    {
+        var low = grid.Point(x0, z0);
+        var high = grid.Point(x0 + w, z0 + h);
+        var box = chunk.AddComponent<BoxCollider>();
+        box.Center = new Vector3((low.X + high.X) * 0.5f, low.Y - BoxDepth * 0.5f, (low.Z + high.Z) * 0.5f);
+        box.Size = new Vector3(high.X - low.X, BoxDepth, high.Z - low.Z);
+        box.Friction = 0.8f;
     }
 
     /// <summary>The triangle into the ground or the cliff list by its slope.</summary>

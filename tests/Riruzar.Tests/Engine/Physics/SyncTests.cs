@@ -65,4 +65,25 @@ public class SyncTests
         sim.StepSeconds(3f);
         Assert.Equal(0.5f, box.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void StaticShapesNeitherPairNorStayTrackedForMovement()
+    {
+        var sim = new Simulation();
+        PhysicsScene.Ground(10f);
+        PhysicsScene.StaticBox("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
+        for (int i = 0; i < 100; i++)
+            PhysicsScene.StaticBox("Pebble", new Vector3(i % 10 * 4f - 20f, 0f, i / 10 * 4f - 20f), new Vector3(0.5f, 0.5f, 0.5f));
+        PhysicsWorld.SyncForQuery();
+        var tree = PhysicsWorld.World.DynamicTree;
+        // Overlapping statics (a mesh's triangles with the slab and the pebbles) never collide: pairs of them
+        // would only be walked every step, and tracking them would re-check every triangle's bounds.
+        Assert.Equal(0, tree.HashSetInfo.Count);
+        Assert.Equal(0, tree.Proxies.ActiveCount);
+
+        var box = PhysicsScene.DynamicBox("Falling", new Vector3(1.9f, 3f, 1.9f), Vector3.One);
+        sim.StepSeconds(2f);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+        Assert.InRange(tree.HashSetInfo.Count, 1, 20);
+    }
 }

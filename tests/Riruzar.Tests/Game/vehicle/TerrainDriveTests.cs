@@ -1,4 +1,5 @@
 using System.Numerics;
+using Riruzar.Engine.Core;
 using Riruzar.Engine.Physics;
 
 namespace Riruzar.Tests.Game.vehicle;
@@ -59,5 +60,34 @@ public sealed class TerrainDriveTests
         // Level with the ground, toward the plateau's sheer side, then up the ramp's gentle one.
         Assert.True(Physics.SphereCast(new Vector3(-20f, y, 0.3f), 1f, -Vector3.UnitX, out _, 20f, Layers.ObstacleMask));
         Assert.False(Physics.SphereCast(new Vector3(0.3f, y, 2f), 0.5f, Vector3.UnitZ, out _, 20f, Layers.ObstacleMask));
+    }
+
+    [Fact]
+    public void TheCollidersMeetTheGridEverywhereAndFlatCellsAreNoTriangles()
+    {
+        var sim = new Riruzar.Engine.Host.Simulation();
+        var grid = TerrainBuilder.Add(Course())!;
+        sim.Step();
+        // Off the grid lines (a ray along a shared edge can miss both triangles), over ramp, plateau, crater and
+        // open ground, out into the margin.
+        for (float z = -70.3f; z < 130f; z += 3.7f)
+            for (float x = -30.3f; x < 30f; x += 2.9f)
+            {
+                Assert.True(Physics.Raycast(new Vector3(x, 30f, z), -Vector3.UnitY, out var hit, 60f, Layers.DrivableMask), $"no ground at ({x}, {z})");
+                Assert.True(MathF.Abs(hit.Point.Y - grid.HeightAt(x, z)) < 0.01f, $"at ({x}, {z}) the collider is at {hit.Point.Y}, the grid at {grid.HeightAt(x, z)}");
+            }
+        foreach (var mesh in SceneObject.Find("Terrain")!.GetComponentsInChildren<MeshCollider>())
+        {
+            if (mesh.SceneObject.Name == "Slope") continue;
+            for (int t = 0; t < mesh.Triangles.Length; t += 3)
+            {
+                Vector3 a = mesh.Vertices[mesh.Triangles[t]], b = mesh.Vertices[mesh.Triangles[t + 1]], c = mesh.Vertices[mesh.Triangles[t + 2]];
+                var centre = (a + b + c) / 3f;
+                int ix = (int)MathF.Floor((centre.X + grid.Extent) / grid.Cell), iz = (int)MathF.Floor((centre.Z + grid.Extent) / grid.Cell);
+                float h = grid.Sample(ix, iz);
+                Assert.False(h == grid.Sample(ix + 1, iz) && h == grid.Sample(ix, iz + 1) && h == grid.Sample(ix + 1, iz + 1),
+                    $"the flat cell ({ix}, {iz}) collides as triangles in {mesh.SceneObject.Name}");
+            }
+        }
     }
 }
