@@ -4,8 +4,8 @@ using Riruzar.Engine.Rendering;
 
 /// <summary>
 /// The level's tyre and worm marks: a ring buffer of mark sections drawn as one mesh of quads, rebuilt (in place,
-/// without allocating) after the frame's updates whenever marks were added; a headless run, which draws nothing,
-/// rebuilds it only when it is read. When the buffer wraps the oldest marks
+/// without allocating) after the frame's updates whenever marks were added; a run that draws nothing rebuilds it only
+/// when it is read. When the buffer wraps the oldest marks
 /// are overwritten, and the older half fades out so nothing vanishes at once.
 /// </summary>
 public sealed class Skidmarks : Component
@@ -113,7 +113,7 @@ public sealed class Skidmarks : Component
 
     protected override void LateUpdate()
     {
-        if (!Application.IsHeadless) Rebuild();
+        if (Application.Draws) Rebuild();
     }
 
     void Rebuild()
