@@ -20,7 +20,7 @@ public static class Application
 
     /// <summary>
     /// False when the host draws nothing (a headless run): work that only feeds the picture (particles, marks, light
-    /// estimates, painted maps) is skipped, and what it would have built is made when something reads it.
+    /// estimates, painted maps and art, screen arrows) is skipped; what other code reads is still made, when it reads it.
     /// </summary>
     public static bool Draws { get; set; } = true;
 

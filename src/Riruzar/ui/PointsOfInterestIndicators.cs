@@ -94,7 +94,8 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
                 pickups.RemoveAt(i);
                 continue;
             }
-            if (!target.DirectionIndicator.Exists()) continue;
+            // Arrows only show; where nothing is drawn they are neither placed nor pulsed.
+            if (!target.DirectionIndicator.Exists() || !Application.Draws) continue;
             var arrow = target.DirectionIndicator.Transform;
             PositionIndicator(target.Trans, arrow);
             if (blinkTime < 0f)
