@@ -82,7 +82,7 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
     protected override void LateUpdate()
     {
         blinkTime -= Time.DeltaTime;
-        if (rectTrans != null) hudSize = new Vector2(rectTrans.Rect.Width, rectTrans.Rect.Height) * 0.5f - new Vector2(EdgeMargs);
+        if (rectTrans != null && Application.Draws) hudSize = new Vector2(rectTrans.Rect.Width, rectTrans.Rect.Height) * 0.5f - new Vector2(EdgeMargs);
         if (!mainCam.Exists() || !mainCam!.IsActiveAndEnabled) mainCam = Camera.Main;
         for (int i = pickups.Count - 1; i >= 0; i--)
         {
