@@ -38,6 +38,21 @@ internal static class GpuMeshes
         public float Radius;
         /// <summary>Runs of corners that each cover one square of the mesh (one run for a small mesh), in the order drawn.</summary>
         public Section[] Sections = [];
+        /// <summary>Per section, how its triangles were last sorted into those a shadow may reach and the rest.</summary>
+        public ShadowSplit[] Splits = [];
+        /// <summary>The placement the splits were worked out for, and the frame they were last looked at.</summary>
+        public Matrix4x4 SplitWorld;
+        public int SplitFrame = -1;
+    }
+
+    /// <summary>
+    /// A section whose first <see cref="ShadowedCount"/> corners are the triangles a shadow may reach, as of the
+    /// shadow footprints' <see cref="StaticVersion"/> and, when <see cref="Moving"/>, this frame's moving casters.
+    /// </summary>
+    internal struct ShadowSplit
+    {
+        public bool Valid, Moving;
+        public int StaticVersion, ShadowedCount;
     }
 
     /// <summary>Corners [Start, Start + Count) of an uploaded mesh, with their bounding sphere in mesh space.</summary>
@@ -161,6 +176,7 @@ internal static class GpuMeshes
         // Kept when the count matches: a mesh that changes every frame uploads without garbage.
         if (entry.Sections.Length != sections.Count) entry.Sections = new Section[sections.Count];
         sections.CopyTo(entry.Sections);
+        Array.Clear(entry.Splits);
     }
 
     /// <summary>

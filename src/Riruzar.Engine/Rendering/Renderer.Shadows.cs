@@ -111,6 +111,7 @@ public static partial class Renderer
             var mesh = GpuMeshes.Get(chunk.Mesh, keep: true);
             if (mesh != null && InShadowBox(Vector3.Transform(mesh.Center, view), mesh.Radius, half, far)) casters.Add((mesh, Matrix4x4.Identity));
         }
+        FillStaticFootprints(view, half, staticShadows.Size);
         staticShadows.Begin();
         DrawCasters(view, projection);
     }
@@ -124,6 +125,7 @@ public static partial class Renderer
         var hash = new HashCode();
         hash.Add(staticShadows.Redraws);
         casters.Clear();
+        footprints.ClearMoving();
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var r in SceneRegistry.Renderers)
         {
@@ -135,6 +137,7 @@ public static partial class Renderer
             float radius = mesh.Radius * MaxScale(world);
             if (!InShadowBox(c, radius, shadowHalf, shadowFar)) continue;
             casters.Add((mesh, world));
+            footprints.AddMoving(new Vector2(c.X - radius, c.Y - radius), new Vector2(c.X + radius, c.Y + radius));
             min = Vector2.Min(min, new Vector2(c.X - radius, c.Y - radius));
             max = Vector2.Max(max, new Vector2(c.X + radius, c.Y + radius));
             hash.Add(mesh);

@@ -265,6 +265,8 @@ public static partial class Renderer
     {
         opaque.Clear();
         transparent.Clear();
+        ShadowedTriangles = UnshadowedTriangles = 0;
+        splitFrame++;
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.MathUtil.Deg2Rad), tanX = tanY * aspect;
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
         var frustum = new Frustum(camera.NearClip, camera.FarClip, tanX, tanY, slackX, slackY);
@@ -276,8 +278,9 @@ public static partial class Renderer
             Matrix4x4 world = r.Transform.LocalToWorld;
             float scale = MaxScale(world);
             if (!frustum.Sees(Vector3.Transform(Vector3.Transform(mesh.Center, world), view), mesh.Radius * scale)) continue;
-            foreach (var section in mesh.Sections)
+            for (int s = 0; s < mesh.Sections.Length; s++)
             {
+                var section = mesh.Sections[s];
                 Vector3 worldCenter = Vector3.Transform(section.Center, world), center = Vector3.Transform(worldCenter, view);
                 float radius = section.Radius * scale;
                 if (mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
@@ -286,7 +289,9 @@ public static partial class Renderer
                     Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, Start = section.Start, Count = section.Count,
                     World = world, Depth = center.Z, Shadowed = shadows && r.Lit && r.ReceiveShadows && MayBeShadowed(worldCenter, radius),
                 };
-                (r.Color.A < 1f ? transparent : opaque).Add(item);
+                if (r.Color.A < 1f) transparent.Add(item);
+                else if (item.Shadowed && mesh.Sections.Length > 1) AddSplit(item, s);
+                else opaque.Add(item);
             }
         }
         foreach (var chunk in StaticBatch.Chunks)
@@ -296,12 +301,16 @@ public static partial class Renderer
             if (mesh == null) continue;
             Vector3 center = Vector3.Transform(mesh.Center, view);
             if (!frustum.Sees(center, mesh.Radius)) continue;
-            opaque.Add(new DrawItem
+            var item = new DrawItem
             {
                 Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, Start = 0, Count = mesh.IndexCount,
                 World = Matrix4x4.Identity, Depth = center.Z,
                 Shadowed = shadows && chunk.Lit && chunk.ReceiveShadows && MayBeShadowed(mesh.Center, mesh.Radius),
-            });
+            };
+            if (!item.Shadowed) opaque.Add(item);
+            else
+                for (int s = 0; s < mesh.Sections.Length; s++)
+                    AddSplit(item with { Start = mesh.Sections[s].Start, Count = mesh.Sections[s].Count }, s);
         }
     }
 

@@ -107,6 +107,9 @@ public sealed class ShadowTests : IDisposable
             int rockShadow = Darkened(image, plain, 0, w / 2), vehicleShadow = Darkened(image, plain, w / 2, w);
             Assert.True(rockShadow > 300, $"{quality}: the rock's shadow covers {rockShadow} pixels");
             Assert.True(vehicleShadow > 300, $"{quality}: the vehicle's shadow covers {vehicleShadow} pixels");
+            // Of the ground's 288 triangles only those under the two shadows need the lookup.
+            Assert.InRange(Renderer.ShadowedTriangles, 2, 60);
+            Assert.InRange(Renderer.UnshadowedTriangles, 200, 288);
             // Without shadows everything draws with the program that has no lookup: the same light where no shadow falls.
             int brighter = 0;
             for (int i = 0; i < image.Data.Length; i++)

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Riruzar.Engine.Rendering;
+
+/// <summary>
+/// Wide receivers (the ground's sections, the static batch's chunks) cover most of the picture, yet shadows fall
+/// on little of them. Their triangles are kept sorted so that those a caster may shadow come first in each section:
+/// those draw with the shadow lookup, the rest without it. A section is sorted again only when the static casters'
+/// map was redrawn, it moved, or a moving caster's footprint meets it (or met it when last sorted).
+/// </summary>
+public static partial class Renderer
+{
+    static readonly ShadowFootprints footprints = new();
+    /// <summary>Counts collected frames, so a mesh can tell it was already sorted for another placement this frame.</summary>
+    static int splitFrame;
+
+    /// <summary>Triangles of wide receivers drawn with the shadow lookup in the last frame, and without it (diagnostics and tests).</summary>
+    internal static int ShadowedTriangles { get; private set; }
+
+    internal static int UnshadowedTriangles { get; private set; }
+
+    /// <summary>Fills the static footprints from the casters chosen for the static map, given the light's view.</summary>
+    static void FillStaticFootprints(in Matrix4x4 view, float half, int mapSize)
+    {
+        // The lookup reads the texels around a point; one and a half texels more keep its edge inside.
+        footprints.BeginStatic(half, 1.5f * 2f * half / Math.Max(mapSize, 1));
+        foreach (var (mesh, world) in casters)
+        {
+            Matrix4x4 toLight = world * view;
+            var gpu = mesh.Gpu;
+            for (int t = 0; t + 2 < mesh.IndexCount; t += 3)
+                footprints.AddStatic(Corner(gpu, mesh.Indexed, t, toLight), Corner(gpu, mesh.Indexed, t + 1, toLight), Corner(gpu, mesh.Indexed, t + 2, toLight));
+        }
+        footprints.EndStatic();
+    }
+
+    static unsafe Vector3 Corner(in Raylib_cs.Mesh gpu, bool indexed, int corner, in Matrix4x4 toLight)
+    {
+        int v = indexed ? gpu.Indices[corner] : corner;
+        return Vector3.Transform(new Vector3(gpu.Vertices[3 * v], gpu.Vertices[3 * v + 1], gpu.Vertices[3 * v + 2]), toLight);
+    }
+
+    /// <summary>
+    /// Adds a wide receiver's section to the opaque list as up to two items: its triangles a shadow may reach, drawn
+    /// with the lookup, and the rest without.
+    /// </summary>
+    static void AddSplit(DrawItem item, int sectionIndex)
+    {
+        int shadowed = ShadowedCorners(item.Mesh, sectionIndex, item.World);
+        ShadowedTriangles += shadowed / 3;
+        UnshadowedTriangles += (item.Count - shadowed) / 3;
+        if (shadowed > 0) opaque.Add(item with { Count = shadowed });
+        if (shadowed < item.Count) opaque.Add(item with { Start = item.Start + shadowed, Count = item.Count - shadowed, Shadowed = false });
+    }
+
+    /// <summary>How many of a section's first corners may be shadowed, sorting its triangles first when that may have changed.</summary>
+    static unsafe int ShadowedCorners(GpuMeshes.Entry mesh, int s, in Matrix4x4 world)
+    {
+        var section = mesh.Sections[s];
+        if (!mesh.Indexed) return section.Count;
+        if (mesh.Splits.Length != mesh.Sections.Length) mesh.Splits = new GpuMeshes.ShadowSplit[mesh.Sections.Length];
+        if (mesh.SplitWorld != world)
+        {
+            // One mesh drawn in two places this frame keeps one order: the other place's draws all look shadows up.
+            if (mesh.SplitFrame == splitFrame) return section.Count;
+            Array.Clear(mesh.Splits);
+            mesh.SplitWorld = world;
+        }
+        mesh.SplitFrame = splitFrame;
+        ref var split = ref mesh.Splits[s];
+        Matrix4x4 toLight = world * shadowView;
+        Vector3 c = Vector3.Transform(section.Center, toLight);
+        float r = section.Radius * MaxScale(world);
+        bool moving = footprints.MovingMeets(new Vector2(c.X - r, c.Y - r), new Vector2(c.X + r, c.Y + r));
+        if (split.Valid && split.StaticVersion == footprints.StaticVersion && !moving && !split.Moving) return split.ShadowedCount;
+
+        // Partition in place: triangles that may be shadowed to the front.
+        ushort* indices = mesh.Gpu.Indices + section.Start;
+        int lo = 0, hi = section.Count / 3 - 1;
+        bool swapped = false;
+        while (true)
+        {
+            while (lo <= hi && MayShadow(mesh.Gpu, section.Start + 3 * lo, toLight)) lo++;
+            while (lo <= hi && !MayShadow(mesh.Gpu, section.Start + 3 * hi, toLight)) hi--;
+            if (lo >= hi) break;
+            for (int k = 0; k < 3; k++) (indices[3 * lo + k], indices[3 * hi + k]) = (indices[3 * hi + k], indices[3 * lo + k]);
+            swapped = true;
+            lo++;
+            hi--;
+        }
+        if (swapped)
+        {
+            // Bound to its own array first: binding an index buffer changes whichever vertex array is bound.
+            Rlgl.EnableVertexArray(mesh.Gpu.VaoId);
+            Rlgl.UpdateVertexBufferElements(mesh.Gpu.VboId[6], indices, section.Count * sizeof(ushort), section.Start * sizeof(ushort));
+            Rlgl.DisableVertexArray();
+        }
+        split = new GpuMeshes.ShadowSplit { Valid = true, Moving = moving, StaticVersion = footprints.StaticVersion, ShadowedCount = lo * 3 };
+        return split.ShadowedCount;
+    }
+
+    /// <summary>Whether a shadow may reach the triangle whose corners start at index <paramref name="first"/>.</summary>
+    static bool MayShadow(in Raylib_cs.Mesh gpu, int first, in Matrix4x4 toLight)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int k = 0; k < 3; k++)
+        {
+            Vector3 p = Corner(gpu, indexed: true, first + k, toLight);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return footprints.MayShadow(min, max);
+    }
+}
