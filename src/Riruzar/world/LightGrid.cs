@@ -42,7 +42,11 @@ public sealed class LightGrid : Component
         if (Dependencies.Get<LightGrid>(true) == this) Dependencies.Set<LightGrid>(null);
     }
 
-    protected override void Start() => Bake();
+    // Only the picture reads the grid: a run that draws nothing bakes it on its first read, if any.
+    protected override void Start()
+    {
+        if (Application.Draws) Bake();
+    }
 
     public void Bake()
     {
