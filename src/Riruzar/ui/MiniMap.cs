@@ -66,7 +66,7 @@ public sealed class MiniMap : Component
             Log.Warning("MiniMap: no level layout to draw; the map stays empty.");
             return;
         }
-        Map.Texture = MiniMapPicture.Paint(layout.Definition, out pictureMin, out pictureSpan);
+        if (Application.Draws) Map.Texture = MiniMapPicture.Paint(layout.Definition, out pictureMin, out pictureSpan);
     }
 
     /// <summary>A mark for a target at <paramref name="worldPos"/>; it is placed each frame and goes when it is destroyed.</summary>
@@ -84,6 +84,7 @@ public sealed class MiniMap : Component
 
     protected override void LateUpdate()
     {
+        if (!Application.Draws) return;
         if (!player.Exists()) player = Dependencies.Get<Player>(true)?.Transform;
         // A wrecked vehicle's object is inactive: the map stays where it was.
         if (!player.Exists() || !player!.SceneObject.ActiveInHierarchy) return;

@@ -51,10 +51,11 @@ public sealed class LightGrid : Component
 
     protected override void Start() => BakeOnce();
 
+    // Only the picture reads the grid: a run that draws nothing bakes it on its first read, if any.
     void BakeOnce()
     {
         Scenes.Loaded -= onSceneBuilt;
-        if (!Baked) Bake();
+        if (!Baked && Application.Draws) Bake();
     }
 
     public void Bake()
