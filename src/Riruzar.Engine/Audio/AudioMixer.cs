@@ -5,7 +5,7 @@ namespace Riruzar.Engine.Audio;
 /// <summary>
 /// Sums every playing <see cref="AudioSource"/> into mono float samples: per source resampling for pitch, volume and
 /// its low-pass, then the listener volume and a soft clip. Each frame the mix advances: into the output device when
-/// there is one (<see cref="AudioOutput"/>), otherwise by the frame's real time and discarded, so sources end on time
+/// there is one (<see cref="AudioOutput"/>), otherwise by the frame's real time without mixing, so sources end on time
 /// in silent and headless runs too. Nothing in the mixing path allocates.
 /// </summary>
 public static class AudioMixer
@@ -86,12 +86,12 @@ public static class AudioMixer
         pendingSamples += Time.UnscaledDeltaTime * (double)SampleRate;
         int count = (int)pendingSamples;
         pendingSamples -= count;
-        // Sources advance exactly as when heard; the unheard mix skips the final volume and clip.
-        while (count > 0)
+        // Unheard, the sources only move on by as many samples as a heard mix would take: nothing is resampled.
+        if (count == 0 || AudioListener.Pause) return;
+        for (int i = 0; i < sources.Count; i++)
         {
-            int n = Math.Min(count, BlockSize);
-            MixBlock(n);
-            count -= n;
+            var source = sources[i];
+            if (!source.IsDestroyed) source.Skip(count);
         }
     }
 

@@ -38,6 +38,38 @@ public sealed partial class AudioSource
         for (int i = 0; i < mix.Length; i++) mix[i] += scratch[i];
     }
 
+    /// <summary>Moves every voice on by <paramref name="samples"/> output samples as <see cref="MixInto"/> would, without rendering them.</summary>
+    internal void Skip(int samples)
+    {
+        double step = MathF.Max(Pitch, 0f) * (double)samples;
+        if (playing && !paused && playingClip != null)
+        {
+            playing = SkipVoice(playingClip.Data.Length, ref position, step, Loop);
+            lastGain = Gain(Volume) * AudioListener.GetGroupVolume(Group);
+            if (!playing)
+            {
+                playingClip = null;
+                position = 0;
+            }
+        }
+        for (int i = 0; i < oneShots.Length; i++)
+        {
+            ref var shot = ref oneShots[i];
+            if (shot.Clip != null && !SkipVoice(shot.Clip.Data.Length, ref shot.Position, step, false)) shot = default;
+        }
+        lowPass.Reset();
+    }
+
+    static bool SkipVoice(int length, ref double position, double step, bool loop)
+    {
+        if (length == 0) return false;
+        position += step;
+        if (position < length) return true;
+        if (!loop) return false;
+        position %= length;
+        return true;
+    }
+
     /// <summary>
     /// Resamples <paramref name="data"/> from <paramref name="position"/> at <paramref name="rate"/> samples per output
     /// sample (linear interpolation), with the gain ramping across the block to avoid clicks. False when it ended.

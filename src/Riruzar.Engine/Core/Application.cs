@@ -18,6 +18,12 @@ public static class Application
     /// <summary>True when running without a window or audio device.</summary>
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>
+    /// False when the host draws nothing (a headless run): work that only feeds the picture (particles, marks, light
+    /// estimates, painted maps and art, screen arrows) is skipped; what other code reads is still made, when it reads it.
+    /// </summary>
+    public static bool Draws { get; set; } = true;
+
     /// <summary>The data directory of this run (set by the host before the first scene).</summary>
     public static string DataDirectory { get; set; } = "";
 
@@ -70,6 +76,7 @@ public static class Application
     internal static void Reset()
     {
         QuitRequested = false;
+        Draws = true;
         HeadlessTimeLimit = DefaultHeadlessTimeLimit;
         IsLoading = true;
         LoadedFrame = null;

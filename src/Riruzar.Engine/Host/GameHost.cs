@@ -124,6 +124,7 @@ public static partial class GameHost
         Application.DataDirectory = data;
         Application.Identifier = setup.Name;
         Application.IsHeadless = options.Headless;
+        Application.Draws = !options.Headless;
         if (options.Seed is int seed) Mathematics.GameRandom.Seed = seed;
         Mathematics.GameRandom.Restart();
         setup.Register?.Invoke(options);

@@ -29,9 +29,10 @@ internal sealed class QuitSignals : IDisposable
     static void OnSignal(PosixSignalContext context)
     {
         if (received) return;
-        received = true;
         context.Cancel = true;
+        // Logged before the frame loop can see the flag: else the line could land after the run has ended.
         Log.Message($"{context.Signal}: quitting");
+        received = true;
     }
 
     public void Dispose()

@@ -51,6 +51,6 @@ public abstract class Collider : Component
     {
         var translation = toBody.Translation.ToJ();
         var linear = JConvert.LinearToJ(toBody);
-        return new TransformedShape(inner, translation, linear);
+        return new TransformedRayShape(inner, translation, linear);
     }
 }

@@ -25,7 +25,9 @@ public static partial class Renderer
     /// Camera-facing quads with a soft round dot, unlit and alpha-blended, after the transparent meshes:
     /// systems back to front, tested against the scene's depth without writing it.
     /// </summary>
-    static void DrawParticles(Camera camera, Matrix4x4 view)
+    /// <param name="warm">With no particles yet, draw an empty quad: the program's first draw compiles it, a few
+    /// milliseconds a software rasteriser would otherwise spend when the first dust rises.</param>
+    static void DrawParticles(Camera camera, Matrix4x4 view, bool warm)
     {
         particleOrder.Clear();
         foreach (var s in ParticleRegistry.Systems)
@@ -34,7 +36,7 @@ public static partial class Renderer
             float depth = Vector3.Transform(s.Transform.Position, view).Z;
             particleOrder.Add(new SystemDepth { System = s, Depth = depth });
         }
-        if (particleOrder.Count == 0) return;
+        if (particleOrder.Count == 0 && !warm) return;
         particleOrder.Sort(particleBackToFront);
 
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
@@ -43,6 +45,7 @@ public static partial class Renderer
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(particleShader);
         foreach (var entry in particleOrder) DrawSystem(entry.System, right, up);
+        if (particleOrder.Count == 0) DrawEmptyQuad();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -86,6 +89,15 @@ public static partial class Renderer
             }
             Rlgl.End();
         }
+    }
+
+    static void DrawEmptyQuad()
+    {
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 0);
+        for (int i = 0; i < 4; i++) Corner(Vector3.Zero, 0f, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
     static void Corner(Vector3 p, float u, float v)

@@ -19,10 +19,13 @@ public static partial class Renderer
     /// <summary>How far above the shadowed area casters still count, in metres along the sun.</summary>
     const float ShadowHeadroom = 80f;
     /// <summary>
-    /// The static map reaches this fraction of the shadow distance beyond the shadowed square on every side and
-    /// is re-centred on a grid of twice that step, so a driving camera redraws it every few seconds, not every frame.
+    /// The static map reaches this fraction of the shadow distance beyond the shadowed square on every side, and is
+    /// kept until the shadowed square's centre has moved further than that (see <see cref="Recentre"/>), so a driving
+    /// camera redraws it every few seconds, not every frame.
     /// </summary>
     const float StaticShadowMargin = 0.125f;
+    /// <summary>How far of the margin a re-centred map reaches ahead of the shadowed square, along its way.</summary>
+    const float StaticShadowLead = 0.9f;
 
     /// <summary>The static casters alone, and that map with the moving casters drawn over it.</summary>
     static readonly ShadowMap staticShadows = new(), movingShadows = new();
@@ -34,6 +37,9 @@ public static partial class Renderer
     /// <summary>Half the edge and the depth of the static map's light box, which the moving casters share.</summary>
     static float shadowHalf, shadowFar;
     static Matrix4x4 shadowView, shadowProjection;
+    /// <summary>Light-space centre of the static map's box, and the sun's turn it is in.</summary>
+    static Vector3 staticCentre;
+    static Quaternion staticRotation;
     /// <summary>A map the driver refused: shadows stay off rather than failing (and logging) every frame.</summary>
     static bool shadowMapsRefused;
 
@@ -95,9 +101,11 @@ public static partial class Renderer
         float distance = RenderSettings.ShadowDistance, margin = distance * StaticShadowMargin;
         float half = distance * 0.5f + margin;
         Vector3 focus = ToLight(camera.Transform.Position + camera.Transform.Forward * (distance * 0.5f), rotation);
+        bool fresh = staticShadows.Drawn == null || rotation != staticRotation;
+        staticRotation = rotation;
         // Depth too, with room for it: a camera creeping along the sun keeps the same map.
-        focus = Snap(focus, 2f * margin);
-        var (view, projection, far) = LightCamera(focus, half, ShadowHeadroom + margin, rotation);
+        staticCentre = fresh ? focus : Recentre(staticCentre, focus, margin);
+        var (view, projection, far) = LightCamera(staticCentre, half, ShadowHeadroom + margin, rotation);
         (shadowView, shadowProjection, shadowHalf, shadowFar) = (view, projection, half, far);
         staticShadows.LightViewProjection = Raymath.MatrixMultiply(Matrix4x4.Transpose(view * mirrorZ), projection);
         var key = (staticShadows.LightViewProjection, StaticBatch.Version);
@@ -173,9 +181,17 @@ public static partial class Renderer
 
     static Vector3 ToLight(Vector3 world, Quaternion rotation) => Vector3.Transform(world, Quaternion.Conjugate(rotation));
 
-    /// <summary>Rounds a light-space point to whole steps, so small moves of the camera leave the light matrix as it was.</summary>
-    static Vector3 Snap(Vector3 p, float step) =>
-        new(MathF.Round(p.X / step) * step, MathF.Round(p.Y / step) * step, MathF.Round(p.Z / step) * step);
+    /// <summary>
+    /// The static map's light-space centre for a shadowed square centred on <paramref name="focus"/>: the old one while
+    /// the focus lies within <paramref name="margin"/> of it on every axis (the map still covers the square), else one
+    /// placed ahead of the focus along the way it came, so it crosses nearly twice the margin before the next redraw.
+    /// </summary>
+    internal static Vector3 Recentre(Vector3 centre, Vector3 focus, float margin)
+    {
+        Vector3 moved = focus - centre;
+        float reach = MathF.Max(MathF.Abs(moved.X), MathF.Max(MathF.Abs(moved.Y), MathF.Abs(moved.Z)));
+        return reach <= margin ? centre : focus + moved * (StaticShadowLead * margin / reach);
+    }
 
     /// <summary>An orthographic sun camera over a square of half edge <paramref name="half"/> around a light-space point.</summary>
     static (Matrix4x4 View, Matrix4x4 Projection, float Far) LightCamera(Vector3 focus, float half, float headroom, Quaternion rotation)

@@ -149,9 +149,10 @@ public static partial class Renderer
 
     /// <summary>
     /// Right after a scene is built, in the frame that built it (which still shows the old picture or the loading
-    /// screen): merges the static batch, uploads every mesh, draws the shadow maps and draws the scene once into the
-    /// back buffer, which the next frame clears before anything is shown. Drivers compile a shader's variants at its
-    /// first draws, so the scene's first shown frame costs what any other does.
+    /// screen): merges the static batch, uploads every mesh, draws the shadow maps and draws every mesh once, seen
+    /// or not, into the back buffer, which the next frame clears before anything is shown. Drivers compile a shader's
+    /// variants at its first draws and a software one spends about twice as long on a mesh's first draw, so the
+    /// first frames in play, whose camera is still flying into place, cost what any other does.
     /// </summary>
     static void PrepareScene(string scene)
     {
@@ -187,7 +188,7 @@ public static partial class Renderer
         Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Mathematics.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
         Matrix4x4 viewProjection = Begin3D(view, projection);
         SetFrameUniforms(camera, sun, shadows);
-        Collect(camera, view, aspect, shadows);
+        Collect(camera, view, aspect, shadows, everything: warm);
 
         LitProgram? bound = null;
         // Near things first within each program, so the depth test spares shading what they hide.
@@ -206,7 +207,7 @@ public static partial class Renderer
         if (warm && opaque.Count > 0) WarmPrograms(opaque[0], viewProjection, shadows, ref bound);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        DrawParticles(camera, view);
+        DrawParticles(camera, view, warm);
         foreach (ref readonly var line in DebugDraw.Lines) Raylib.DrawLine3D(line.From, line.To, GpuMeshes.ToBytes(line.Color));
         End3D();
     }
@@ -263,8 +264,8 @@ public static partial class Renderer
         else Rlgl.DrawVertexArray(start, count);
     }
 
-    /// <summary>Sorts this frame's visible renderers into opaque and transparent lists.</summary>
-    static void Collect(Camera camera, Matrix4x4 view, float aspect, bool shadows)
+    /// <summary>Sorts this frame's visible renderers (or, with <paramref name="everything"/>, all) into opaque and transparent lists.</summary>
+    static void Collect(Camera camera, Matrix4x4 view, float aspect, bool shadows, bool everything)
     {
         opaque.Clear();
         transparent.Clear();
@@ -280,13 +281,13 @@ public static partial class Renderer
             if (mesh == null) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
             float scale = MaxScale(world);
-            if (!frustum.Sees(Vector3.Transform(Vector3.Transform(mesh.Center, world), view), mesh.Radius * scale)) continue;
+            if (!everything && !frustum.Sees(Vector3.Transform(Vector3.Transform(mesh.Center, world), view), mesh.Radius * scale)) continue;
             for (int s = 0; s < mesh.Sections.Length; s++)
             {
                 var section = mesh.Sections[s];
                 Vector3 worldCenter = Vector3.Transform(section.Center, world), center = Vector3.Transform(worldCenter, view);
                 float radius = section.Radius * scale;
-                if (mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
+                if (!everything && mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
                 var item = new DrawItem
                 {
                     Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, Start = section.Start, Count = section.Count,
@@ -303,7 +304,7 @@ public static partial class Renderer
             var mesh = GpuMeshes.Get(chunk.Mesh, keep: true);
             if (mesh == null) continue;
             Vector3 center = Vector3.Transform(mesh.Center, view);
-            if (!frustum.Sees(center, mesh.Radius)) continue;
+            if (!everything && !frustum.Sees(center, mesh.Radius)) continue;
             var item = new DrawItem
             {
                 Color = Vector4.One, Lit = chunk.Lit, ReceiveShadows = chunk.ReceiveShadows, Mesh = mesh, Start = 0, Count = mesh.IndexCount,

@@ -32,7 +32,17 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The laid-out rectangle in this element's own space (origin at the pivot), as of the last layout.</summary>
-    public UiRect Rect { get; internal set; }
+    public UiRect Rect
+    {
+        get
+        {
+            UiSystem.EnsureLaidOut();
+            return rect;
+        }
+        internal set => rect = value;
+    }
+
+    UiRect rect;
 
     /// <summary>Maps this element's own space to canvas space (reference units, origin bottom left).</summary>
     public Matrix3x2 LocalToCanvas { get; internal set; } = Matrix3x2.Identity;

@@ -27,7 +27,14 @@ public abstract class Selectable : Component
     bool tintStarted;
 
     /// <summary>Interactable itself, not disabled by an alpha group, active and enabled.</summary>
-    public bool IsInteractable => Interactable && GroupInteractable && IsActiveAndEnabled;
+    public bool IsInteractable
+    {
+        get
+        {
+            UiSystem.EnsureLaidOut();
+            return Interactable && GroupInteractable && IsActiveAndEnabled;
+        }
+    }
 
     public bool IsHovered => Hovered;
 

@@ -4,7 +4,8 @@ namespace Riruzar.Engine.UI;
 
 /// <summary>
 /// An image held as pixels (RGBA, 8 bits each, rows from the top), drawn by code or loaded. The drawing side
-/// uploads it to the graphics card on first use. <see cref="Border"/> (left, bottom, right, top, in pixels)
+/// uploads it to the graphics card on first use. Painting that a run drawing nothing puts off happens when the pixels
+/// are first read. <see cref="Border"/> (left, bottom, right, top, in pixels)
 /// marks the edges that a sliced image keeps unstretched.
 /// </summary>
 public sealed class Sprite
@@ -15,9 +16,12 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(pixels));
     }
+
+    readonly byte[] pixels;
+    List<Action>? deferred;
 
     public string Name { get; }
 
@@ -26,7 +30,17 @@ public sealed class Sprite
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top. Call <see cref="MarkChanged"/> after editing them.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (deferred != null) PaintDeferred();
+            return pixels;
+        }
+    }
+
+    /// <summary>True while the painting put off by <see cref="Defer"/> is being done.</summary>
+    internal bool PaintingDeferred { get; private set; }
 
     /// <summary>Unstretched edges for sliced drawing: left, bottom, right, top, in pixels.</summary>
     public Vector4 Border { get; set; }
@@ -40,6 +54,25 @@ public sealed class Sprite
     internal int UploadedVersion { get; set; } = -1;
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Puts off a painting step until the pixels are first read, in order with the other steps.</summary>
+    internal void Defer(Action paint)
+    {
+        (deferred ??= new()).Add(paint);
+        Version++;
+    }
+
+    void PaintDeferred()
+    {
+        var steps = deferred!;
+        deferred = null;
+        PaintingDeferred = true;
+        try
+        {
+            foreach (var step in steps) step();
+        }
+        finally { PaintingDeferred = false; }
+    }
 
     public Rendering.Color GetPixel(int x, int y)
     {

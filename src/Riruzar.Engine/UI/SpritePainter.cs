@@ -1,4 +1,5 @@
 using System.Numerics;
+using Riruzar.Engine.Core;
 using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Engine.UI;
@@ -53,6 +54,12 @@ public sealed class SpritePainter(Sprite sprite)
     public SpritePainter Polygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3) return this;
+        if (PutOff())
+        {
+            var outline = points.ToArray();
+            Sprite.Defer(() => Polygon(outline, color));
+            return this;
+        }
         var lo = points[0];
         var hi = points[0];
         foreach (var p in points)
@@ -92,6 +99,11 @@ public sealed class SpritePainter(Sprite sprite)
     /// <summary>Fills by a signed distance (positive inside, in pixels) over a box, with one pixel of soft edge.</summary>
     public SpritePainter Shape(Vector2 lo, Vector2 hi, Func<Vector2, float> distance, Color color)
     {
+        if (PutOff())
+        {
+            Sprite.Defer(() => Shape(lo, hi, distance, color));
+            return this;
+        }
         int x0 = Math.Max(0, (int)MathF.Floor(lo.X) - 1), x1 = Math.Min(Sprite.Width - 1, (int)MathF.Ceiling(hi.X) + 1);
         int y0 = Math.Max(0, (int)MathF.Floor(lo.Y) - 1), y1 = Math.Min(Sprite.Height - 1, (int)MathF.Ceiling(hi.Y) + 1);
         for (int y = y0; y <= y1; y++)
@@ -103,6 +115,9 @@ public sealed class SpritePainter(Sprite sprite)
         Sprite.MarkChanged();
         return this;
     }
+
+    // Where nothing is drawn, nobody may ever look: the shapes are painted when the pixels are first read.
+    bool PutOff() => !Application.Draws && !Sprite.PaintingDeferred;
 
     static bool Inside(Vector2[] poly, Vector2 p)
     {

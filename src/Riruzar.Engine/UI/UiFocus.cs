@@ -35,6 +35,7 @@ public static class UiFocus
     {
         get
         {
+            UiSystem.EnsureLaidOut();
             if (current != null && CanFocus(current)) return current;
             var fallback = ActiveScope?.Default;
             return fallback != null && CanFocus(fallback) ? fallback : null;
@@ -58,6 +59,7 @@ public static class UiFocus
     public static bool Move(FocusDirection direction)
     {
         Hook();
+        UiSystem.EnsureLaidOut();
         MarkShown = true;
         Collect();
         if (candidates.Count == 0) return false;
@@ -94,6 +96,7 @@ public static class UiFocus
     /// canvas), inside the scope in use.</summary>
     public static bool CanFocus(Selectable selectable)
     {
+        UiSystem.EnsureLaidOut();
         var scope = ActiveScope;
         if (scope == null || !selectable.IsInteractable || selectable.IsDestroyed) return false;
         if (!selectable.Transform.IsChildOf(scope.Transform)) return false;

@@ -14,7 +14,9 @@ public static unsafe class UiRenderer
     const int ChunkVertices = 3000; // a multiple of 3
     static readonly UiMesh mesh = new();
     static readonly List<Sprite> uploaded = new();
-    static bool hooked;
+    /// <summary>Samples like every sprite, for warming the program that draws them.</summary>
+    static readonly Sprite warmSprite = new("Warm", 1, 1);
+    static bool hooked, warmed;
     static int bakedFonts;
 
     /// <summary>Draws the interface into the window each frame from now on.</summary>
@@ -32,6 +34,7 @@ public static unsafe class UiRenderer
     public static void Draw(int pixelWidth, int pixelHeight)
     {
         BakeFonts();
+        WarmTextures(pixelHeight);
         if (UiSystem.Canvases.Count == 0) return;
         UiSystem.LayOut(pixelWidth, pixelHeight);
         Rlgl.DrawRenderBatchActive();
@@ -100,6 +103,24 @@ public static unsafe class UiRenderer
         for (; bakedFonts < fonts.Count; bakedFonts++) fonts[bakedFonts].Atlas ??= new FontAtlas(fonts[bakedFonts]);
     }
 
+    /// <summary>
+    /// A software rasteriser compiles a variant of the interface's program for each kind of texture at its first
+    /// draw, about 10 ms: the first drawn frame (start-up, under the loading screen) draws an empty triangle with
+    /// each kind, so the first panel or HUD shown in play does not pay for it.
+    /// </summary>
+    static void WarmTextures(int pixelHeight)
+    {
+        if (warmed) return;
+        warmed = true;
+        mesh.Clear();
+        for (int i = 0; i < 3; i++) mesh.AddVertex(Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
+        Emit(Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
+        Emit(Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
+        foreach (var font in Font.All)
+            if (font.Atlas != null) Emit(font.Atlas.TextureId, Matrix3x2.Identity, pixelHeight);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     static uint TextureOf(UiMesh m)
     {
         if (m.FontTexture?.Atlas is { } atlas) return atlas.TextureId;
@@ -128,6 +149,7 @@ public static unsafe class UiRenderer
             font.Atlas = null;
         }
         bakedFonts = 0;
+        warmed = false;
     }
 
     static uint Upload(Sprite sprite)

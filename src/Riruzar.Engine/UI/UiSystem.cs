@@ -61,16 +61,26 @@ public static class UiSystem
         foreach (var c in canvases) c.LayOut(screenWidth, screenHeight);
     }
 
-    /// <summary>Lays out for the input's screen and handles this frame's pointers, once per frame.</summary>
+    /// <summary>
+    /// Lays out for the input's screen and handles this frame's pointers, once per frame. Where nothing is drawn the
+    /// layout waits for the frame's first reader (<see cref="EnsureLaidOut"/>), if any, and no tint moves.
+    /// </summary>
     public static void EnsureFrame()
     {
         if (routedFrame == Time.FrameCount) return;
         routedFrame = Time.FrameCount;
-        LayOutForInput();
+        if (Application.Draws) LayOutForInput();
         RoutePointers();
+        if (!Application.Draws) return;
         var focused = UiFocus.MarkShown ? UiFocus.Current : null;
         foreach (var c in canvases)
             foreach (var s in c.Selectables) s.UpdateTint(s == focused);
+    }
+
+    /// <summary>Where nothing is drawn, lays out for this frame before its first read of a layout result.</summary>
+    internal static void EnsureLaidOut()
+    {
+        if (!Application.Draws && layoutFrame != Time.FrameCount) LayOutForInput();
     }
 
     /// <summary>The top-most pointer-blocking graphic at a screen pixel (origin bottom left), or null.</summary>

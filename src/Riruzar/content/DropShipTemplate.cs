@@ -127,12 +127,15 @@ public static class DropShipTemplate
         return pivot.Transform;
     }
 
-    /// <summary>Sandy puffs rolling out low over the ground and fading as they swell.</summary>
+    /// <summary>
+    /// Sandy puffs rolling out low over the ground and fading as they swell. Few and dense: the cloud fills much of
+    /// the screen while the rover drives out of it, and every puff is shaded over all the pixels it covers.
+    /// </summary>
     static ParticleSystem BuildDust(SceneObject root)
     {
         var dustObject = new SceneObject("Dust", root);
         var particles = dustObject.AddComponent<ParticleSystem>();
-        particles.MaxParticles = 160;
+        particles.MaxParticles = 80;
         particles.EmissionRate = 0f;
         particles.StartLifetime = new Vector2(1.2f, 2.2f);
         particles.StartSpeed = new Vector2(5f, 10f);
@@ -144,8 +147,9 @@ public static class DropShipTemplate
         particles.Drag = 1.4f;
         particles.StartColor = dustColor;
         particles.SizeOverLife = [0.5f, 1.3f, 2f, 2.6f];
-        particles.ColorOverLife = [new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.75f), new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0f)];
+        particles.ColorOverLife = [new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.9f), new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0f)];
         var dust = dustObject.AddComponent<DustCloud>();
+        dust.MaxEmissionRate = 30f;
         dust.Source = root.Transform;
         return particles;
     }

@@ -28,6 +28,8 @@ public static class PlanetGround
         box.Center = new Vector3(0f, -Thickness / 2f, 0f);
         box.Size = new Vector3(Reach, Thickness, Reach);
         box.Friction = 0.8f;
+        // Only seen: a run that draws nothing builds no facets.
+        if (!Application.Draws) return ground;
         var drawn = new SceneObject("GroundMesh", ground) { Layer = Layers.Ground };
         var renderer = drawn.AddComponent<MeshRenderer>();
         // Facets only a few centimetres high: low-poly to look at, flat to drive on.

@@ -57,7 +57,7 @@ public sealed class FocusShade : Component
     protected override void LateUpdate()
     {
         var rect = Target?.Rect;
-        if (rect == null || sprite == null) return;
+        if (rect == null || sprite == null || !Application.Draws) return;
         var size = rect.Rect.Size;
         if (!dirty && size == paintedSize) return;
         if (size.X <= 0f || size.Y <= 0f) return;

@@ -33,14 +33,32 @@ public sealed class MiniMap : Component
     Vector2 pictureMin;
     float pictureSpan = 1f;
     float mapScale = 1f;
+    bool painted;
+    Action<string>? onSceneBuilt;
 
     /// <summary>Interface units per metre.</summary>
     public float MapScale => mapScale;
 
+    // Painting takes a few milliseconds: done once the scene is built (a frame not shown), not in its first frame.
+    protected override void OnCreate()
+    {
+        onSceneBuilt = _ => PaintOnce();
+        Scenes.Loaded += onSceneBuilt;
+    }
+
+    protected override void OnDestroy() => Scenes.Loaded -= onSceneBuilt;
+
     protected override void Start()
     {
         player = Dependencies.Get<Player>(true)?.Transform;
-        if (Map == null) return;
+        PaintOnce();
+    }
+
+    void PaintOnce()
+    {
+        Scenes.Loaded -= onSceneBuilt;
+        if (painted || Map == null) return;
+        painted = true;
         mapScale = Map.GetComponent<RectTransform>()!.SizeDelta.X * 0.5f / ViewDistance;
         var layout = Dependencies.Get<LevelLayout>(true);
         if (layout == null)
@@ -48,7 +66,7 @@ public sealed class MiniMap : Component
             Log.Warning("MiniMap: no level layout to draw; the map stays empty.");
             return;
         }
-        Map.Texture = MiniMapPicture.Paint(layout.Definition, out pictureMin, out pictureSpan);
+        if (Application.Draws) Map.Texture = MiniMapPicture.Paint(layout.Definition, out pictureMin, out pictureSpan);
     }
 
     /// <summary>A mark for a target at <paramref name="worldPos"/>; it is placed each frame and goes when it is destroyed.</summary>
@@ -66,6 +84,7 @@ public sealed class MiniMap : Component
 
     protected override void LateUpdate()
     {
+        if (!Application.Draws) return;
         if (!player.Exists()) player = Dependencies.Get<Player>(true)?.Transform;
         // A wrecked vehicle's object is inactive: the map stays where it was.
         if (!player.Exists() || !player!.SceneObject.ActiveInHierarchy) return;

@@ -82,7 +82,7 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
     protected override void LateUpdate()
     {
         blinkTime -= Time.DeltaTime;
-        if (rectTrans != null) hudSize = new Vector2(rectTrans.Rect.Width, rectTrans.Rect.Height) * 0.5f - new Vector2(EdgeMargs);
+        if (rectTrans != null && Application.Draws) hudSize = new Vector2(rectTrans.Rect.Width, rectTrans.Rect.Height) * 0.5f - new Vector2(EdgeMargs);
         if (!mainCam.Exists() || !mainCam!.IsActiveAndEnabled) mainCam = Camera.Main;
         for (int i = pickups.Count - 1; i >= 0; i--)
         {
@@ -94,7 +94,8 @@ public sealed class PointsOfInterestIndicators : Component, IMeventListener<Meve
                 pickups.RemoveAt(i);
                 continue;
             }
-            if (!target.DirectionIndicator.Exists()) continue;
+            // Arrows only show; where nothing is drawn they are neither placed nor pulsed.
+            if (!target.DirectionIndicator.Exists() || !Application.Draws) continue;
             var arrow = target.DirectionIndicator.Transform;
             PositionIndicator(target.Trans, arrow);
             if (blinkTime < 0f)

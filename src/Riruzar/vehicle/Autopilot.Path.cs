@@ -23,6 +23,11 @@ public sealed partial class Autopilot
 
     const int MaxCorners = 256;
     const int GridDelayFrames = 2;
+    /// <summary>
+    /// Cells tested per frame while the grid is built, about a millisecond: the whole grid at once (several
+    /// thousand casts) was the longest frame of a level's start.
+    /// </summary>
+    const int GridCellsPerFrame = 1500;
 
     readonly PathGrid grid = new();
     readonly Vector2[] corners = new Vector2[MaxCorners];
@@ -33,6 +38,9 @@ public sealed partial class Autopilot
     int cornerCount, corner;
     float lostTime;
     int framesToGrid = -1;
+    /// <summary>Cells of the grid tested so far, or -1 while no grid is being built.</summary>
+    int gridCellsDone = -1;
+    long gridTicks;
 
     /// <summary>Plans made so far in this level (at its start, and when the target changed or the driver got lost or stuck).</summary>
     public int Plans { get; private set; }
@@ -57,8 +65,8 @@ public sealed partial class Autopilot
     }
 
     /// <summary>
-    /// A new level's grid, made two frames after its scene was built: past the level's load and its first frame,
-    /// while the drop ship is still bringing the vehicle in.
+    /// A new level's grid, begun two frames after its scene was built (past the level's load and its first frame)
+    /// and built over the next frames, while the drop ship is still bringing the vehicle in.
     /// </summary>
     void PrepareLevel()
     {
@@ -71,9 +79,15 @@ public sealed partial class Autopilot
             Plans = 0;
             replan = true;
             framesToGrid = GridDelayFrames;
+            gridCellsDone = -1;
+        }
+        if (gridCellsDone >= 0)
+        {
+            BuildGridCells();
+            return;
         }
         if (framesToGrid < 0 || framesToGrid-- > 0) return;
-        if (layout.Exists()) BuildGrid(layout.Definition);
+        if (layout.Exists() && StartGrid(layout.Definition)) BuildGridCells();
     }
 
     void Replan(Vector2 here, Vector3 target)
@@ -97,10 +111,10 @@ public sealed partial class Autopilot
         return Vector2.Distance(p, a + ab * t);
     }
 
-    /// <summary>Marks every cell near a static obstacle.</summary>
-    void BuildGrid(LevelDefinition level)
+    /// <summary>Sizes the grid round the level's spawn, pickups and zone; false for a level without them.</summary>
+    bool StartGrid(LevelDefinition level)
     {
-        if (level.Pickups == null || level.Spawn == null || level.Zone == null) return;
+        if (level.Pickups == null || level.Spawn == null || level.Zone == null) return false;
         var min = new Vector2(level.Spawn.Position.X, level.Spawn.Position.Z);
         var max = min;
         foreach (var p in level.Pickups)
@@ -113,19 +127,32 @@ public sealed partial class Autopilot
         float half = LevelChecks.GroundHalf(level);
         min = Vector2.Max(min, new Vector2(-half));
         max = Vector2.Min(max, new Vector2(half));
-        long started = Stopwatch.GetTimestamp();
         float cell = MathF.Max(PlanCellSize, MathF.Max(max.X - min.X, max.Y - min.Y) / PlanMaxCells);
         grid.Reset(min, max, cell);
-        for (int z = 0; z < grid.Height; z++)
-        for (int x = 0; x < grid.Width; x++)
+        gridCellsDone = 0;
+        gridTicks = 0;
+        return true;
+    }
+
+    /// <summary>Marks the next cells that lie near a static obstacle; the grid is in use once all are tested.</summary>
+    void BuildGridCells()
+    {
+        long started = Stopwatch.GetTimestamp();
+        int total = grid.Width * grid.Height, end = Math.Min(total, gridCellsDone + GridCellsPerFrame);
+        for (int i = gridCellsDone; i < end; i++)
         {
+            int x = i % grid.Width, z = i / grid.Width;
             var c = grid.CellCentre(x, z);
             float ground = Physics.Raycast(new Vector3(c.X, 200f, c.Y), -Vector3.UnitY, out var hit, 400f, Layers.DrivableMask & ~Layers.ObstacleMask)
                 ? hit.Point.Y : 0f;
             var probe = new Vector3(c.X, ground + PlanClearanceHeight, c.Y);
             if (Physics.OverlapSphere(probe, ProbeRadius, overlaps, Layers.ObstacleMask) > 0) grid.SetBlocked(x, z, true);
         }
+        gridCellsDone = end;
+        gridTicks += Stopwatch.GetTimestamp() - started;
+        if (end < total) return;
+        gridCellsDone = -1;
         hasGrid = true;
-        Log.Message($"Autopilot: {grid.Width} x {grid.Height} planning grid of {cell:0.#} m cells in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.#} ms.");
+        Log.Message($"Autopilot: {grid.Width} x {grid.Height} planning grid of {grid.CellSize:0.#} m cells in {Stopwatch.GetElapsedTime(0, gridTicks).TotalMilliseconds:0.#} ms.");
     }
 }

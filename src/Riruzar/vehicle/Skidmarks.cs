@@ -4,7 +4,8 @@ using Riruzar.Engine.Rendering;
 
 /// <summary>
 /// The level's tyre and worm marks: a ring buffer of mark sections drawn as one mesh of quads, rebuilt (in place,
-/// without allocating) after the frame's updates whenever marks were added. When the buffer wraps the oldest marks
+/// without allocating) after the frame's updates whenever marks were added; a run that draws nothing rebuilds it only
+/// when it is read. When the buffer wraps the oldest marks
 /// are overwritten, and the older half fades out so nothing vanishes at once.
 /// </summary>
 public sealed class Skidmarks : Component
@@ -31,6 +32,7 @@ public sealed class Skidmarks : Component
 
     MarkSection[] skidmarks = [];
     int numMarks;
+    int quadCount;
     bool updated;
     Mesh mesh = null!;
     Vector3[] vertices = [];
@@ -41,10 +43,24 @@ public sealed class Skidmarks : Component
     /// <summary>Marks added so far (never wraps).</summary>
     public int NumMarks => numMarks;
 
-    /// <summary>Quads in the mesh since the last rebuild.</summary>
-    public int QuadCount { get; private set; }
+    /// <summary>Quads in the mesh.</summary>
+    public int QuadCount
+    {
+        get
+        {
+            Rebuild();
+            return quadCount;
+        }
+    }
 
-    public Mesh Mesh => mesh;
+    public Mesh Mesh
+    {
+        get
+        {
+            Rebuild();
+            return mesh;
+        }
+    }
 
     public MarkSection Section(int index) => skidmarks[index % maxMarks];
 
@@ -97,6 +113,11 @@ public sealed class Skidmarks : Component
 
     protected override void LateUpdate()
     {
+        if (Application.Draws) Rebuild();
+    }
+
+    void Rebuild()
+    {
         if (!updated) return;
         updated = false;
         int s = 0;
@@ -127,7 +148,7 @@ public sealed class Skidmarks : Component
             triangles[t + 5] = v + 3;
             s++;
         }
-        QuadCount = s;
+        quadCount = s;
         mesh.Vertices = vertices;
         mesh.Normals = normals;
         mesh.Colors = colors;

@@ -6,8 +6,8 @@ using Riruzar.Engine.Physics;
 /// <summary>
 /// A level's baked light, on a coarse grid over the ground its obstacles cover: at each cell, how much of the sun
 /// and the sky a point just above the ground sees past the walls, towers and rocks (1 in the open, less in their
-/// shadow). Baked once on the level's first frame, when its colliders are in place; read by position, blended
-/// between cells, 1 beyond the grid.
+/// shadow). Baked once, as soon as the scene holding it is built (its colliders are then in place; the frame that
+/// builds a scene is not shown), else on its first frame; read by position, blended between cells, 1 beyond the grid.
 /// </summary>
 public sealed class LightGrid : Component
 {
@@ -32,17 +32,31 @@ public sealed class LightGrid : Component
     public float Ambient = 0.55f;
 
     float[] values = [];
+    Action<string>? onSceneBuilt;
 
     public bool Baked { get; private set; }
 
-    protected override void OnCreate() => Dependencies.Set(this);
+    protected override void OnCreate()
+    {
+        Dependencies.Set(this);
+        onSceneBuilt = _ => BakeOnce();
+        Scenes.Loaded += onSceneBuilt;
+    }
 
     protected override void OnDestroy()
     {
+        Scenes.Loaded -= onSceneBuilt;
         if (Dependencies.Get<LightGrid>(true) == this) Dependencies.Set<LightGrid>(null);
     }
 
-    protected override void Start() => Bake();
+    protected override void Start() => BakeOnce();
+
+    // Only the picture reads the grid: a run that draws nothing bakes it on its first read, if any.
+    void BakeOnce()
+    {
+        Scenes.Loaded -= onSceneBuilt;
+        if (!Baked && Application.Draws) Bake();
+    }
 
     public void Bake()
     {

@@ -39,7 +39,7 @@ public sealed class LightmapLightApproximator : Component
     protected override void Update()
     {
         AvgLight = new Color(0f, 0f, 0f, 0f);
-        if (!grid.Exists()) return;
+        if (!grid.Exists() || !Application.Draws) return;
         int n = 0;
         foreach (var probe in RayCasterTransforms)
         {

@@ -95,6 +95,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Emits <paramref name="particleCount"/> particles with the system's start values.</summary>
     public void Emit(int particleCount)
     {
+        if (!Application.Draws) return;
         EnsurePool();
         for (int i = 0; i < particleCount && count < particles.Length; i++) Spawn(default);
     }
@@ -102,6 +103,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Emits <paramref name="particleCount"/> particles, with the values set in <paramref name="overrides"/>.</summary>
     public void Emit(in EmitParams overrides, int particleCount = 1)
     {
+        if (!Application.Draws) return;
         EnsurePool();
         for (int i = 0; i < particleCount && count < particles.Length; i++) Spawn(overrides);
     }

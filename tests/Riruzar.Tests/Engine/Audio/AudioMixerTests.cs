@@ -206,4 +206,33 @@ public class AudioMixerTests
         simulation.StepSeconds(0.1f);
         Assert.False(source.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(1f, false, false)]
+    [InlineData(2f, false, false)]
+    [InlineData(1.5f, true, false)]
+    [InlineData(2f, false, true)]
+    [InlineData(0.5f, false, true)]
+    public void UnheardFramesMoveVoicesOnAsFarAsTheHeardMix(float pitch, bool loop, bool oneShot)
+    {
+        // 0.3 s clips; 27 frames of 1/60 s are 19,845 samples, long enough for a pitch-2 clip to end and a loop to wrap.
+        var clip = Sine(330f, 0.3f);
+        (float Time, bool Playing) After(Action advance)
+        {
+            var source = NewSource(clip);
+            source.Pitch = pitch;
+            source.Loop = loop;
+            if (oneShot) source.PlayOneShot(clip);
+            else source.Play();
+            advance();
+            var state = (source.Time, source.IsPlaying);
+            source.Stop();
+            return state;
+        }
+
+        var heard = After(() => Render(27 * 735));
+        var unheard = After(() => simulation.Step(27));
+        Assert.Equal(heard.Playing, unheard.Playing);
+        Assert.Equal(heard.Time, unheard.Time, 3);
+    }
 }

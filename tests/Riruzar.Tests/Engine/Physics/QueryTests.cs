@@ -40,6 +40,56 @@ public class QueryTests
     }
 
     [Fact]
+    public void RaysMeetTurnedStretchedAndOffsetShapesOnTheirSurfaces()
+    {
+        new Simulation();
+        // A 2 x 1 x 2 box lifted a quarter in its own frame, turned 30 degrees and stretched twice upward on a body
+        // that is not (so the turn and stretch are the shape's own): in the world it spans y -0.5 to 1.5 around (0, 0.5, 5).
+        var body = new Riruzar.Engine.Core.SceneObject("Body");
+        body.Transform.Position = new Vector3(0f, 0f, 5f);
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var boxObject = new Riruzar.Engine.Core.SceneObject("Box");
+        boxObject.Transform.SetParent(body.Transform, false);
+        boxObject.Transform.Rotation = Riruzar.Engine.Mathematics.MathUtil.Euler(0f, 30f, 0f);
+        boxObject.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+        var box = boxObject.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1f, 2f);
+        box.Center = new Vector3(0f, 0.25f, 0f);
+        var sphereObject = new Riruzar.Engine.Core.SceneObject("Ball");
+        sphereObject.Transform.Position = new Vector3(4f, 1f, 0f);
+        var sphere = sphereObject.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        sphere.Center = new Vector3(0f, 0f, 1f);
+        var capsuleObject = new Riruzar.Engine.Core.SceneObject("Pole");
+        capsuleObject.Transform.Position = new Vector3(-4f, 0f, 0f);
+        capsuleObject.Transform.Rotation = Riruzar.Engine.Mathematics.MathUtil.Euler(0f, 0f, 90f);
+        var capsule = capsuleObject.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 3f;
+
+        var right = boxObject.Transform.Right;
+        var centre = new Vector3(0f, 0.5f, 5f);
+        var capsuleAxis = capsuleObject.Transform.Up;
+        var cases = new (Vector3 Origin, Vector3 Direction, string What, Vector3 Point, Vector3 Normal)[]
+        {
+            (new Vector3(0.2f, 5f, 5.1f), -Vector3.UnitY, "Box", new Vector3(0.2f, 1.5f, 5.1f), Vector3.UnitY),
+            (centre + right * 4f, -right, "Box", centre + right, right),
+            (new Vector3(4f, 1f, -3f), Vector3.UnitZ, "Ball", new Vector3(4f, 1f, 0.5f), -Vector3.UnitZ),
+            // Down onto the lying pole's side, then along its axis onto a rounded end.
+            (new Vector3(-4.3f, 4f, 0f), -Vector3.UnitY, "Pole", new Vector3(-4.3f, 0.5f, 0f), Vector3.UnitY),
+            (new Vector3(-4f, 0f, 0f) + capsuleAxis * 6f, -capsuleAxis, "Pole", new Vector3(-4f, 0f, 0f) + capsuleAxis * 1.5f, capsuleAxis),
+        };
+        foreach (var (origin, direction, what, point, normal) in cases)
+        {
+            Assert.True(Physics.Raycast(origin, direction, out var hit), $"{what} from {origin}");
+            Assert.Equal(what, hit.Collider.Name);
+            Assert.True(Vector3.Distance(point, hit.Point) < 1e-3f, $"{what}: point {hit.Point}, expected {point}");
+            Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-3f, $"{what}: normal {hit.Normal}, expected {normal}");
+            Assert.Equal(Vector3.Distance(origin, point), hit.Distance, 3);
+        }
+    }
+
+    [Fact]
     public void MasksDistancesAndBackFacesFilterRays()
     {
         Build();

@@ -39,6 +39,12 @@ public class ParticleSystemTests
         Assert.Equal(4, s.ParticleCount);
         sim.StepSeconds(0.5f);
         Assert.Equal(0, s.ParticleCount);
+
+        // A run that draws nothing has no particles to show, so none are made.
+        Application.Draws = false;
+        s.Emit(4);
+        s.Emit(new EmitParams { StartLifetime = 0.5f }, 2);
+        Assert.Equal(0, s.ParticleCount);
     }
 
     [Fact]

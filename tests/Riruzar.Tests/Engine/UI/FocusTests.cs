@@ -17,8 +17,9 @@ public class FocusTests
         public readonly Dictionary<string, Button> Buttons = new();
         public readonly List<string> Clicks = new();
 
-        public Fixture()
+        public Fixture(bool drawn = true)
         {
+            Application.Draws = drawn;
             Canvas = new SceneObject("Canvas");
             Canvas.AddComponent<Canvas>();
             Scope = Canvas.AddComponent<FocusScope>();
@@ -73,9 +74,26 @@ public class FocusTests
     }
 
     [Fact]
-    public void HiddenCollapsedDisabledAndOffscreenElementsAreSkipped()
+    public void WhereNothingIsDrawnTheLayoutWaitsForItsFirstReader()
     {
-        var f = new Fixture();
+        var f = new Fixture(drawn: false);
+        var rect = f.Buttons["TopLeft"].GetComponent<RectTransform>()!;
+        f.Sim.Step(3);
+        Assert.Equal(-1, rect.LayoutFrame);
+
+        UiFocus.Set(f.Buttons["TopLeft"]);
+        Assert.True(UiFocus.Move(FocusDirection.Right));
+        Assert.Equal("TopRight", f.Focused);
+        Assert.Equal(Time.FrameCount, rect.LayoutFrame);
+        Assert.Equal(new Vector2(120f, 60f), rect.Rect.Size);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HiddenCollapsedDisabledAndOffscreenElementsAreSkipped(bool drawn)
+    {
+        var f = new Fixture(drawn);
         f.Buttons["TopRight"].Interactable = false;
         f.Buttons["BottomLeft"].SceneObject.AddComponent<AlphaGroup>().Alpha = 0f;
         f.Buttons["BottomRight"].Transform.LocalScale = Vector3.Zero;

@@ -28,17 +28,24 @@ public sealed class SkidmarkTests
         Assert.Equal(1, marks.NumMarks);
     }
 
-    [Fact]
-    public void ATrailsFirstMarkDrawsNothingAndTheSecondAnUpFacingQuadFromTheFirstsEdges()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATrailsFirstMarkDrawsNothingAndTheSecondAnUpFacingQuadFromTheFirstsEdges(bool drawn)
     {
         var sim = new Riruzar.Engine.Host.Simulation();
+        Application.Draws = drawn;
         var marks = Marks();
         int first = marks.AddSkidMark(new Vector3(0f, 0f, 0f), Vector3.UnitY, 0.5f, 1f, -1, Vector3.UnitZ, mark);
         sim.Step();
         Assert.Equal(0, marks.QuadCount);
 
         marks.AddSkidMark(new Vector3(0f, 0f, 1f), Vector3.UnitY, 0.5f, 1f, first, Vector3.UnitZ, mark);
+        var shown = marks.GetComponent<MeshRenderer>()!.Mesh!;
+        int before = shown.Version;
         sim.Step();
+        // Where nothing is drawn the frames leave the mesh alone; reading it still gives the whole trail.
+        Assert.Equal(drawn, shown.Version != before);
 
         Assert.Equal(1, marks.QuadCount);
         var v = marks.Mesh.Vertices;
