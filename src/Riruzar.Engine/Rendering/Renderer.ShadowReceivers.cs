@@ -12,6 +12,13 @@ namespace Riruzar.Engine.Rendering;
 public static partial class Renderer
 {
     static readonly ShadowFootprints footprints = new();
+
+    /// <summary>
+    /// In low quality a single-section receiver smaller than this (vehicle parts, pickups, props, worms) draws without
+    /// the lookup: a software rasteriser pays it for every pixel block its many small triangles touch, for shadows
+    /// that cover a few pixels of it. Wide receivers and large meshes still take it where a caster may shadow.
+    /// </summary>
+    internal const float SmallReceiverRadius = 4f;
     /// <summary>Counts collected frames, so a mesh can tell it was already sorted for another placement this frame.</summary>
     static int splitFrame;
 
@@ -19,6 +26,9 @@ public static partial class Renderer
     internal static int ShadowedTriangles { get; private set; }
 
     internal static int UnshadowedTriangles { get; private set; }
+
+    /// <summary>Receivers drawn without the lookup in the last frame for being small in low quality (diagnostics and tests).</summary>
+    internal static int SmallReceiversUnshadowed { get; private set; }
 
     /// <summary>Fills the static footprints from the casters chosen for the static map, given the light's view.</summary>
     static void FillStaticFootprints(in Matrix4x4 view, float half, int mapSize)

@@ -58,9 +58,23 @@ public sealed class ShadowTests : IDisposable
         return vehicle;
     }
 
-    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false)
+    /// <summary>
+    /// Two receivers in the rock's shadow, beside the plain scene: a small green box (a prop) and a long blue slab
+    /// (a large mesh of one section).
+    /// </summary>
+    static void AddReceiversInTheRocksShadow()
     {
-        string name = leave ? $"{quality}-leave" : quality;
+        var small = new SceneObject("small").AddComponent<MeshRenderer>();
+        small.Mesh = MeshBuilder.Box(new Vector3(1f, 0.3f, 1f), new Color(0.1f, 0.9f, 0.1f));
+        small.Transform.Position = new Vector3(-6.5f, 0.15f, -0.8f);
+        var large = new SceneObject("large").AddComponent<MeshRenderer>();
+        large.Mesh = MeshBuilder.Box(new Vector3(9f, 0.2f, 1f), new Color(0.1f, 0.1f, 0.9f));
+        large.Transform.Position = new Vector3(-3f, 0.1f, 0.9f);
+    }
+
+    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false, bool receivers = false)
+    {
+        string name = $"{quality}{(leave ? "-leave" : "")}{(receivers ? "-receivers" : "")}";
         string png = Path.Combine(data, $"{name}.png"), report = Path.Combine(data, $"{name}.json");
         var setup = new GameSetup
         {
@@ -71,6 +85,7 @@ public sealed class ShadowTests : IDisposable
                 vehicle.Transform.Position = new Vector3(8f, 4f, leave ? 8f : 0f);
                 if (leave) vehicle.SceneObject.AddComponent<Leave>();
                 else vehicle.SceneObject.AddComponent<Sway>();
+                if (receivers) AddReceiversInTheRocksShadow();
             }),
         };
         string[] args = ["--data-dir", data, "--frames", $"{Frames}", "--window", "320x320", "--shadows", quality, "--screenshot", png, "--report", report];
@@ -131,6 +146,39 @@ public sealed class ShadowTests : IDisposable
             int left = Darkened(image, plain, w / 2, w, 0, h / 2), standing = Darkened(image, plain, w / 2, w, h / 2, h);
             Assert.True(standing > 300, $"{quality}: the vehicle's shadow covers {standing} pixels");
             Assert.True(left < 20, $"{quality}: {left} pixels are still shadowed where the vehicle stood");
+        }
+    }
+
+    /// <summary>Pixels of one colour in the picture without shadows (its channel well above the other two) that are much darker in <paramref name="shadowed"/>.</summary>
+    static int DarkenedOf(ImageResult shadowed, ImageResult plain, int channel)
+    {
+        int count = 0;
+        for (int i = 0; i < plain.Data.Length; i += 3)
+        {
+            int c = plain.Data[i + channel], a = plain.Data[i + (channel + 1) % 3], b = plain.Data[i + (channel + 2) % 3];
+            if (c > a + 60 && c > b + 60 && shadowed.Data[i + channel] + 40 < c) count++;
+        }
+        return count;
+    }
+
+    [WindowFact]
+    public void LowQualityDropsTheLookupOnlyOnSmallReceivers()
+    {
+        var (plain, _) = Run("off", receivers: true);
+        var (high, highReport) = Run("high", receivers: true);
+        Assert.Equal(0, Renderer.SmallReceiversUnshadowed);
+        var (low, lowReport) = Run("low", receivers: true);
+        // The vehicle and the small box.
+        Assert.Equal(2, Renderer.SmallReceiversUnshadowed);
+        Assert.Equal(0, highReport.GetProperty("errors").GetInt32() + lowReport.GetProperty("errors").GetInt32());
+
+        int smallHigh = DarkenedOf(high, plain, 1), smallLow = DarkenedOf(low, plain, 1);
+        Assert.True(smallHigh > 20, $"high: the rock's shadow darkens {smallHigh} pixels of the small box");
+        Assert.True(smallLow < 5, $"low: the rock's shadow darkens {smallLow} pixels of the small box");
+        foreach (var (quality, image) in new[] { ("high", high), ("low", low) })
+        {
+            int large = DarkenedOf(image, plain, 2);
+            Assert.True(large > 20, $"{quality}: the rock's shadow darkens {large} pixels of the large slab");
         }
     }
 }
