@@ -188,6 +188,7 @@ public static partial class Renderer
         Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Mathematics.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
         Matrix4x4 viewProjection = Begin3D(view, projection);
         SetFrameUniforms(camera, sun, shadows);
+        towardSun = sun != null ? -sun.Transform.Forward : Vector3.UnitY;
         Collect(camera, view, aspect, shadows, everything: warm);
 
         LitProgram? bound = null;

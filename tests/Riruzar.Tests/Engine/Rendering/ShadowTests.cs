@@ -72,21 +72,22 @@ public sealed class ShadowTests : IDisposable
         large.Transform.Position = new Vector3(-3f, 0.1f, 0.9f);
     }
 
-    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false, bool receivers = false)
+    /// <param name="build">A scene of its own in place of the usual one.</param>
+    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false, bool receivers = false, Action? build = null)
     {
-        string name = $"{quality}{(leave ? "-leave" : "")}{(receivers ? "-receivers" : "")}";
+        string name = $"{quality}{(leave ? "-leave" : "")}{(receivers ? "-receivers" : "")}{(build != null ? "-own" : "")}";
         string png = Path.Combine(data, $"{name}.png"), report = Path.Combine(data, $"{name}.json");
         var setup = new GameSetup
         {
             DefaultScene = "Shadows",
-            Register = _ => Scenes.Register("Shadows", () =>
+            Register = _ => Scenes.Register("Shadows", build ?? (() =>
             {
                 var vehicle = BuildScene();
                 vehicle.Transform.Position = new Vector3(8f, 4f, leave ? 8f : 0f);
                 if (leave) vehicle.SceneObject.AddComponent<Leave>();
                 else vehicle.SceneObject.AddComponent<Sway>();
                 if (receivers) AddReceiversInTheRocksShadow();
-            }),
+            })),
         };
         string[] args = ["--data-dir", data, "--frames", $"{Frames}", "--window", "320x320", "--shadows", quality, "--screenshot", png, "--report", report];
         Assert.Equal(0, GameHost.Run(args, setup));
@@ -179,6 +180,23 @@ public sealed class ShadowTests : IDisposable
         {
             int large = DarkenedOf(image, plain, 2);
             Assert.True(large > 20, $"{quality}: the rock's shadow darkens {large} pixels of the large slab");
+        }
+    }
+
+    [WindowFact]
+    public void AWideReceiverTurnedAwayFromTheSunTakesNoLookupUnderACaster()
+    {
+        foreach (bool away in new[] { false, true })
+        {
+            Run("high", build: () =>
+            {
+                BuildScene();
+                // The ground's faces point down when it is turned over: the sun cannot light them, so nothing can shadow them.
+                var ground = Runtime.FindByName("ground")!;
+                if (away) ground.Transform.EulerAngles = new Vector3(180f, 0f, 0f);
+            });
+            if (away) Assert.InRange(Renderer.ShadowedTriangles, 0, 8);
+            else Assert.InRange(Renderer.ShadowedTriangles, 14, 60);
         }
     }
 }
