@@ -83,13 +83,13 @@ public static partial class Renderer
         mesh.SplitFrame = splitFrame;
         ref var split = ref mesh.Splits[s];
         Matrix4x4 toLight = world * shadowView;
-        // Normals turn by the inverse of the model matrix, so the sun turns into the mesh's own space by it.
-        Vector3 sunHere = Matrix4x4.Invert(world, out var inverse) ? Vector3.TransformNormal(towardSun, inverse) : towardSun;
         Vector3 c = Vector3.Transform(section.Center, toLight);
         float r = section.Radius * MaxScale(world);
         bool moving = footprints.MovingMeets(new Vector2(c.X - r, c.Y - r), new Vector2(c.X + r, c.Y + r));
         if (split.Valid && split.StaticVersion == footprints.StaticVersion && !moving && !split.Moving) return split.ShadowedCount;
 
+        // Normals turn by the inverse of the model matrix, so the sun turns into the mesh's own space by it.
+        Vector3 sunHere = Matrix4x4.Invert(world, out var inverse) ? Vector3.TransformNormal(towardSun, inverse) : towardSun;
         // Partition in place: triangles that may be shadowed to the front.
         ushort* indices = mesh.Gpu.Indices + section.Start;
         int lo = 0, hi = section.Count / 3 - 1;
