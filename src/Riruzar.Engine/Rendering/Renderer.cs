@@ -17,7 +17,10 @@ public static partial class Renderer
     static readonly List<DrawItem> transparent = new();
     // Cached delegates: sorting with an IComparer would allocate a delegate on every call.
     static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
-    static readonly Comparison<DrawItem> frontToBack = static (a, b) => a.Depth.CompareTo(b.Depth);
+    // Opaque items: those without the shadow lookup, then those with it, each near to far. On a software rasteriser
+    // the draws of one program kept together cost less than strict depth order, which switches program at random.
+    static readonly Comparison<DrawItem> byProgramThenDepth = static (a, b) =>
+        a.Shadowed != b.Shadowed ? a.Shadowed.CompareTo(b.Shadowed) : a.Depth.CompareTo(b.Depth);
     /// <summary>The lit shader with the shadow lookup, for what the sun's map may shadow, and without it for the rest.</summary>
     static readonly LitProgram shadowed = new(), plain = new();
     static int overlayErrors;
@@ -188,8 +191,8 @@ public static partial class Renderer
         Collect(camera, view, aspect, shadows, everything: warm);
 
         LitProgram? bound = null;
-        // Near things first, so the depth test spares shading what they hide.
-        opaque.Sort(frontToBack);
+        // Near things first within each program, so the depth test spares shading what they hide.
+        opaque.Sort(byProgramThenDepth);
         // raylib leaves blending on; opaque surfaces skip reading back what lies under them.
         Rlgl.DisableColorBlend();
         foreach (var item in opaque) Draw(item, viewProjection, ref bound);
