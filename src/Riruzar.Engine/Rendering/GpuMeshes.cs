@@ -29,6 +29,10 @@ internal static class GpuMeshes
     {
         public Raylib_cs.Mesh Gpu;
         public bool Indexed;
+        /// <summary>Uploaded as the mesh's own corners, in buffers that are updated in place.</summary>
+        public bool Dynamic;
+        /// <summary>A dynamic mesh's box of every corner it has had since uploaded.</summary>
+        public Vector3 Low, High;
         public int IndexCount;
         public int Version;
         public int LastUsed;
@@ -71,8 +75,14 @@ internal static class GpuMeshes
         }
         if (entry.Version != mesh.Version)
         {
-            if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
-            Upload(mesh, entry);
+            if (entry.Dynamic && entry.Gpu.VertexCount == mesh.Vertices.Length && entry.IndexCount == mesh.Triangles.Length / 3 * 3) UpdateInPlace(mesh, entry);
+            else
+            {
+                if (entry.Gpu.VertexCount > 0) Raylib.UnloadMesh(entry.Gpu);
+                if (mesh.Dynamic && mesh.Vertices.Length <= ushort.MaxValue + 1) UploadDynamic(mesh, entry);
+                else Upload(mesh, entry);
+            }
+            mesh.ClearChanged();
         }
         entry.LastUsed = frame;
         return entry;
@@ -168,6 +178,7 @@ internal static class GpuMeshes
         }
         Raylib.UploadMesh(ref gpu, false);
         entry.Gpu = gpu;
+        entry.Dynamic = false;
         entry.Indexed = indexed;
         entry.IndexCount = count;
         entry.Version = mesh.Version;
@@ -177,6 +188,79 @@ internal static class GpuMeshes
         if (entry.Sections.Length != sections.Count) entry.Sections = new Section[sections.Count];
         sections.CopyTo(entry.Sections);
         Array.Clear(entry.Splits);
+    }
+
+    /// <summary>
+    /// Uploads a dynamic mesh as it is, into buffers the driver expects to change, drawn as one section: the corners
+    /// keep their places, so a later change goes straight to them.
+    /// </summary>
+    static void UploadDynamic(Mesh mesh, Entry entry)
+    {
+        int count = mesh.Triangles.Length / 3 * 3, vertexCount = mesh.Vertices.Length;
+        var gpu = new Raylib_cs.Mesh(vertexCount, count / 3);
+        gpu.AllocVertices();
+        gpu.AllocColors();
+        gpu.AllocNormals();
+        gpu.AllocIndices();
+        var indices = gpu.IndicesAs<ushort>();
+        for (int i = 0; i < count; i++)
+        {
+            int v = mesh.Triangles[i];
+            if ((uint)v >= (uint)vertexCount) throw new InvalidOperationException($"A dynamic mesh's triangle names corner {v} of {vertexCount}.");
+            indices[i] = (ushort)v;
+        }
+        if (mesh.Normals.Length != vertexCount)
+        {
+            // Without normals of its own each corner takes the slope of a face it belongs to.
+            var normals = gpu.NormalsAs<Vector3>();
+            for (int t = 0; t < count; t += 3)
+                normals[indices[t]] = normals[indices[t + 1]] = normals[indices[t + 2]] = FaceNormal(mesh, t);
+        }
+        entry.Gpu = gpu;
+        entry.Dynamic = entry.Indexed = true;
+        entry.IndexCount = count;
+        (entry.Low, entry.High) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        CopyCorners(mesh, entry, 0, vertexCount);
+        Raylib.UploadMesh(ref entry.Gpu, true);
+        entry.Version = mesh.Version;
+        if (entry.Sections.Length != 1) entry.Sections = new Section[1];
+        entry.Sections[0] = new Section(0, count, entry.Center, entry.Radius);
+        Array.Clear(entry.Splits);
+    }
+
+    /// <summary>Sends a dynamic mesh's changed corners into its buffers; its bounds only grow, so they stay whole.</summary>
+    static unsafe void UpdateInPlace(Mesh mesh, Entry entry)
+    {
+        int from = Math.Clamp(mesh.ChangedFrom, 0, mesh.Vertices.Length), to = Math.Clamp(mesh.ChangedTo, from, mesh.Vertices.Length);
+        entry.Version = mesh.Version;
+        if (to == from) return;
+        CopyCorners(mesh, entry, from, to);
+        int corners = to - from;
+        var gpu = entry.Gpu;
+        Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices + 3 * from, corners * sizeof(Vector3), from * sizeof(Vector3));
+        if (mesh.Normals.Length == mesh.Vertices.Length) Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals + 3 * from, corners * sizeof(Vector3), from * sizeof(Vector3));
+        Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors + 4 * from, corners * 4, from * 4);
+        entry.Sections[0] = new Section(0, entry.IndexCount, entry.Center, entry.Radius);
+    }
+
+    /// <summary>Copies corners [from, to) of a dynamic mesh into its upload and grows its bounds over them.</summary>
+    static void CopyCorners(Mesh mesh, Entry entry, int from, int to)
+    {
+        var positions = entry.Gpu.VerticesAs<Vector3>();
+        var colors = entry.Gpu.ColorsAs<Raylib_cs.Color>();
+        var normals = entry.Gpu.NormalsAs<Vector3>();
+        bool hasColors = mesh.Colors.Length == mesh.Vertices.Length, hasNormals = mesh.Normals.Length == mesh.Vertices.Length;
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        for (int i = from; i < to; i++)
+        {
+            positions[i] = mesh.Vertices[i];
+            colors[i] = hasColors ? ToBytes(mesh.Colors[i]) : white;
+            if (hasNormals) normals[i] = mesh.Normals[i];
+            entry.Low = Vector3.Min(entry.Low, positions[i]);
+            entry.High = Vector3.Max(entry.High, positions[i]);
+        }
+        entry.Center = (entry.Low + entry.High) * 0.5f;
+        entry.Radius = (entry.High - entry.Low).Length() * 0.5f;
     }
 
     /// <summary>

@@ -16,8 +16,31 @@ public sealed class Mesh
     public Color[] Colors = [];
     public int[] Triangles = [];
 
+    /// <summary>
+    /// A mesh that changes often (marks laid every frame): uploaded as it is, its own corners, normals and triangles
+    /// (at most 65536 corners), and afterwards only its changed corners are sent again, into the same buffers, while
+    /// the corner and triangle counts stay. Its normals light it, so they must face along each face.
+    /// </summary>
+    public bool Dynamic;
+
     /// <summary>Goes up when the contents change, so the renderer uploads again.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Corners [<see cref="ChangedFrom"/>, <see cref="ChangedTo"/>) changed since the renderer last read them (a dynamic mesh's update).</summary>
+    public int ChangedFrom { get; private set; }
+
+    public int ChangedTo { get; private set; }
+
+    public void MarkChanged() => MarkChanged(0, int.MaxValue);
+
+    /// <summary>Marks corners [first, first + count) changed; ranges marked before the next upload are joined.</summary>
+    public void MarkChanged(int first, int count)
+    {
+        int end = count >= int.MaxValue - first ? int.MaxValue : first + count;
+        (ChangedFrom, ChangedTo) = ChangedFrom < ChangedTo ? (Math.Min(ChangedFrom, first), Math.Max(ChangedTo, end)) : (first, end);
+        Version++;
+    }
+
+    /// <summary>The renderer has sent every change.</summary>
+    internal void ClearChanged() => ChangedFrom = ChangedTo = 0;
 }

@@ -30,6 +30,8 @@ public static partial class Renderer
     /// <summary>The static casters alone, and that map with the moving casters drawn over it.</summary>
     static readonly ShadowMap staticShadows = new(), movingShadows = new();
     static readonly List<(GpuMeshes.Entry Mesh, Matrix4x4 World)> casters = new();
+    /// <summary>This frame's moving casters with their pose keys and texels, and those the moving map holds as drawn.</summary>
+    static List<(MeshRenderer Renderer, int Key, TexelArea Area)> movingCasters = new(), drawnCasters = new();
     static Shader depthShader;
     static int depthMvp;
     /// <summary>Whether moving casters stand in the map this frame (else the static map is looked up as it is).</summary>
@@ -69,6 +71,8 @@ public static partial class Renderer
         staticShadows.Unload();
         movingShadows.Unload();
         casters.Clear();
+        movingCasters.Clear();
+        drawnCasters.Clear();
         if (depthShader.Id != 0) Raylib.UnloadShader(depthShader);
         depthShader = default;
     }
@@ -126,15 +130,19 @@ public static partial class Renderer
 
     /// <summary>
     /// Draws the casters outside the static batch that stand in the light's box over a copy of the static map, when
-    /// any of them moved or the static map changed.
+    /// any of them moved or the static map changed. Only the texels of casters that moved (where they were and where
+    /// they are) are copied again, and only the casters that reach those texels are drawn: a level's still pickup
+    /// zone and lamps need not be drawn again because the vehicle drove on.
     /// </summary>
     static void RenderMovingShadows()
     {
         var hash = new HashCode();
         hash.Add(staticShadows.Redraws);
         casters.Clear();
+        movingCasters.Clear();
         footprints.ClearMoving();
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        // Light-space x and y map straight to the map's texels: a caster darkens only texels under its bounds.
+        float scale = 0.5f / shadowHalf;
         foreach (var r in SceneRegistry.Renderers)
         {
             if (r.Batched || r.Mesh == null || !r.CastShadows || !r.IsActiveAndEnabled || r.Color.A < 1f) continue;
@@ -146,22 +154,49 @@ public static partial class Renderer
             if (!InShadowBox(c, radius, shadowHalf, shadowFar)) continue;
             casters.Add((mesh, world));
             footprints.AddMoving(new Vector2(c.X - radius, c.Y - radius), new Vector2(c.X + radius, c.Y + radius));
-            min = Vector2.Min(min, new Vector2(c.X - radius, c.Y - radius));
-            max = Vector2.Max(max, new Vector2(c.X + radius, c.Y + radius));
-            hash.Add(mesh);
-            hash.Add(mesh.Version);
-            AddPose(ref hash, world);
+            var pose = new HashCode();
+            pose.Add(mesh);
+            pose.Add(mesh.Version);
+            AddPose(ref pose, world);
+            int key = pose.ToHashCode();
+            hash.Add(key);
+            var area = movingShadows.Area((c.X - radius) * scale + 0.5f, (c.Y - radius) * scale + 0.5f, (c.X + radius) * scale + 0.5f, (c.Y + radius) * scale + 0.5f);
+            movingCasters.Add((r, key, area));
         }
         movingShadowsShown = casters.Count > 0;
         movingShadows.LightViewProjection = staticShadows.LightViewProjection;
-        var key = (staticShadows.LightViewProjection, hash.ToHashCode());
-        if (!movingShadowsShown || movingShadows.Drawn == key) return;
-        movingShadows.Drawn = key;
-        // Light-space x and y map straight to the map's texels: a caster darkens only texels under its bounds.
-        float scale = 0.5f / shadowHalf;
-        var area = movingShadows.Area(min.X * scale + 0.5f, min.Y * scale + 0.5f, max.X * scale + 0.5f, max.Y * scale + 0.5f);
-        movingShadows.BeginOver(staticShadows, area);
+        var drawnKey = (staticShadows.LightViewProjection, hash.ToHashCode());
+        if (!movingShadowsShown || movingShadows.Drawn == drawnKey) return;
+        movingShadows.Drawn = drawnKey;
+
+        var changed = ChangedArea();
+        (drawnCasters, movingCasters) = (movingCasters, drawnCasters);
+        if (movingShadows.BeginOver(staticShadows, changed))
+        {
+            // The rest of the map still holds every other caster as it was drawn.
+            int kept = 0;
+            for (int i = 0; i < casters.Count; i++)
+                if (drawnCasters[i].Area.Meets(changed)) casters[kept++] = casters[i];
+            casters.RemoveRange(kept, casters.Count - kept);
+        }
         DrawCasters(shadowView, shadowProjection);
+    }
+
+    /// <summary>
+    /// The texels this frame's casters change against what the map holds: where each caster that moved, came or went
+    /// stood and stands; everything any caster covered and covers when the casters are not the same ones in the same order.
+    /// </summary>
+    static TexelArea ChangedArea()
+    {
+        bool same = drawnCasters.Count == movingCasters.Count;
+        for (int i = 0; same && i < movingCasters.Count; i++) same = drawnCasters[i].Renderer == movingCasters[i].Renderer;
+        var changed = default(TexelArea);
+        for (int i = 0; i < movingCasters.Count; i++)
+            if (!same || drawnCasters[i].Key != movingCasters[i].Key)
+                changed = changed.Union(movingCasters[i].Area).Union(same ? drawnCasters[i].Area : default);
+        if (!same)
+            foreach (var old in drawnCasters) changed = changed.Union(old.Area);
+        return changed;
     }
 
     /// <summary>Draws this frame's casters into the map bound for drawing, and ends drawing into it.</summary>

@@ -10,14 +10,28 @@ namespace Riruzar.Engine.Rendering;
 /// so a pass can keep it while neither the matrix nor its casters changed.
 /// </summary>
 /// <summary>A rectangle of texels.</summary>
-internal readonly record struct TexelArea(int X, int Y, int Width, int Height);
+internal readonly record struct TexelArea(int X, int Y, int Width, int Height)
+{
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>The smallest rectangle holding both (an empty one adds nothing).</summary>
+    public TexelArea Union(TexelArea other)
+    {
+        if (other.IsEmpty) return this;
+        if (IsEmpty) return other;
+        int x0 = Math.Min(X, other.X), y0 = Math.Min(Y, other.Y);
+        return new TexelArea(x0, y0, Math.Max(X + Width, other.X + other.Width) - x0, Math.Max(Y + Height, other.Y + other.Height) - y0);
+    }
+
+    public bool Meets(TexelArea other) =>
+        !IsEmpty && !other.IsEmpty && X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
+}
 
 internal sealed class ShadowMap
 {
     RenderTexture2D target;
-    /// <summary>For a map drawn over another: the source's redraw it was last copied from, and the texels the casters may have changed since.</summary>
+    /// <summary>For a map drawn over another: the source's redraw it was last copied from.</summary>
     int copiedRedraw = -1;
-    TexelArea covered;
 
     /// <summary>Edge in texels (0 before the first <see cref="Fit"/>).</summary>
     public int Size { get; private set; }
@@ -71,7 +85,6 @@ internal sealed class ShadowMap
         Drawn = null;
         Redraws = 0;
         copiedRedraw = -1;
-        covered = default;
     }
 
     /// <summary>Binds and clears the map for drawing.</summary>
@@ -83,17 +96,18 @@ internal sealed class ShadowMap
     }
 
     /// <summary>
-    /// Binds the map for drawing over a copy of <paramref name="source"/> (a map of the same size), where casters will
-    /// cover only the texels in <paramref name="area"/>. Only what the last casters covered is copied again, unless
-    /// the source was redrawn since: a whole map is a lot of memory to move every frame.
+    /// Binds the map for drawing over <paramref name="source"/> (a map of the same size), copying again only the texels
+    /// in <paramref name="changed"/>, unless the source was redrawn since the last copy: a whole map is a lot of memory
+    /// to move every frame. False when the whole map was copied, so every caster must be drawn again.
     /// </summary>
-    public void BeginOver(ShadowMap source, TexelArea area)
+    public bool BeginOver(ShadowMap source, TexelArea changed)
     {
         const int readFramebuffer = 0x8CA8, depthBufferBit = 0x100;
         Redraws++;
         Raylib.BeginTextureMode(target);
-        var copy = source.Redraws != copiedRedraw ? new TexelArea(0, 0, Size, Size) : covered;
-        if (copy.Width > 0 && copy.Height > 0)
+        bool whole = source.Redraws != copiedRedraw;
+        var copy = whole ? new TexelArea(0, 0, Size, Size) : changed;
+        if (!copy.IsEmpty)
         {
             Rlgl.BindFramebuffer(readFramebuffer, source.target.Id);
             int right = copy.X + copy.Width, top = copy.Y + copy.Height;
@@ -101,7 +115,7 @@ internal sealed class ShadowMap
             Rlgl.BindFramebuffer(readFramebuffer, target.Id);
         }
         copiedRedraw = source.Redraws;
-        covered = area;
+        return !whole;
     }
 
     /// <summary>The texels in map coordinates (0 to 1 across) from min to max, grown by one for the four-texel lookup and kept inside the map.</summary>

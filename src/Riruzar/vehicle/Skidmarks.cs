@@ -3,10 +3,10 @@ using Riruzar.Engine.Core;
 using Riruzar.Engine.Rendering;
 
 /// <summary>
-/// The level's tyre and worm marks: a ring buffer of mark sections drawn as one mesh of quads, rebuilt (in place,
-/// without allocating) after the frame's updates whenever marks were added; a run that draws nothing rebuilds it only
-/// when it is read. When the buffer wraps the oldest marks
-/// are overwritten, and the older half fades out so nothing vanishes at once.
+/// The level's tyre and worm marks: a ring buffer of mark sections drawn as one mesh of quads, one quad a mark in the
+/// mark's own slot, brought up to date (in place, without allocating, telling the mesh which corners changed) after
+/// the frame's updates whenever marks were added; a run that draws nothing does so only when the mesh is read. When
+/// the buffer wraps the oldest marks are overwritten, and the older half fades out so nothing vanishes at once.
 /// </summary>
 public sealed class Skidmarks : Component
 {
@@ -76,6 +76,19 @@ public sealed class Skidmarks : Component
         normals = new Vector3[maxMarks * 4];
         colors = new Color[maxMarks * 4];
         triangles = new int[maxMarks * 6];
+        // Each mark owns one quad, so a new mark changes only its own corners (and the fading ones' colours).
+        for (int q = 0; q < maxMarks; q++)
+        {
+            int v = q * 4, t = q * 6;
+            // Wound so the quad faces up along the normal in this engine's convention.
+            (triangles[t], triangles[t + 1], triangles[t + 2]) = (v, v + 1, v + 2);
+            (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (v + 2, v + 1, v + 3);
+        }
+        mesh.Vertices = vertices;
+        mesh.Normals = normals;
+        mesh.Colors = colors;
+        mesh.Triangles = triangles;
+        mesh.Dynamic = true;
     }
 
     /// <summary>
@@ -120,40 +133,55 @@ public sealed class Skidmarks : Component
     {
         if (!updated) return;
         updated = false;
-        int s = 0;
+        int visible = 0, first = int.MaxValue, last = -1;
         int oldest = numMarks - maxMarks;
         for (int j = 0; j < numMarks && j < maxMarks; j++)
         {
-            ref var cur = ref skidmarks[j];
-            // A trail's first mark, or one whose predecessor has been overwritten, draws nothing.
-            if (cur.lastIndex == -1 || cur.lastIndex <= oldest) continue;
+            bool changed = WriteQuad(j, oldest, out bool shown);
+            if (shown) visible++;
+            if (!changed) continue;
+            first = Math.Min(first, j);
+            last = j;
+        }
+        quadCount = visible;
+        if (last >= 0) mesh.MarkChanged(first * 4, (last - first + 1) * 4);
+    }
+
+    /// <summary>
+    /// Writes mark <paramref name="slot"/>'s quad into its own four corners (a quad from its predecessor's edges to its
+    /// own, or, for a trail's first mark or one whose predecessor was overwritten, four corners on one point with no
+    /// colour). True when any corner differs from before; <paramref name="shown"/> says whether the quad shows.
+    /// </summary>
+    bool WriteQuad(int slot, int oldest, out bool shown)
+    {
+        ref var cur = ref skidmarks[slot];
+        int v = slot * 4;
+        Vector3 a, b, c, d, lastNormal;
+        Color lastColor, curColor;
+        shown = cur.lastIndex != -1 && cur.lastIndex > oldest;
+        if (shown)
+        {
             ref var last = ref skidmarks[cur.lastIndex % maxMarks];
             float fade = System.Math.Clamp((cur.lastIndex - oldest) / (float)(maxMarks / 2), 0f, 1f);
-            int v = s * 4;
-            vertices[v] = last.posl;
-            vertices[v + 1] = last.posr;
-            vertices[v + 2] = cur.posl;
-            vertices[v + 3] = cur.posr;
-            normals[v] = normals[v + 1] = last.normal;
-            normals[v + 2] = normals[v + 3] = cur.normal;
-            colors[v] = colors[v + 1] = last.color.WithAlpha(Alpha(fade * last.intensity));
-            colors[v + 2] = colors[v + 3] = cur.color.WithAlpha(Alpha(fade * cur.intensity));
-            // Wound so the quad faces up along the normal in this engine's convention.
-            int t = s * 6;
-            triangles[t] = v;
-            triangles[t + 1] = v + 1;
-            triangles[t + 2] = v + 2;
-            triangles[t + 3] = v + 2;
-            triangles[t + 4] = v + 1;
-            triangles[t + 5] = v + 3;
-            s++;
+            (a, b, c, d, lastNormal) = (last.posl, last.posr, cur.posl, cur.posr, last.normal);
+            lastColor = last.color.WithAlpha(Alpha(fade * last.intensity));
+            curColor = cur.color.WithAlpha(Alpha(fade * cur.intensity));
         }
-        quadCount = s;
-        mesh.Vertices = vertices;
-        mesh.Normals = normals;
-        mesh.Colors = colors;
-        mesh.Triangles = triangles;
-        mesh.MarkChanged();
+        else
+        {
+            a = b = c = d = cur.pos;
+            lastNormal = cur.normal;
+            lastColor = curColor = cur.color.WithAlpha(0f);
+        }
+        bool changed = vertices[v] != a || vertices[v + 1] != b || vertices[v + 2] != c || vertices[v + 3] != d
+            || normals[v] != lastNormal || normals[v + 2] != cur.normal || colors[v] != lastColor || colors[v + 2] != curColor;
+        if (!changed) return false;
+        (vertices[v], vertices[v + 1], vertices[v + 2], vertices[v + 3]) = (a, b, c, d);
+        normals[v] = normals[v + 1] = lastNormal;
+        normals[v + 2] = normals[v + 3] = cur.normal;
+        colors[v] = colors[v + 1] = lastColor;
+        colors[v + 2] = colors[v + 3] = curColor;
+        return true;
     }
 
     // Whole steps of 1/255, as an 8-bit alpha would hold it.

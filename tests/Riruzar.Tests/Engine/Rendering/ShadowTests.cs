@@ -72,10 +72,14 @@ public sealed class ShadowTests : IDisposable
         large.Transform.Position = new Vector3(-3f, 0.1f, 0.9f);
     }
 
-    /// <param name="build">A scene of its own in place of the usual one.</param>
-    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false, bool receivers = false, Action? build = null)
+    /// <summary>
+    /// Runs the scene: the vehicle sways in place, or with <paramref name="leave"/> drives from z = 8 to z = -8, or with
+    /// <paramref name="gone"/> stands at z = -8 throughout; <paramref name="pole"/> adds a still caster beside z = 8,
+    /// <paramref name="receivers"/> the receivers in the rock's shadow, and <paramref name="build"/> is a scene of its own in place of all that.
+    /// </summary>
+    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false, bool pole = false, bool gone = false, bool receivers = false, Action? build = null)
     {
-        string name = $"{quality}{(leave ? "-leave" : "")}{(receivers ? "-receivers" : "")}{(build != null ? "-own" : "")}";
+        string name = $"{quality}{(leave ? "-leave" : "")}{(pole ? "-pole" : "")}{(gone ? "-gone" : "")}{(receivers ? "-receivers" : "")}{(build != null ? "-own" : "")}";
         string png = Path.Combine(data, $"{name}.png"), report = Path.Combine(data, $"{name}.json");
         var setup = new GameSetup
         {
@@ -83,10 +87,15 @@ public sealed class ShadowTests : IDisposable
             Register = _ => Scenes.Register("Shadows", build ?? (() =>
             {
                 var vehicle = BuildScene();
-                vehicle.Transform.Position = new Vector3(8f, 4f, leave ? 8f : 0f);
+                vehicle.Transform.Position = new Vector3(8f, 4f, gone ? -8f : leave ? 8f : 0f);
                 if (leave) vehicle.SceneObject.AddComponent<Leave>();
-                else vehicle.SceneObject.AddComponent<Sway>();
+                else if (!gone) vehicle.SceneObject.AddComponent<Sway>();
                 if (receivers) AddReceiversInTheRocksShadow();
+                if (!pole) return;
+                // Not part of the static map, and so close that its shadow reaches into the texels the vehicle left.
+                var still = new SceneObject("pole").AddComponent<MeshRenderer>();
+                still.Mesh = MeshBuilder.Box(new Vector3(1f, 3f, 1f), new Color(0.9f, 0.2f, 0.2f));
+                still.Transform.Position = new Vector3(8f, 4f, 10.2f);
             })),
         };
         string[] args = ["--data-dir", data, "--frames", $"{Frames}", "--window", "320x320", "--shadows", quality, "--screenshot", png, "--report", report];
@@ -198,5 +207,20 @@ public sealed class ShadowTests : IDisposable
             if (away) Assert.InRange(Renderer.ShadowedTriangles, 0, 8);
             else Assert.InRange(Renderer.ShadowedTriangles, 14, 60);
         }
+    }
+
+    [WindowFact]
+    public void AStillCasterBesideTheDepartedVehicleKeepsItsShadowAsIfTheMapWereDrawnWhole()
+    {
+        var (moved, report) = Run("high", leave: true, pole: true);
+        var (whole, _) = Run("high", pole: true, gone: true);
+        Assert.Equal(0, report.GetProperty("errors").GetInt32());
+        int differ = 0;
+        for (int i = 0; i < moved.Data.Length; i += 3)
+            if (Math.Abs(moved.Data[i] - whole.Data[i]) > 40) differ++;
+        Assert.True(differ < 20, $"{differ} pixels differ from the picture of a map drawn with the vehicle already gone");
+        var (plain, _) = Run("off", pole: true, gone: true);
+        int w = moved.Width, h = moved.Height;
+        Assert.True(Darkened(moved, plain, w / 2, w, 0, h / 2) > 50, "the pole casts no shadow");
     }
 }

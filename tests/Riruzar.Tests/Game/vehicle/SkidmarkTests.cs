@@ -48,16 +48,19 @@ public sealed class SkidmarkTests
         Assert.Equal(drawn, shown.Version != before);
 
         Assert.Equal(1, marks.QuadCount);
+        // The second mark's quad sits in its own slot; the first's is four corners on its point, with no colour.
         var v = marks.Mesh.Vertices;
+        Assert.All(v[..4], p => Assert.Equal(new Vector3(0f, 0.02f, 0f), p));
+        Assert.All(marks.Mesh.Colors[..4], c => Assert.Equal(0f, c.A));
         // Lifted 2 cm, half the width either side, the first point's edges first.
-        Assert.Equal(new Vector3(-0.5f, 0.02f, 0f), v[0]);
-        Assert.Equal(new Vector3(0.5f, 0.02f, 0f), v[1]);
-        Assert.Equal(new Vector3(-0.5f, 0.02f, 1f), v[2]);
-        Assert.Equal(new Vector3(0.5f, 0.02f, 1f), v[3]);
+        Assert.Equal(new Vector3(-0.5f, 0.02f, 0f), v[4]);
+        Assert.Equal(new Vector3(0.5f, 0.02f, 0f), v[5]);
+        Assert.Equal(new Vector3(-0.5f, 0.02f, 1f), v[6]);
+        Assert.Equal(new Vector3(0.5f, 0.02f, 1f), v[7]);
         var t = marks.Mesh.Triangles;
-        for (int i = 0; i < 6; i += 3)
+        for (int i = 6; i < 12; i += 3)
             Assert.True(Vector3.Cross(v[t[i + 2]] - v[t[i]], v[t[i + 1]] - v[t[i]]).Y > 0f, "the quad faces down");
-        Assert.Equal(MathF.Floor(0.5f * 255f) / 255f, marks.Mesh.Colors[2].A);
+        Assert.Equal(MathF.Floor(0.5f * 255f) / 255f, marks.Mesh.Colors[6].A);
     }
 
     [Fact]

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Riruzar.Engine.Core;
+using Riruzar.Engine.Host;
+using Riruzar.Engine.Rendering;
+using StbImageSharp;
+
+namespace Riruzar.Tests.Engine.Rendering;
+
+public sealed class DynamicMeshWindowTests : IDisposable
+{
+    readonly string data = Directory.CreateTempSubdirectory("riruzar-dynamic-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    /// <summary>
+    /// Two dark quads in one dynamic mesh, the first on the left, the second hidden (its corners on one point). After
+    /// a few frames the first moves to the upper right and the second shows in the lower right, each marked on its own.
+    /// </summary>
+    sealed class Relay : Component
+    {
+        protected override void Update()
+        {
+            var mesh = SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+            if (Time.FrameCount == 8)
+            {
+                Quad(mesh, 0, new Vector3(6f, 0.05f, 6f));
+                mesh.MarkChanged(0, 4);
+            }
+            if (Time.FrameCount == 12)
+            {
+                Quad(mesh, 1, new Vector3(6f, 0.05f, -6f));
+                mesh.MarkChanged(4, 4);
+            }
+        }
+    }
+
+    static void Quad(Mesh mesh, int slot, Vector3 centre)
+    {
+        int v = slot * 4;
+        mesh.Vertices[v] = centre + new Vector3(-3f, 0f, -3f);
+        mesh.Vertices[v + 1] = centre + new Vector3(3f, 0f, -3f);
+        mesh.Vertices[v + 2] = centre + new Vector3(-3f, 0f, 3f);
+        mesh.Vertices[v + 3] = centre + new Vector3(3f, 0f, 3f);
+        for (int i = v; i < v + 4; i++) mesh.Colors[i] = new Color(0f, 0f, 0f, 1f);
+    }
+
+    static Mesh Marks()
+    {
+        var mesh = new Mesh
+        {
+            Vertices = new Vector3[8],
+            Normals = Enumerable.Repeat(Vector3.UnitY, 8).ToArray(),
+            Colors = new Color[8],
+            Triangles = [0, 1, 2, 2, 1, 3, 4, 5, 6, 6, 5, 7],
+            Dynamic = true,
+        };
+        Quad(mesh, 0, new Vector3(-6f, 0.05f, 0f));
+        Array.Fill(mesh.Vertices, new Vector3(6f, 0.05f, -6f), 4, 4);
+        return mesh;
+    }
+
+    ImageResult Run(string name, bool relay)
+    {
+        string png = Path.Combine(data, $"{name}.png");
+        var setup = new GameSetup
+        {
+            DefaultScene = "Marks",
+            Register = _ => Scenes.Register("Marks", () =>
+            {
+                var camera = new SceneObject("camera").AddComponent<Camera>();
+                camera.Transform.Position = new Vector3(0f, 30f, 0f);
+                camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+                new SceneObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(60f, 30f, 0f);
+                var ground = new SceneObject("ground").AddComponent<MeshRenderer>();
+                ground.Mesh = MeshBuilder.Ground(120f, 12, (_, _) => 0f, (_, _) => new Color(0.9f, 0.8f, 0.7f));
+                var marks = new SceneObject("marks").AddComponent<MeshRenderer>();
+                marks.Mesh = Marks();
+                // See-through, as the level's marks are drawn.
+                marks.Color = new Color(1f, 1f, 1f, 0.99f);
+                marks.CastShadows = false;
+                if (relay) marks.SceneObject.AddComponent<Relay>();
+            }),
+        };
+        Assert.Equal(0, GameHost.Run(["--data-dir", data, "--frames", "20", "--window", "320x320", "--shadows", "off", "--screenshot", png], setup));
+        return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+    }
+
+    /// <summary>Dark pixels in columns [from, to) and rows [top, bottom).</summary>
+    static int Dark(ImageResult image, int from, int to, int top, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = from; x < to; x++)
+                if (image.Data[(y * image.Width + x) * 3] < 60) count++;
+        return count;
+    }
+
+    [WindowFact]
+    public void ChangedCornersOfADynamicMeshAreDrawnWhereTheyMovedAndNothingStaysBehind()
+    {
+        var still = Run("still", relay: false);
+        var moved = Run("moved", relay: true);
+        int w = still.Width, h = still.Height;
+        // The unchanged mesh shows its first quad on the left and nothing on the right.
+        Assert.True(Dark(still, 0, w / 2, 0, h) > 500, "the first quad is missing before it moved");
+        Assert.True(Dark(still, w / 2, w, 0, h) < 20, "the hidden quad shows");
+        // Seen from above, +z is up in the picture: the first quad now stands upper right, the second lower right.
+        Assert.True(Dark(moved, 0, w / 2, 0, h) < 20, "the first quad is still drawn where it was");
+        Assert.True(Dark(moved, w / 2, w, 0, h / 2) > 500, "the first quad is not drawn where it moved");
+        Assert.True(Dark(moved, w / 2, w, h / 2, h) > 500, "the second quad is not drawn once shown");
+    }
+}
