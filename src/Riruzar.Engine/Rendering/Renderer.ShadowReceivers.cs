@@ -6,19 +6,32 @@ namespace Riruzar.Engine.Rendering;
 /// <summary>
 /// Wide receivers (the ground's sections, the static batch's chunks) cover most of the picture, yet shadows fall
 /// on little of them. Their triangles are kept sorted so that those a caster may shadow come first in each section:
-/// those draw with the shadow lookup, the rest without it. A section is sorted again only when the static casters'
-/// map was redrawn, it moved, or a moving caster's footprint meets it (or met it when last sorted).
+/// those draw with the shadow lookup, the rest without it. A triangle turned away from the sun gets no sunlight to
+/// shadow, so it goes without the lookup too. A section is sorted again only when the static casters' map was
+/// redrawn (which a turning sun also causes), it moved, or a moving caster's footprint meets it (or met it when last sorted).
 /// </summary>
 public static partial class Renderer
 {
     static readonly ShadowFootprints footprints = new();
+
+    /// <summary>
+    /// In low quality a single-section receiver smaller than this (vehicle parts, pickups, props, worms) draws without
+    /// the lookup: a software rasteriser pays it for every pixel block its many small triangles touch, for shadows
+    /// that cover a few pixels of it. Wide receivers and large meshes still take it where a caster may shadow.
+    /// </summary>
+    internal const float SmallReceiverRadius = 4f;
     /// <summary>Counts collected frames, so a mesh can tell it was already sorted for another placement this frame.</summary>
     static int splitFrame;
+    /// <summary>Towards the sun in world space, this frame.</summary>
+    static Vector3 towardSun = Vector3.UnitY;
 
     /// <summary>Triangles of wide receivers drawn with the shadow lookup in the last frame, and without it (diagnostics and tests).</summary>
     internal static int ShadowedTriangles { get; private set; }
 
     internal static int UnshadowedTriangles { get; private set; }
+
+    /// <summary>Receivers drawn without the lookup in the last frame for being small in low quality (diagnostics and tests).</summary>
+    internal static int SmallReceiversUnshadowed { get; private set; }
 
     /// <summary>Fills the static footprints from the casters chosen for the static map, given the light's view.</summary>
     static void FillStaticFootprints(in Matrix4x4 view, float half, int mapSize)
@@ -75,14 +88,16 @@ public static partial class Renderer
         bool moving = footprints.MovingMeets(new Vector2(c.X - r, c.Y - r), new Vector2(c.X + r, c.Y + r));
         if (split.Valid && split.StaticVersion == footprints.StaticVersion && !moving && !split.Moving) return split.ShadowedCount;
 
+        // Normals turn by the inverse of the model matrix, so the sun turns into the mesh's own space by it.
+        Vector3 sunHere = Matrix4x4.Invert(world, out var inverse) ? Vector3.TransformNormal(towardSun, inverse) : towardSun;
         // Partition in place: triangles that may be shadowed to the front.
         ushort* indices = mesh.Gpu.Indices + section.Start;
         int lo = 0, hi = section.Count / 3 - 1;
         bool swapped = false;
         while (true)
         {
-            while (lo <= hi && MayShadow(mesh.Gpu, section.Start + 3 * lo, toLight)) lo++;
-            while (lo <= hi && !MayShadow(mesh.Gpu, section.Start + 3 * hi, toLight)) hi--;
+            while (lo <= hi && MayShadow(mesh.Gpu, section.Start + 3 * lo, toLight, sunHere)) lo++;
+            while (lo <= hi && !MayShadow(mesh.Gpu, section.Start + 3 * hi, toLight, sunHere)) hi--;
             if (lo >= hi) break;
             for (int k = 0; k < 3; k++) (indices[3 * lo + k], indices[3 * hi + k]) = (indices[3 * hi + k], indices[3 * lo + k]);
             swapped = true;
@@ -100,9 +115,12 @@ public static partial class Renderer
         return split.ShadowedCount;
     }
 
-    /// <summary>Whether a shadow may reach the triangle whose corners start at index <paramref name="first"/>.</summary>
-    static bool MayShadow(in Raylib_cs.Mesh gpu, int first, in Matrix4x4 toLight)
+    /// <summary>Whether a shadow may darken the triangle whose corners start at index <paramref name="first"/>.</summary>
+    static unsafe bool MayShadow(in Raylib_cs.Mesh gpu, int first, in Matrix4x4 toLight, Vector3 sunHere)
     {
+        // The shader lights a face by its last corner's normal and looks shadows up only where that light is above nothing.
+        int last = gpu.Indices[first + 2];
+        if (Vector3.Dot(new Vector3(gpu.Normals[3 * last], gpu.Normals[3 * last + 1], gpu.Normals[3 * last + 2]), sunHere) <= 0f) return false;
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         for (int k = 0; k < 3; k++)
         {

@@ -188,6 +188,7 @@ public static partial class Renderer
         Matrix4x4 projection = Raymath.MatrixPerspective(camera.FieldOfView * Mathematics.MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
         Matrix4x4 viewProjection = Begin3D(view, projection);
         SetFrameUniforms(camera, sun, shadows);
+        towardSun = sun != null ? -sun.Transform.Forward : Vector3.UnitY;
         Collect(camera, view, aspect, shadows, everything: warm);
 
         LitProgram? bound = null;
@@ -269,8 +270,9 @@ public static partial class Renderer
     {
         opaque.Clear();
         transparent.Clear();
-        ShadowedTriangles = UnshadowedTriangles = 0;
+        ShadowedTriangles = UnshadowedTriangles = SmallReceiversUnshadowed = 0;
         splitFrame++;
+        bool smallReceive = RenderSettings.EffectiveShadows == ShadowQuality.High;
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.MathUtil.Deg2Rad), tanX = tanY * aspect;
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
         var frustum = new Frustum(camera.NearClip, camera.FarClip, tanX, tanY, slackX, slackY);
@@ -288,10 +290,16 @@ public static partial class Renderer
                 Vector3 worldCenter = Vector3.Transform(section.Center, world), center = Vector3.Transform(worldCenter, view);
                 float radius = section.Radius * scale;
                 if (!everything && mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
+                bool receives = shadows && r.Lit && r.ReceiveShadows;
+                if (receives && !smallReceive && mesh.Sections.Length == 1 && radius < SmallReceiverRadius)
+                {
+                    receives = false;
+                    SmallReceiversUnshadowed++;
+                }
                 var item = new DrawItem
                 {
                     Color = r.Color.ToVector4(), Lit = r.Lit, ReceiveShadows = r.ReceiveShadows, Mesh = mesh, Start = section.Start, Count = section.Count,
-                    World = world, Depth = center.Z, Shadowed = shadows && r.Lit && r.ReceiveShadows && MayBeShadowed(worldCenter, radius),
+                    World = world, Depth = center.Z, Shadowed = receives && MayBeShadowed(worldCenter, radius),
                 };
                 if (r.Color.A < 1f) transparent.Add(item);
                 else if (item.Shadowed && mesh.Sections.Length > 1) AddSplit(item, s);

@@ -59,28 +59,44 @@ public sealed class ShadowTests : IDisposable
     }
 
     /// <summary>
-    /// Runs the scene: the vehicle sways in place, or with <paramref name="leave"/> drives from z = 8 to z = -8, or with
-    /// <paramref name="gone"/> stands at z = -8 throughout; <paramref name="pole"/> adds a still caster beside z = 8.
+    /// Two receivers in the rock's shadow, beside the plain scene: a small green box (a prop) and a long blue slab
+    /// (a large mesh of one section).
     /// </summary>
-    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false, bool pole = false, bool gone = false)
+    static void AddReceiversInTheRocksShadow()
     {
-        string name = $"{quality}{(leave ? "-leave" : "")}{(pole ? "-pole" : "")}{(gone ? "-gone" : "")}";
+        var small = new SceneObject("small").AddComponent<MeshRenderer>();
+        small.Mesh = MeshBuilder.Box(new Vector3(1f, 0.3f, 1f), new Color(0.1f, 0.9f, 0.1f));
+        small.Transform.Position = new Vector3(-6.5f, 0.15f, -0.8f);
+        var large = new SceneObject("large").AddComponent<MeshRenderer>();
+        large.Mesh = MeshBuilder.Box(new Vector3(9f, 0.2f, 1f), new Color(0.1f, 0.1f, 0.9f));
+        large.Transform.Position = new Vector3(-3f, 0.1f, 0.9f);
+    }
+
+    /// <summary>
+    /// Runs the scene: the vehicle sways in place, or with <paramref name="leave"/> drives from z = 8 to z = -8, or with
+    /// <paramref name="gone"/> stands at z = -8 throughout; <paramref name="pole"/> adds a still caster beside z = 8,
+    /// <paramref name="receivers"/> the receivers in the rock's shadow, and <paramref name="build"/> is a scene of its own in place of all that.
+    /// </summary>
+    (ImageResult Image, JsonElement Report) Run(string quality, bool leave = false, bool pole = false, bool gone = false, bool receivers = false, Action? build = null)
+    {
+        string name = $"{quality}{(leave ? "-leave" : "")}{(pole ? "-pole" : "")}{(gone ? "-gone" : "")}{(receivers ? "-receivers" : "")}{(build != null ? "-own" : "")}";
         string png = Path.Combine(data, $"{name}.png"), report = Path.Combine(data, $"{name}.json");
         var setup = new GameSetup
         {
             DefaultScene = "Shadows",
-            Register = _ => Scenes.Register("Shadows", () =>
+            Register = _ => Scenes.Register("Shadows", build ?? (() =>
             {
                 var vehicle = BuildScene();
                 vehicle.Transform.Position = new Vector3(8f, 4f, gone ? -8f : leave ? 8f : 0f);
                 if (leave) vehicle.SceneObject.AddComponent<Leave>();
                 else if (!gone) vehicle.SceneObject.AddComponent<Sway>();
+                if (receivers) AddReceiversInTheRocksShadow();
                 if (!pole) return;
                 // Not part of the static map, and so close that its shadow reaches into the texels the vehicle left.
                 var still = new SceneObject("pole").AddComponent<MeshRenderer>();
                 still.Mesh = MeshBuilder.Box(new Vector3(1f, 3f, 1f), new Color(0.9f, 0.2f, 0.2f));
                 still.Transform.Position = new Vector3(8f, 4f, 10.2f);
-            }),
+            })),
         };
         string[] args = ["--data-dir", data, "--frames", $"{Frames}", "--window", "320x320", "--shadows", quality, "--screenshot", png, "--report", report];
         Assert.Equal(0, GameHost.Run(args, setup));
@@ -140,6 +156,56 @@ public sealed class ShadowTests : IDisposable
             int left = Darkened(image, plain, w / 2, w, 0, h / 2), standing = Darkened(image, plain, w / 2, w, h / 2, h);
             Assert.True(standing > 300, $"{quality}: the vehicle's shadow covers {standing} pixels");
             Assert.True(left < 20, $"{quality}: {left} pixels are still shadowed where the vehicle stood");
+        }
+    }
+
+    /// <summary>Pixels of one colour in the picture without shadows (its channel well above the other two) that are much darker in <paramref name="shadowed"/>.</summary>
+    static int DarkenedOf(ImageResult shadowed, ImageResult plain, int channel)
+    {
+        int count = 0;
+        for (int i = 0; i < plain.Data.Length; i += 3)
+        {
+            int c = plain.Data[i + channel], a = plain.Data[i + (channel + 1) % 3], b = plain.Data[i + (channel + 2) % 3];
+            if (c > a + 60 && c > b + 60 && shadowed.Data[i + channel] + 40 < c) count++;
+        }
+        return count;
+    }
+
+    [WindowFact]
+    public void LowQualityDropsTheLookupOnlyOnSmallReceivers()
+    {
+        var (plain, _) = Run("off", receivers: true);
+        var (high, highReport) = Run("high", receivers: true);
+        Assert.Equal(0, Renderer.SmallReceiversUnshadowed);
+        var (low, lowReport) = Run("low", receivers: true);
+        // The vehicle and the small box.
+        Assert.Equal(2, Renderer.SmallReceiversUnshadowed);
+        Assert.Equal(0, highReport.GetProperty("errors").GetInt32() + lowReport.GetProperty("errors").GetInt32());
+
+        int smallHigh = DarkenedOf(high, plain, 1), smallLow = DarkenedOf(low, plain, 1);
+        Assert.True(smallHigh > 20, $"high: the rock's shadow darkens {smallHigh} pixels of the small box");
+        Assert.True(smallLow < 5, $"low: the rock's shadow darkens {smallLow} pixels of the small box");
+        foreach (var (quality, image) in new[] { ("high", high), ("low", low) })
+        {
+            int large = DarkenedOf(image, plain, 2);
+            Assert.True(large > 20, $"{quality}: the rock's shadow darkens {large} pixels of the large slab");
+        }
+    }
+
+    [WindowFact]
+    public void AWideReceiverTurnedAwayFromTheSunTakesNoLookupUnderACaster()
+    {
+        foreach (bool away in new[] { false, true })
+        {
+            Run("high", build: () =>
+            {
+                BuildScene();
+                // The ground's faces point down when it is turned over: the sun cannot light them, so nothing can shadow them.
+                var ground = Runtime.FindByName("ground")!;
+                if (away) ground.Transform.EulerAngles = new Vector3(180f, 0f, 0f);
+            });
+            if (away) Assert.InRange(Renderer.ShadowedTriangles, 0, 8);
+            else Assert.InRange(Renderer.ShadowedTriangles, 14, 60);
         }
     }
 
