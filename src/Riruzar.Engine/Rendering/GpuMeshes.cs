@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Riruzar.Engine.Rendering;
 
 /// <summary>Meshes on the graphics card, uploaded on first use and again when their version changes; unused ones are let go.</summary>
-internal static class GpuMeshes
+internal static partial class GpuMeshes
 {
     const int KeepUnusedFrames = 600;
     /// <summary>
@@ -17,9 +17,6 @@ internal static class GpuMeshes
     static readonly Dictionary<Mesh, Entry> entries = new();
     static readonly List<Mesh> stale = new();
     // Upload's working buffers, kept so a mesh that changes every frame uploads without garbage.
-    static readonly Dictionary<(Vector3, uint, int), ushort> corners = new();
-    static readonly List<(Vector3 Position, uint Color, Vector3 Normal)> order = new();
-    static ushort[] indices = [];
     // Triangles in section order, and which section each falls in.
     static int[] triangleOrder = [], triangleSection = [];
     static readonly List<Section> sections = new();
@@ -119,34 +116,14 @@ internal static class GpuMeshes
 
     /// <summary>
     /// Uploads positions, colours and each face's own normal (every face is lit flat, whatever normals the mesh
-    /// carries), with corners that agree in all three shared through 16-bit indices when they fit.
+    /// carries), with corners shared through 16-bit indices when they fit (see <see cref="ShareCorners"/>).
     /// </summary>
     static void Upload(Mesh mesh, Entry entry)
     {
         int count = mesh.Triangles.Length / 3 * 3;
         bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
         var white = new Raylib_cs.Color(255, 255, 255, 255);
-        corners.Clear();
-        order.Clear();
-        if (indices.Length < count) indices = new ushort[Math.Max(count, indices.Length * 2)];
-        SortIntoSections(mesh, count / 3);
-        bool indexed = true;
-        for (int t = 0; t < count && indexed; t++)
-        {
-            int first = triangleOrder[t / 3] * 3;
-            int v = mesh.Triangles[first + t % 3];
-            Vector3 normal = FaceNormal(mesh, first);
-            var key = (mesh.Vertices[v], Pack(hasColors ? ToBytes(mesh.Colors[v]) : white), Quantise(normal));
-            if (!corners.TryGetValue(key, out ushort index))
-            {
-                if (order.Count > ushort.MaxValue) { indexed = false; break; }
-                index = (ushort)order.Count;
-                corners.Add(key, index);
-                order.Add((key.Item1, key.Item2, normal));
-            }
-            indices[t] = index;
-        }
-
+        bool indexed = ShareCorners(mesh, count);
         int vertexCount = indexed ? order.Count : count;
         var gpu = new Raylib_cs.Mesh(vertexCount, count / 3);
         gpu.AllocVertices();
