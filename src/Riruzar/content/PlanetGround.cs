@@ -18,6 +18,9 @@ public static class PlanetGround
     const float Cell = 8f;
     /// <summary>The facets rise up to this far above their lowest, which lies this deep under the collider's top.</summary>
     const float FacetHeight = 0.05f, FacetDepth = 0.04f;
+
+    /// <summary>The drawn ground's lowest point: what lies wholly below it is buried.</summary>
+    public const float Lowest = -FacetDepth;
     /// <summary>The facets and shades repeat with this period, so the drawn ground can move by it unseen.</summary>
     const int Pattern = 64;
 
@@ -54,7 +57,7 @@ public static class PlanetGround
         var merger = new MeshMerger();
         merger.Add(MeshBuilder.Ground(fine, (int)(fine / Cell), (x, z) => FacetHeight * Hash01(x, z) - FacetDepth, (centre, _) => Shade(centre)),
             Vector3.Zero, Quaternion.Identity);
-        float inner = fine * 0.5f, outer = DrawnSize * 0.5f, y = -FacetDepth;
+        float inner = fine * 0.5f, outer = DrawnSize * 0.5f, y = Lowest;
         if (inner < outer)
         {
             // Four strips round the fine square: along z at both ends, then along x between them.
