@@ -37,7 +37,8 @@ public static class PlanetGround
         if (!Application.Draws) return ground;
         var drawn = new SceneObject("GroundMesh", ground) { Layer = Layers.Ground };
         var renderer = drawn.AddComponent<MeshRenderer>();
-        renderer.Mesh = DrawnMesh(RenderSettings.FogEnd);
+        // Without fog nothing is hidden: facets all the way.
+        renderer.Mesh = DrawnMesh(RenderSettings.Fog ? RenderSettings.FogEnd : float.PositiveInfinity);
         renderer.CastShadows = false;
         drawn.AddComponent<GroundFollower>().Period = Pattern;
         return ground;

@@ -12,6 +12,7 @@ public class PlanetGroundTests
     [InlineData(160f)]
     [InlineData(100f)]
     [InlineData(400f)]
+    [InlineData(float.PositiveInfinity)]
     public void CoarseGroundLiesWhollyInTheFogAndTheWholeSquareIsCovered(float fogEnd)
     {
         var mesh = PlanetGround.DrawnMesh(fogEnd);
