@@ -21,6 +21,14 @@ public sealed class UiMesh
 
     public int VertexCount { get; private set; }
 
+    /// <summary>
+    /// Vertices from here to <see cref="PlainEnd"/> sample only opaque white texels, so they are drawn with the plain
+    /// white texture: a software rasteriser samples that far more cheaply than a filtered sprite, for the same pixels.
+    /// </summary>
+    public int PlainStart { get; private set; }
+
+    public int PlainEnd { get; private set; }
+
     public ReadOnlySpan<Vector2> Positions => positions.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<Vector2> Uvs => uvs.AsSpan(0, VertexCount);
@@ -30,8 +38,38 @@ public sealed class UiMesh
     public void Clear()
     {
         VertexCount = 0;
+        PlainStart = PlainEnd = 0;
         Texture = null;
         FontTexture = null;
+    }
+
+    /// <summary>A quad like <see cref="AddQuad"/> whose texels are all opaque white (see <see cref="PlainStart"/>); one such quad per mesh.</summary>
+    public void AddPlain(Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, Color color)
+    {
+        PlainStart = VertexCount;
+        AddQuad(min, max, uv0, uv1, color);
+        PlainEnd = VertexCount;
+    }
+
+    /// <summary>
+    /// True when nothing of the mesh would show on a target of the given pixel size: every corner fully transparent,
+    /// or every corner beyond one edge of the target. Drawing it would cost the rasteriser and change no pixel.
+    /// </summary>
+    public bool ShowsNothing(Matrix3x2 toPixels, int pixelWidth, int pixelHeight)
+    {
+        bool visible = false;
+        foreach (var c in Colors)
+            if (c.A * 255f >= 0.5f) { visible = true; break; }
+        if (!visible) return true;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in Positions)
+        {
+            var q = Vector2.Transform(p, toPixels);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        return max.X <= 0f || max.Y <= 0f || min.X >= pixelWidth || min.Y >= pixelHeight;
     }
 
     public void AddVertex(Vector2 position, Vector2 uv, Color color)

@@ -60,8 +60,9 @@ public static unsafe class UiRenderer
                     g.Enabled = false;
                     continue;
                 }
-                if (mesh.VertexCount == 0) continue;
-                Emit(TextureOf(mesh), g.Node.LocalToCanvas * toPixels, pixelHeight);
+                var matrix = g.Node.LocalToCanvas * toPixels;
+                if (mesh.VertexCount == 0 || mesh.ShowsNothing(matrix, pixelWidth, pixelHeight)) continue;
+                EmitMesh(TextureOf(mesh), matrix, pixelHeight);
             }
             if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
         }
@@ -179,16 +180,34 @@ public static unsafe class UiRenderer
         return sprite.TextureId;
     }
 
-    /// <summary>Sends the mesh as quads (each triangle with its last corner doubled): the batch's native mode keeps the
-    /// texture bound, where switching modes would reset it.</summary>
-    static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight)
+    /// <summary>The mesh with its texture, except its plain run, which samples the white texture.</summary>
+    static void EmitMesh(uint texture, Matrix3x2 toPixels, int pixelHeight)
+    {
+        int plainStart = mesh.PlainStart, plainEnd = mesh.PlainEnd;
+        if (plainEnd == plainStart || texture == Rlgl.GetTextureIdDefault())
+        {
+            Emit(texture, 0, mesh.VertexCount, toPixels, pixelHeight);
+            return;
+        }
+        // The parts of one graphic never overlap, so their order does not change the picture; the plain part goes
+        // first, as the previous graphic has often just drawn with the white texture.
+        Emit(Rlgl.GetTextureIdDefault(), plainStart, plainEnd, toPixels, pixelHeight);
+        Emit(texture, 0, plainStart, toPixels, pixelHeight);
+        Emit(texture, plainEnd, mesh.VertexCount, toPixels, pixelHeight);
+    }
+
+    static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight) => Emit(texture, 0, mesh.VertexCount, toPixels, pixelHeight);
+
+    /// <summary>Sends vertices <paramref name="from"/> to <paramref name="to"/> of the mesh as quads (each triangle with its
+    /// last corner doubled): the batch's native mode keeps the texture bound, where switching modes would reset it.</summary>
+    static void Emit(uint texture, int from, int to, Matrix3x2 toPixels, int pixelHeight)
     {
         var positions = mesh.Positions;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
-        for (int start = 0; start < positions.Length; start += ChunkVertices)
+        for (int start = from; start < to; start += ChunkVertices)
         {
-            int end = Math.Min(positions.Length, start + ChunkVertices);
+            int end = Math.Min(to, start + ChunkVertices);
             Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.SetTexture(texture);
