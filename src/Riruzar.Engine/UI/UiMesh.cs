@@ -61,15 +61,22 @@ public sealed class UiMesh
         foreach (var c in Colors)
             if (c.A * 255f >= 0.5f) { visible = true; break; }
         if (!visible) return true;
+        var (min, max) = Bounds(Positions, toPixels);
+        return max.X <= 0f || max.Y <= 0f || min.X >= pixelWidth || min.Y >= pixelHeight;
+    }
+
+    /// <summary>The smallest axis-aligned box round the points once transformed.</summary>
+    internal static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector2> points, Matrix3x2 transform)
+    {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var p in Positions)
+        foreach (var p in points)
         {
-            var q = Vector2.Transform(p, toPixels);
+            var q = Vector2.Transform(p, transform);
             min = Vector2.Min(min, q);
             max = Vector2.Max(max, q);
         }
-        return max.X <= 0f || max.Y <= 0f || min.X >= pixelWidth || min.Y >= pixelHeight;
+        return (min, max);
     }
 
     public void AddVertex(Vector2 position, Vector2 uv, Color color)

@@ -77,14 +77,7 @@ public static unsafe class UiRenderer
         if (rect == null) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         rect.GetCanvasCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var p = Vector2.Transform(corner, toPixels);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        var (min, max) = UiMesh.Bounds(corners, toPixels);
         float scale = toPixels.M11;
         float pad = 7f * scale, thick = 4f * scale;
         var box = new Rectangle(min.X - pad, pixelHeight - max.Y - pad, max.X - min.X + 2f * pad, max.Y - min.Y + 2f * pad);
