@@ -21,14 +21,10 @@ internal static class ImageGeometry
         Span<float> us = stackalloc float[] { 0f, b.X / sprite.Width, 1f - b.Z / sprite.Width, 1f };
         // v runs down the image: the bottom of the rectangle is v = 1.
         Span<float> vs = stackalloc float[] { 1f, 1f - b.Y / sprite.Height, b.W / sprite.Height, 0f };
-        bool plainMiddle = sprite.MiddleIsWhite;
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
-            {
-                Vector2 lo = new(xs[i], ys[j]), hi = new(xs[i + 1], ys[j + 1]), uv0 = new(us[i], vs[j + 1]), uv1 = new(us[i + 1], vs[j]);
-                if (plainMiddle && i == 1 && j == 1) mesh.AddPlain(lo, hi, uv0, uv1, color);
-                else mesh.AddQuad(lo, hi, uv0, uv1, color);
-            }
+                mesh.AddQuad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
+                    new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
     }
 
     public static void Filled(UiMesh mesh, Vector2 min, Vector2 max, Image.FillMethod method, float amount, int origin, bool clockwise, Color color)

@@ -55,43 +55,6 @@ public sealed class Sprite
 
     public void MarkChanged() => Version++;
 
-    /// <summary>
-    /// Whether every texel a filtered sample of the sliced middle can reach (the middle and one texel round it) is
-    /// opaque white, so that part samples exactly like the plain white texture.
-    /// </summary>
-    internal bool MiddleIsWhite
-    {
-        get
-        {
-            if (middleCheckedVersion != Version)
-            {
-                middleIsWhite = CheckMiddle();
-                middleCheckedVersion = Version;
-            }
-            return middleIsWhite;
-        }
-    }
-
-    bool middleIsWhite;
-    int middleCheckedVersion = -1;
-
-    bool CheckMiddle()
-    {
-        // Rows run from the top: the top border (w) comes first.
-        // A bilinear sample at texel coordinate t reads texels floor(t - 0.5) and the one after.
-        int x0 = Math.Max(0, (int)MathF.Floor(Border.X - 0.5f)), x1 = Math.Min(Width - 1, (int)MathF.Floor(Width - Border.Z + 0.5f));
-        int y0 = Math.Max(0, (int)MathF.Floor(Border.W - 0.5f)), y1 = Math.Min(Height - 1, (int)MathF.Floor(Height - Border.Y + 0.5f));
-        if (x0 > x1 || y0 > y1) return false;
-        var p = Pixels;
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int i = (y * Width + x) * 4;
-                if ((p[i] & p[i + 1] & p[i + 2] & p[i + 3]) != 255) return false;
-            }
-        return true;
-    }
-
     /// <summary>Puts off a painting step until the pixels are first read, in order with the other steps.</summary>
     internal void Defer(Action paint)
     {

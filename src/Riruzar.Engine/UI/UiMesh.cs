@@ -4,8 +4,10 @@ using Riruzar.Engine.Rendering;
 namespace Riruzar.Engine.UI;
 
 /// <summary>
-/// Triangles of one graphic in its rectangle's own space, with texture coordinates (v down the image) and colours.
-/// Reused from graphic to graphic; filling it allocates nothing once it has grown.
+/// Quads of one graphic in its rectangle's own space, with texture coordinates (v down the image) and colours: four
+/// corners each, drawn as the triangles (0, 1, 2) and (0, 2, 3), the graphics library's own quad. A lone triangle
+/// repeats its last corner. Half the corners of two triangles per quad, and no empty triangle for the rasteriser to
+/// set up and throw away. Reused from graphic to graphic; filling it allocates nothing once it has grown.
 /// </summary>
 public sealed class UiMesh
 {
@@ -13,21 +15,14 @@ public sealed class UiMesh
     Vector2[] uvs = new Vector2[256];
     Color[] colors = new Color[256];
 
-    /// <summary>The sprite the triangles sample, or null for flat colour (or the font's atlas for text).</summary>
+    /// <summary>The sprite the quads sample, or null for flat colour (or the font's atlas for text).</summary>
     public Sprite? Texture { get; set; }
 
-    /// <summary>Set by text: the triangles sample this font's atlas.</summary>
+    /// <summary>Set by text: the quads sample this font's atlas.</summary>
     public Font? FontTexture { get; set; }
 
+    /// <summary>Four per quad.</summary>
     public int VertexCount { get; private set; }
-
-    /// <summary>
-    /// Vertices from here to <see cref="PlainEnd"/> sample only opaque white texels, so they are drawn with the plain
-    /// white texture: a software rasteriser samples that far more cheaply than a filtered sprite, for the same pixels.
-    /// </summary>
-    public int PlainStart { get; private set; }
-
-    public int PlainEnd { get; private set; }
 
     public ReadOnlySpan<Vector2> Positions => positions.AsSpan(0, VertexCount);
 
@@ -38,17 +33,8 @@ public sealed class UiMesh
     public void Clear()
     {
         VertexCount = 0;
-        PlainStart = PlainEnd = 0;
         Texture = null;
         FontTexture = null;
-    }
-
-    /// <summary>A quad like <see cref="AddQuad"/> whose texels are all opaque white (see <see cref="PlainStart"/>); one such quad per mesh.</summary>
-    public void AddPlain(Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, Color color)
-    {
-        PlainStart = VertexCount;
-        AddQuad(min, max, uv0, uv1, color);
-        PlainEnd = VertexCount;
     }
 
     /// <summary>
@@ -79,38 +65,41 @@ public sealed class UiMesh
         return (min, max);
     }
 
-    public void AddVertex(Vector2 position, Vector2 uv, Color color)
-    {
-        if (VertexCount == positions.Length)
-        {
-            Array.Resize(ref positions, VertexCount * 2);
-            Array.Resize(ref uvs, VertexCount * 2);
-            Array.Resize(ref colors, VertexCount * 2);
-        }
-        positions[VertexCount] = position;
-        uvs[VertexCount] = uv;
-        colors[VertexCount] = color;
-        VertexCount++;
-    }
-
     public void AddTriangle(Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Color color)
     {
-        AddVertex(a, ua, color);
-        AddVertex(b, ub, color);
-        AddVertex(c, uc, color);
+        Grow();
+        Put(a, ua, color);
+        Put(b, ub, color);
+        Put(c, uc, color);
+        Put(c, uc, color);
     }
 
     /// <summary>An axis-aligned quad from <paramref name="min"/> to <paramref name="max"/> (y up) sampling uv0 (top left) to uv1 (bottom right).</summary>
     public void AddQuad(Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, Color color)
     {
         if (max.X <= min.X || max.Y <= min.Y) return;
-        var bl = min;
-        var tl = new Vector2(min.X, max.Y);
-        var tr = max;
-        var br = new Vector2(max.X, min.Y);
-        var uBl = new Vector2(uv0.X, uv1.Y);
-        var uTr = new Vector2(uv1.X, uv0.Y);
-        AddTriangle(bl, uBl, tr, uTr, tl, uv0, color);
-        AddTriangle(bl, uBl, br, uv1, tr, uTr, color);
+        Grow();
+        // Bottom left, bottom right, top right, top left: split along the same diagonal as before, corners in the
+        // same order within each triangle, so the rasteriser covers and shades the same pixels.
+        Put(min, new Vector2(uv0.X, uv1.Y), color);
+        Put(new Vector2(max.X, min.Y), uv1, color);
+        Put(max, new Vector2(uv1.X, uv0.Y), color);
+        Put(new Vector2(min.X, max.Y), uv0, color);
+    }
+
+    void Grow()
+    {
+        if (VertexCount + 4 <= positions.Length) return;
+        Array.Resize(ref positions, positions.Length * 2);
+        Array.Resize(ref uvs, uvs.Length * 2);
+        Array.Resize(ref colors, colors.Length * 2);
+    }
+
+    void Put(Vector2 position, Vector2 uv, Color color)
+    {
+        positions[VertexCount] = position;
+        uvs[VertexCount] = uv;
+        colors[VertexCount] = color;
+        VertexCount++;
     }
 }

@@ -11,7 +11,7 @@ namespace Riruzar.Engine.UI;
 /// </summary>
 public static unsafe class UiRenderer
 {
-    const int ChunkVertices = 3000; // a multiple of 3
+    const int ChunkVertices = 4000; // whole quads
     static readonly UiMesh mesh = new();
     static readonly List<Sprite> uploaded = new();
     /// <summary>Samples like every sprite, for warming the program that draws them.</summary>
@@ -62,7 +62,7 @@ public static unsafe class UiRenderer
                 }
                 var matrix = g.Node.LocalToCanvas * toPixels;
                 if (mesh.VertexCount == 0 || mesh.ShowsNothing(matrix, pixelWidth, pixelHeight)) continue;
-                EmitMesh(TextureOf(mesh), matrix, pixelHeight);
+                Emit(TextureOf(mesh), matrix, pixelHeight);
             }
             if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
         }
@@ -107,7 +107,7 @@ public static unsafe class UiRenderer
         if (warmed) return;
         warmed = true;
         mesh.Clear();
-        for (int i = 0; i < 3; i++) mesh.AddVertex(Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
+        mesh.AddTriangle(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
         Emit(Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
         Emit(Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
         foreach (var font in Font.All)
@@ -173,44 +173,19 @@ public static unsafe class UiRenderer
         return sprite.TextureId;
     }
 
-    /// <summary>The mesh with its texture, except its plain run, which samples the white texture.</summary>
-    static void EmitMesh(uint texture, Matrix3x2 toPixels, int pixelHeight)
-    {
-        int plainStart = mesh.PlainStart, plainEnd = mesh.PlainEnd;
-        if (plainEnd == plainStart || texture == Rlgl.GetTextureIdDefault())
-        {
-            Emit(texture, 0, mesh.VertexCount, toPixels, pixelHeight);
-            return;
-        }
-        // The parts of one graphic never overlap, so their order does not change the picture; the plain part goes
-        // first, as the previous graphic has often just drawn with the white texture.
-        Emit(Rlgl.GetTextureIdDefault(), plainStart, plainEnd, toPixels, pixelHeight);
-        Emit(texture, 0, plainStart, toPixels, pixelHeight);
-        Emit(texture, plainEnd, mesh.VertexCount, toPixels, pixelHeight);
-    }
-
-    static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight) => Emit(texture, 0, mesh.VertexCount, toPixels, pixelHeight);
-
-    /// <summary>Sends vertices <paramref name="from"/> to <paramref name="to"/> of the mesh as quads (each triangle with its
-    /// last corner doubled): the batch's native mode keeps the texture bound, where switching modes would reset it.</summary>
-    static void Emit(uint texture, int from, int to, Matrix3x2 toPixels, int pixelHeight)
+    /// <summary>Sends the mesh's quads: the batch's native mode keeps the texture bound, where switching modes would reset it.</summary>
+    static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight)
     {
         var positions = mesh.Positions;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
-        for (int start = from; start < to; start += ChunkVertices)
+        for (int start = 0; start < positions.Length; start += ChunkVertices)
         {
-            int end = Math.Min(to, start + ChunkVertices);
-            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            int end = Math.Min(positions.Length, start + ChunkVertices);
+            Rlgl.CheckRenderBatchLimit(end - start);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.SetTexture(texture);
-            for (int i = start; i + 2 < end; i += 3)
-            {
-                Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight);
-                Vertex(positions[i + 1], uvs[i + 1], colors[i + 1], toPixels, pixelHeight);
-                Vertex(positions[i + 2], uvs[i + 2], colors[i + 2], toPixels, pixelHeight);
-                Vertex(positions[i + 2], uvs[i + 2], colors[i + 2], toPixels, pixelHeight);
-            }
+            for (int i = start; i < end; i++) Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight);
             Rlgl.End();
             Rlgl.SetTexture(0);
         }

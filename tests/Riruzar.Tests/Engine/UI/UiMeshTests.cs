@@ -6,13 +6,7 @@ namespace Riruzar.Tests.Engine.UI;
 
 public class UiMeshTests
 {
-    /// <summary>A 64 x 64 white rounded panel with 24-pixel sliced borders, like the interface's own.</summary>
-    static Sprite Panel()
-    {
-        var sprite = SpritePainter.Create("Panel", 64, 64).RoundedRect(Vector2.Zero, new Vector2(64f), 22f, Color.White).Sprite;
-        sprite.Border = new Vector4(24f);
-        return sprite;
-    }
+    public static float TriangleArea(Vector2 a, Vector2 b, Vector2 c) => MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f;
 
     static UiMesh Quad(Vector2 min, Vector2 max, float alpha)
     {
@@ -54,52 +48,27 @@ public class UiMeshTests
     }
 
     [Fact]
-    public void ASlicedPanelDrawsItsWhiteMiddlePlainAndEverythingElseFromTheSprite()
+    public void AQuadIsItsTwoTrianglesSplitFromTheBottomLeftCornerAndATriangleRepeatsItsLastCorner()
     {
-        var panel = Panel();
         var mesh = new UiMesh();
-        ImageGeometry.Sliced(mesh, Vector2.Zero, new Vector2(260f, 112f), panel, 1f, Color.White);
+        mesh.AddQuad(new Vector2(10f, 20f), new Vector2(50f, 40f), new Vector2(0.25f, 0f), new Vector2(0.75f, 1f), Color.White);
+        mesh.AddQuad(new Vector2(10f, 20f), new Vector2(10f, 40f), Vector2.Zero, Vector2.One, Color.White); // no width: left out
+        mesh.AddTriangle(Vector2.Zero, Vector2.Zero, new Vector2(4f, 0f), Vector2.UnitX, new Vector2(0f, 4f), Vector2.UnitY, Color.White);
+        Assert.Equal(8, mesh.VertexCount);
 
-        Assert.Equal(54, mesh.VertexCount);
-        Assert.Equal(6, mesh.PlainEnd - mesh.PlainStart);
-        // The plain run is the middle: inside the borders, sampling only between them.
-        for (int i = mesh.PlainStart; i < mesh.PlainEnd; i++)
+        var p = mesh.Positions;
+        var uv = mesh.Uvs;
+        // The diagonal runs from the bottom left to the top right, and each corner keeps its part of the texture.
+        Assert.Equal(new Vector2(10f, 20f), p[0]);
+        Assert.Equal(new Vector2(50f, 40f), p[2]);
+        Assert.Equal(400f, TriangleArea(p[0], p[1], p[2]));
+        Assert.Equal(400f, TriangleArea(p[0], p[2], p[3]));
+        for (int i = 0; i < 4; i++)
         {
-            Assert.InRange(mesh.Positions[i].X, 24f, 236f);
-            Assert.InRange(mesh.Positions[i].Y, 24f, 88f);
-            Assert.InRange(mesh.Uvs[i].X, 24f / 64f, 40f / 64f);
-            Assert.InRange(mesh.Uvs[i].Y, 24f / 64f, 40f / 64f);
+            Assert.Equal(p[i].X == 10f ? 0.25f : 0.75f, uv[i].X);
+            Assert.Equal(p[i].Y == 40f ? 0f : 1f, uv[i].Y); // v runs down the image
         }
-    }
-
-    [Theory]
-    [InlineData("a dark texel in the middle", 32, 32)]
-    [InlineData("a dark texel a filtered sample of the middle still reads", 23, 30)]
-    [InlineData("a dark texel on the far side's margin", 40, 40)]
-    public void AMiddleThatIsNotAllWhiteKeepsTheSprite(string name, int x, int y)
-    {
-        var panel = Panel();
-        var mesh = new UiMesh();
-        ImageGeometry.Sliced(mesh, Vector2.Zero, new Vector2(200f, 100f), panel, 1f, Color.White);
-        Assert.True(mesh.PlainEnd > mesh.PlainStart);
-
-        // Changed after the first look: the sprite must look again.
-        panel.Pixels[(y * 64 + x) * 4] = 200;
-        panel.MarkChanged();
-        mesh.Clear();
-        ImageGeometry.Sliced(mesh, Vector2.Zero, new Vector2(200f, 100f), panel, 1f, Color.White);
-        Assert.True(mesh.PlainEnd == mesh.PlainStart, name);
-        Assert.Equal(54, mesh.VertexCount);
-    }
-
-    [Fact]
-    public void ADarkTexelOutsideWhatTheMiddleSamplesLeavesItPlain()
-    {
-        var panel = Panel();
-        panel.Pixels[(30 * 64 + 21) * 4] = 200; // two texels left of the middle: only the border's quads read it
-        panel.MarkChanged();
-        var mesh = new UiMesh();
-        ImageGeometry.Sliced(mesh, Vector2.Zero, new Vector2(200f, 100f), panel, 1f, Color.White);
-        Assert.True(mesh.PlainEnd > mesh.PlainStart);
+        Assert.Equal(8f, TriangleArea(p[4], p[5], p[6]));
+        Assert.Equal(0f, TriangleArea(p[4], p[6], p[7]));
     }
 }
