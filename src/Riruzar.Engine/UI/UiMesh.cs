@@ -6,8 +6,9 @@ namespace Riruzar.Engine.UI;
 /// <summary>
 /// Quads of one graphic in its rectangle's own space, with texture coordinates (v down the image) and colours: four
 /// corners each, drawn as the triangles (0, 1, 2) and (0, 2, 3), the graphics library's own quad. A lone triangle
-/// repeats its last corner. Half the corners of two triangles per quad, and no empty triangle for the rasteriser to
-/// set up and throw away. Reused from graphic to graphic; filling it allocates nothing once it has grown.
+/// repeats its last corner. Sending quads rather than pairs of triangles halves the corners the software rasteriser
+/// transforms and leaves it no empty triangles to set up. Reused from graphic to graphic; filling it allocates nothing
+/// once it has grown.
 /// </summary>
 public sealed class UiMesh
 {
@@ -79,8 +80,8 @@ public sealed class UiMesh
     {
         if (max.X <= min.X || max.Y <= min.Y) return;
         Grow();
-        // Bottom left, bottom right, top right, top left: split along the same diagonal as before, corners in the
-        // same order within each triangle, so the rasteriser covers and shades the same pixels.
+        // Bottom left, bottom right, top right, top left: the triangles (bl, br, tr) and (bl, tr, tl) meet on the
+        // diagonal from the bottom left.
         Put(min, new Vector2(uv0.X, uv1.Y), color);
         Put(new Vector2(max.X, min.Y), uv1, color);
         Put(max, new Vector2(uv1.X, uv0.Y), color);
