@@ -63,7 +63,7 @@ public static class LevelAssets
         return template;
     }
 
-    /// <summary>Builds whatever is not built yet, paints the level's button sprites and warms the ghost reader.</summary>
+    /// <summary>Builds whatever is not built yet, paints the level's button sprites and warms the ghost and level readers.</summary>
     public static void Prepare()
     {
         _ = Car;
@@ -79,6 +79,7 @@ public static class LevelAssets
         _ = Monster(MonsterTemplates.Underground);
         Physics.CreateWorld();
         GhostStorage.WarmUp();
+        LevelFile.WarmUp();
         ActionButtons.PaintSprites();
     }
 }
