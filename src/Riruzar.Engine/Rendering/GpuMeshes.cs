@@ -52,13 +52,14 @@ internal static partial class GpuMeshes
     }
 
     /// <summary>
-    /// A section whose first <see cref="ShadowedCount"/> corners are the triangles a shadow may reach, as of the
-    /// shadow footprints' <see cref="StaticVersion"/> and, when <see cref="Moving"/>, this frame's moving casters.
+    /// A section whose first <see cref="ShadowedCount"/> corners are the triangles a shadow may reach (the first
+    /// <see cref="BlobCount"/> of them those the blobs of <see cref="BlobMask"/> may), as of the shadow footprints' <see cref="StaticVersion"/>
+    /// and, when <see cref="Moving"/>, this frame's moving casters.
     /// </summary>
     internal struct ShadowSplit
     {
         public bool Valid, Moving;
-        public int StaticVersion, ShadowedCount;
+        public int StaticVersion, ShadowedCount, BlobCount, BlobMask;
     }
 
     internal struct DynamicSection

@@ -54,6 +54,7 @@ public static class DropShipTemplate
         foreach (var (name, merger) in new[] { ("Hull", hull), ("WingLeft", left), ("WingRight", right), ("Undercarriage", under) })
             MeshParts.Add(model, name, merger.ToMesh(), Vector3.Zero, Color.White);
         MeshParts.Add(model, "Lamps", lamps.ToMesh(), Vector3.Zero, Color.White, lit: false);
+        AddBlobShadows(model);
 
         var engine = root.AddComponent<DropShipEngine>();
         engine.Audio = audio;
@@ -81,6 +82,17 @@ public static class DropShipTemplate
         }
         body.Add(MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), Quaternion.Identity, deckColor);
         lamps.Add(MeshBuilder.Sphere(0.17f, 3), new Vector3(0f, 4.6f, -2.3f), Quaternion.Identity, portLightColor);
+    }
+
+    /// <summary>Low quality's shadow: the hull with its nose, and the wings with their pods, two shapes the craft reads by.</summary>
+    static void AddBlobShadows(SceneObject model)
+    {
+        var hull = model.AddComponent<BlobShadow>();
+        hull.Center = new Vector3(0f, 2.5f, 0.6f);
+        hull.Size = new Vector3(3f, 1.6f, 7.4f);
+        var wings = model.AddComponent<BlobShadow>();
+        wings.Center = new Vector3(0f, 2.4f, -0.9f);
+        wings.Size = new Vector3(7.6f, 0.6f, 2.2f);
     }
 
     static void BuildEngines(SceneObject model, MeshMerger left, MeshMerger right, MeshMerger under, List<Transform> exhausts)

@@ -1,7 +1,9 @@
+using System.Numerics;
 using brix;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Tests.Game.vehicle;
 
@@ -46,6 +48,26 @@ public class CarTemplateTests
         Assert.Same(copy.SceneObject, copy.centerOfMassOffset!.Transform.Parent!.SceneObject);
     }
 
+    [Fact]
+    public void EveryVehicleHasOneBlobShadowAroundAllItsCastingParts()
+    {
+        _ = new Simulation();
+        foreach (var build in new Func<SceneObject>[] { RiruzarCarTemplate.Build, PickupCarTemplate.Build, SpeedCarTemplate.Build, ForkliftTemplate.Build })
+        {
+            var car = build();
+            // One shape for the whole vehicle: one per part would overlap into a muddle.
+            var blob = Assert.Single(car.GetComponentsInChildren<BlobShadow>(includeInactive: true));
+            Assert.Same(car, blob.SceneObject);
+            foreach (var part in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                // The whip antenna, a few centimetres thin, is left out of the shape.
+                if (!part.CastShadows || part.Mesh == null || part.Transform.Parent!.SceneObject.Name == "Antenna") continue;
+                var offset = Vector3.Abs(car.Transform.InverseTransformPoint(part.Transform.Position) - blob.Center) - blob.Size * 0.5f;
+                Assert.True(offset.X <= 0.01f && offset.Y <= 0.01f && offset.Z <= 0.01f, $"{car.Name}: {part.SceneObject.Name} stands outside its blob by {offset}");
+            }
+        }
+    }
+
     public static TheoryData<string> Vehicles => new() { "RiruzarCar", "SpeedCar", "PickupCar", "Forklift" };
 
     [Theory]
@@ -62,7 +84,7 @@ public class CarTemplateTests
         };
         // Every draw costs a software rasteriser: two renderers on one moving frame would be a draw too many.
         var frames = new HashSet<Transform>();
-        foreach (var r in vehicle.GetComponentsInChildren<Riruzar.Engine.Rendering.MeshRenderer>(includeInactive: true))
+        foreach (var r in vehicle.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             Assert.True(frames.Add(r.Transform.Parent!), $"{r.Name} shares {r.Transform.Parent!.SceneObject.Name} with another renderer");
         // Body, four wheels, the driver's torso and head (and the antenna, where there is one).
         Assert.InRange(frames.Count, 7, 8);
