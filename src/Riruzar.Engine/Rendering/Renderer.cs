@@ -309,8 +309,9 @@ public static partial class Renderer
             for (int s = 0; s < mesh.Sections.Length; s++)
             {
                 var section = mesh.Sections[s];
-                // Its corners all on one point: nothing to draw (a dynamic mesh's slots not used yet).
-                if (section.Radius <= 0f) continue;
+                // Its corners all on one point: nothing to draw (a dynamic mesh's slots not used yet), except once
+                // under the loading screen, so its first draw in play costs no more than any other.
+                if (!everything && section.Radius <= 0f) continue;
                 Vector3 worldCenter = Vector3.Transform(section.Center, world), center = Vector3.Transform(worldCenter, view);
                 float radius = section.Radius * scale;
                 if (!everything && mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
