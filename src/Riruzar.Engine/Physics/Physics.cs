@@ -25,6 +25,12 @@ public static class Physics
         }
     }
 
+    /// <summary>
+    /// Makes the world now instead of at the first body. Making it clears large buffers (milliseconds); start-up can
+    /// pay for that once rather than the first level's load. The world lives until the runtime is reset.
+    /// </summary>
+    public static void CreateWorld() => _ = PhysicsWorld.World;
+
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, null);
 

@@ -35,6 +35,21 @@ public static class LevelFile
         return files;
     }
 
+    /// <summary>
+    /// Maps and checks a small layout made here, so the reader's first use (mapping the types, the checks) is paid
+    /// in the first scene rather than in the first level's load.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var sample = new LevelDefinition
+        {
+            Pickups = [new()],
+            Obstacles = [new() { Kind = "Rock", Shape = "Round" }],
+            Monsters = [new() { Monster = MonsterTemplates.Worm }],
+        };
+        Parse(JsonMapper.ToJson(sample), new LevelProblems("warm-up"));
+    }
+
     /// <summary>Reads and checks <paramref name="path"/>; throws <see cref="LevelFileException"/> naming every fault.</summary>
     public static LevelDefinition Load(string path)
     {

@@ -19,12 +19,10 @@ public static class MonsterSchedule
     /// <summary>One entry per record, in order; a record naming no known monster is logged and left out.</summary>
     public static MonsterManager.SpawnData[] ToSpawnQueue(IReadOnlyList<LevelDefinition.MonsterSpawn> records)
     {
-        var templates = new Dictionary<string, SceneObject?>();
         var queue = new List<MonsterManager.SpawnData>(records.Count);
         foreach (var record in records)
         {
-            if (!templates.TryGetValue(record.Monster, out var template))
-                templates[record.Monster] = template = MonsterTemplates.Build(record.Monster);
+            var template = LevelAssets.Monster(record.Monster);
             if (template == null)
             {
                 Log.Error("MonsterSchedule: no monster named '" + record.Monster + "'");

@@ -28,19 +28,27 @@ public sealed partial class Autopilot
     /// thousand casts) was the longest frame of a level's start.
     /// </summary>
     const int GridCellsPerFrame = 1500;
+    /// <summary>Cells along a side of a block tested together.</summary>
+    const int GridBlock = 4;
 
     readonly PathGrid grid = new();
     readonly Vector2[] corners = new Vector2[MaxCorners];
     readonly Collider[] overlaps = new Collider[1];
+    readonly float[] blockProbes = new float[GridBlock * GridBlock];
     LevelLayout? plannedLayout;
     bool hasGrid, replan;
     Vector3 plannedGoal;
     int cornerCount, corner;
     float lostTime;
     int framesToGrid = -1;
-    /// <summary>Cells of the grid tested so far, or -1 while no grid is being built.</summary>
-    int gridCellsDone = -1;
+    /// <summary>Blocks of the grid tested so far, or -1 while no grid is being built.</summary>
+    int gridBlocksDone = -1;
     long gridTicks;
+
+    /// <summary>The level's planning grid, in use once <see cref="HasPlanGrid"/>.</summary>
+    internal PathGrid PlanGrid => grid;
+
+    internal bool HasPlanGrid => hasGrid;
 
     /// <summary>Plans made so far in this level (at its start, and when the target changed or the driver got lost or stuck).</summary>
     public int Plans { get; private set; }
@@ -79,9 +87,9 @@ public sealed partial class Autopilot
             Plans = 0;
             replan = true;
             framesToGrid = GridDelayFrames;
-            gridCellsDone = -1;
+            gridBlocksDone = -1;
         }
-        if (gridCellsDone >= 0)
+        if (gridBlocksDone >= 0)
         {
             BuildGridCells();
             return;
@@ -129,30 +137,58 @@ public sealed partial class Autopilot
         max = Vector2.Min(max, new Vector2(half));
         float cell = MathF.Max(PlanCellSize, MathF.Max(max.X - min.X, max.Y - min.Y) / PlanMaxCells);
         grid.Reset(min, max, cell);
-        gridCellsDone = 0;
+        gridBlocksDone = 0;
         gridTicks = 0;
         return true;
     }
 
-    /// <summary>Marks the next cells that lie near a static obstacle; the grid is in use once all are tested.</summary>
+    /// <summary>
+    /// Marks the next cells that lie near a static obstacle; the grid is in use once all are tested. Cells go in
+    /// square blocks: one overlap test with a sphere holding every probe of a block clears the whole block when it
+    /// meets nothing (most of a level is open ground), and only a block that meets something tests its cells.
+    /// </summary>
     void BuildGridCells()
     {
         long started = Stopwatch.GetTimestamp();
-        int total = grid.Width * grid.Height, end = Math.Min(total, gridCellsDone + GridCellsPerFrame);
-        for (int i = gridCellsDone; i < end; i++)
-        {
-            int x = i % grid.Width, z = i / grid.Width;
-            var c = grid.CellCentre(x, z);
-            float ground = Physics.Raycast(new Vector3(c.X, 200f, c.Y), -Vector3.UnitY, out var hit, 400f, Layers.DrivableMask & ~Layers.ObstacleMask)
-                ? hit.Point.Y : 0f;
-            var probe = new Vector3(c.X, ground + PlanClearanceHeight, c.Y);
-            if (Physics.OverlapSphere(probe, ProbeRadius, overlaps, Layers.ObstacleMask) > 0) grid.SetBlocked(x, z, true);
-        }
-        gridCellsDone = end;
+        int blocksAcross = (grid.Width + GridBlock - 1) / GridBlock;
+        int blocks = blocksAcross * ((grid.Height + GridBlock - 1) / GridBlock);
+        int end = Math.Min(blocks, gridBlocksDone + GridCellsPerFrame / (GridBlock * GridBlock));
+        for (int b = gridBlocksDone; b < end; b++) TestBlock(b % blocksAcross * GridBlock, b / blocksAcross * GridBlock);
+        gridBlocksDone = end;
         gridTicks += Stopwatch.GetTimestamp() - started;
-        if (end < total) return;
-        gridCellsDone = -1;
+        if (end < blocks) return;
+        gridBlocksDone = -1;
         hasGrid = true;
         Log.Message($"Autopilot: {grid.Width} x {grid.Height} planning grid of {grid.CellSize:0.#} m cells in {Stopwatch.GetElapsedTime(0, gridTicks).TotalMilliseconds:0.#} ms.");
+    }
+
+    void TestBlock(int x0, int z0)
+    {
+        int x1 = Math.Min(grid.Width, x0 + GridBlock), z1 = Math.Min(grid.Height, z0 + GridBlock);
+        float low = float.MaxValue, high = float.MinValue;
+        for (int z = z0; z < z1; z++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = grid.CellCentre(x, z);
+                float ground = Physics.Raycast(new Vector3(c.X, 200f, c.Y), -Vector3.UnitY, out var hit, 400f, Layers.DrivableMask & ~Layers.ObstacleMask)
+                    ? hit.Point.Y : 0f;
+                float probe = ground + PlanClearanceHeight;
+                blockProbes[(z - z0) * GridBlock + x - x0] = probe;
+                low = MathF.Min(low, probe);
+                high = MathF.Max(high, probe);
+            }
+        var first = grid.CellCentre(x0, z0);
+        var last = grid.CellCentre(x1 - 1, z1 - 1);
+        var centre = new Vector3((first.X + last.X) * 0.5f, (low + high) * 0.5f, (first.Y + last.Y) * 0.5f);
+        // Every probe centre lies within this distance of the centre, so every probe sphere lies inside the block's.
+        float reach = new Vector3((last.X - first.X) * 0.5f, (high - low) * 0.5f, (last.Y - first.Y) * 0.5f).Length();
+        if (Physics.OverlapSphere(centre, reach + ProbeRadius, overlaps, Layers.ObstacleMask) == 0) return;
+        for (int z = z0; z < z1; z++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = grid.CellCentre(x, z);
+                var probe = new Vector3(c.X, blockProbes[(z - z0) * GridBlock + x - x0], c.Y);
+                if (Physics.OverlapSphere(probe, ProbeRadius, overlaps, Layers.ObstacleMask) > 0) grid.SetBlocked(x, z, true);
+            }
     }
 }

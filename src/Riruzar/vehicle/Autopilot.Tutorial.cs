@@ -2,8 +2,11 @@ using Riruzar.Engine.Core;
 
 public sealed partial class Autopilot
 {
-    /// <summary>Seconds each tutorial frame is read before the driver answers it.</summary>
-    public float TutorialReadDelay = 1.5f;
+    /// <summary>
+    /// Seconds each tutorial frame is looked at before the driver answers it: a quick reader's glance. The game's
+    /// time stands still meanwhile, so a longer look only adds frames to a run, never to its result.
+    /// </summary>
+    public float TutorialReadDelay = 0.5f;
 
     int tutorialFrameSeen = -1;
     float tutorialTime;

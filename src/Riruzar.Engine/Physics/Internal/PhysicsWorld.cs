@@ -21,6 +21,8 @@ internal static partial class PhysicsWorld
     static readonly Dictionary<ulong, Collider> shapeOwners = new();
     static readonly CollisionFilters filters = new();
     static bool topologyDirty;
+    /// <summary>The world has stepped with something in it since the last reset.</summary>
+    static bool populated;
 
     static PhysicsWorld()
     {
@@ -69,6 +71,7 @@ internal static partial class PhysicsWorld
         filters.Clear();
         ClearEvents();
         topologyDirty = false;
+        populated = false;
         syncedChanges = -1;
         Physics.ResetSettings();
     }
@@ -184,7 +187,10 @@ internal static partial class PhysicsWorld
 
     static void Step()
     {
-        if (world == null && colliders.Count == 0 && bodies.Count == 0) return;
+        // A world made ahead at start-up waits for its first collider or body before it steps: stepping it empty
+        // through the first scene cost 7-12 ms of those frames. From then on it steps every time, empty or not.
+        if (!populated && colliders.Count == 0 && bodies.Count == 0) return;
+        populated = true;
         var w = World;
         SyncTopology();
         SyncTransforms(true);

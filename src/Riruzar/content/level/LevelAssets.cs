@@ -1,5 +1,6 @@
 using brix;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Physics;
 
 /// <summary>
 /// The templates every level scene uses, built once per process: they never change (instances are copies), and
@@ -10,6 +11,7 @@ public static class LevelAssets
     static SceneObject? car, speedCar, pickupCar, forklift, dropShip, dropArm, groundTile;
     static StructureMap? structures;
     static readonly Dictionary<SceneObject, SceneObject> ghosts = new();
+    static readonly Dictionary<string, SceneObject?> monsters = new();
 
     /// <summary>The starter rover with its wreck and decoy.</summary>
     public static SceneObject Car => car ??= RiruzarCarTemplate.Build();
@@ -54,7 +56,14 @@ public static class LevelAssets
         return ghost;
     }
 
-    /// <summary>Builds whatever is not built yet, paints the level's button sprites and warms the ghost reader.</summary>
+    /// <summary>The template of the monster a level's schedule names, built on first use; null for an unknown name.</summary>
+    public static SceneObject? Monster(string name)
+    {
+        if (!monsters.TryGetValue(name, out var template)) monsters.Add(name, template = MonsterTemplates.Build(name));
+        return template;
+    }
+
+    /// <summary>Builds whatever is not built yet, paints the level's button sprites and warms the ghost and level readers.</summary>
     public static void Prepare()
     {
         _ = Car;
@@ -66,7 +75,11 @@ public static class LevelAssets
         _ = Structures;
         _ = GroundTile;
         _ = GhostOf(Car);
+        _ = Monster(MonsterTemplates.Worm);
+        _ = Monster(MonsterTemplates.Underground);
+        Physics.CreateWorld();
         GhostStorage.WarmUp();
+        LevelFile.WarmUp();
         ActionButtons.PaintSprites();
     }
 }

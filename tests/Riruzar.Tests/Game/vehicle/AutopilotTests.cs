@@ -141,6 +141,33 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         Assert.InRange(pilot.Recoveries, 0, 2);
     }
 
+    [Fact]
+    public void EachPlanningCellIsBlockedExactlyWhenItsOwnProbeMeetsAnObstacle()
+    {
+        using var rig = new Riruzar.Tests.Game.level.LevelRig();
+        using var dir = new TempDirectory();
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Game", "vehicle", "Levels", "walled-base.json"), dir.File("Level_easy.json"));
+        LevelFile.Folder = dir.Path;
+        rig.StartLevel("Level_easy", dir.Path);
+        var pilot = new SceneObject("Autopilot").AddComponent<Autopilot>();
+        Assert.True(rig.Simulation.StepUntil(() => pilot.HasPlanGrid, 60));
+
+        var grid = pilot.PlanGrid;
+        var found = new Collider[1];
+        int blocked = 0;
+        for (int z = 0; z < grid.Height; z++)
+            for (int x = 0; x < grid.Width; x++)
+            {
+                var c = grid.CellCentre(x, z);
+                float ground = Physics.Raycast(new Vector3(c.X, 200f, c.Y), -Vector3.UnitY, out var hit, 400f, Layers.DrivableMask & ~Layers.ObstacleMask) ? hit.Point.Y : 0f;
+                bool meets = Physics.OverlapSphere(new Vector3(c.X, ground + pilot.PlanClearanceHeight, c.Y), pilot.ProbeRadius, found, Layers.ObstacleMask) > 0;
+                Assert.True(meets == grid.IsBlocked(x, z), $"cell {x}, {z}");
+                if (meets) blocked++;
+            }
+        // The base's walls and the level's rocks block some cells, and most of the ground is open.
+        Assert.InRange(blocked, 1, grid.Width * grid.Height / 2);
+    }
+
     static void Wall(Vector3 position, Vector3 size)
     {
         var wall = new SceneObject("Wall") { Layer = Layers.Obstacle };
