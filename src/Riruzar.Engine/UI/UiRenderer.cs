@@ -11,7 +11,7 @@ namespace Riruzar.Engine.UI;
 /// </summary>
 public static unsafe class UiRenderer
 {
-    const int ChunkVertices = 3000; // a multiple of 3
+    const int ChunkVertices = 4000; // whole quads
     static readonly UiMesh mesh = new();
     static readonly List<Sprite> uploaded = new();
     /// <summary>Samples like every sprite, for warming the program that draws them.</summary>
@@ -60,8 +60,9 @@ public static unsafe class UiRenderer
                     g.Enabled = false;
                     continue;
                 }
-                if (mesh.VertexCount == 0) continue;
-                Emit(TextureOf(mesh), g.Node.LocalToCanvas * toPixels, pixelHeight);
+                var matrix = g.Node.LocalToCanvas * toPixels;
+                if (mesh.VertexCount == 0 || mesh.ShowsNothing(matrix, pixelWidth, pixelHeight)) continue;
+                Emit(TextureOf(mesh), matrix, pixelHeight);
             }
             if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
         }
@@ -76,14 +77,7 @@ public static unsafe class UiRenderer
         if (rect == null) return;
         Span<Vector2> corners = stackalloc Vector2[4];
         rect.GetCanvasCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            var p = Vector2.Transform(corner, toPixels);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        var (min, max) = UiMesh.Bounds(corners, toPixels);
         float scale = toPixels.M11;
         float pad = 7f * scale, thick = 4f * scale;
         var box = new Rectangle(min.X - pad, pixelHeight - max.Y - pad, max.X - min.X + 2f * pad, max.Y - min.Y + 2f * pad);
@@ -113,7 +107,7 @@ public static unsafe class UiRenderer
         if (warmed) return;
         warmed = true;
         mesh.Clear();
-        for (int i = 0; i < 3; i++) mesh.AddVertex(Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
+        mesh.AddTriangle(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
         Emit(Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
         Emit(Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
         foreach (var font in Font.All)
@@ -179,8 +173,7 @@ public static unsafe class UiRenderer
         return sprite.TextureId;
     }
 
-    /// <summary>Sends the mesh as quads (each triangle with its last corner doubled): the batch's native mode keeps the
-    /// texture bound, where switching modes would reset it.</summary>
+    /// <summary>Sends the mesh's quads: the batch's native mode keeps the texture bound, where switching modes would reset it.</summary>
     static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight)
     {
         var positions = mesh.Positions;
@@ -189,16 +182,10 @@ public static unsafe class UiRenderer
         for (int start = 0; start < positions.Length; start += ChunkVertices)
         {
             int end = Math.Min(positions.Length, start + ChunkVertices);
-            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            Rlgl.CheckRenderBatchLimit(end - start);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.SetTexture(texture);
-            for (int i = start; i + 2 < end; i += 3)
-            {
-                Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight);
-                Vertex(positions[i + 1], uvs[i + 1], colors[i + 1], toPixels, pixelHeight);
-                Vertex(positions[i + 2], uvs[i + 2], colors[i + 2], toPixels, pixelHeight);
-                Vertex(positions[i + 2], uvs[i + 2], colors[i + 2], toPixels, pixelHeight);
-            }
+            for (int i = start; i < end; i++) Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight);
             Rlgl.End();
             Rlgl.SetTexture(0);
         }

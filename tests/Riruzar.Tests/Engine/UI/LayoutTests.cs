@@ -110,8 +110,9 @@ public class LayoutTests
         {
             float area = 0f;
             var p = mesh.Positions;
-            for (int i = 0; i < p.Length; i += 3)
-                area += MathF.Abs((p[i + 1].X - p[i].X) * (p[i + 2].Y - p[i].Y) - (p[i + 2].X - p[i].X) * (p[i + 1].Y - p[i].Y)) / 2f;
+            // Each quad is drawn as the triangles (0, 1, 2) and (0, 2, 3).
+            for (int i = 0; i < p.Length; i += 4)
+                area += UiMeshTests.TriangleArea(p[i], p[i + 1], p[i + 2]) + UiMeshTests.TriangleArea(p[i], p[i + 2], p[i + 3]);
             return area;
         }
         foreach (var method in new[] { Image.FillMethod.Horizontal, Image.FillMethod.Vertical, Image.FillMethod.Radial360 })
