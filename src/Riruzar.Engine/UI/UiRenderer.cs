@@ -40,6 +40,7 @@ public static unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        Raylib.BeginShaderMode(UiProgram.Get());
         // By index: enumerating the read-only list interface would box its enumerator every frame.
         var canvases = UiSystem.Canvases;
         var focused = UiFocus.MarkShown ? UiFocus.Current : null;
@@ -66,7 +67,8 @@ public static unsafe class UiRenderer
             }
             if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
         }
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -82,9 +84,7 @@ public static unsafe class UiRenderer
         float pad = 7f * scale, thick = 4f * scale;
         var box = new Rectangle(min.X - pad, pixelHeight - max.Y - pad, max.X - min.X + 2f * pad, max.Y - min.Y + 2f * pad);
         float roundness = Math.Clamp(36f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
-        Rlgl.DrawRenderBatchActive();
         Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, thick, new Raylib_cs.Color(255, 246, 214, 255));
-        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>
@@ -106,13 +106,14 @@ public static unsafe class UiRenderer
     {
         if (warmed) return;
         warmed = true;
+        Raylib.BeginShaderMode(UiProgram.Get());
         mesh.Clear();
         mesh.AddTriangle(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
         Emit(Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
         Emit(Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
         foreach (var font in Font.All)
             if (font.Atlas != null) Emit(font.Atlas.TextureId, Matrix3x2.Identity, pixelHeight);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
     }
 
     static uint TextureOf(UiMesh m)
@@ -139,9 +140,10 @@ public static unsafe class UiRenderer
         uploaded.Clear();
         foreach (var font in Font.All)
         {
-            if (live && font.Atlas != null) Raylib.UnloadFont(font.Atlas.Handle);
+            if (live) font.Atlas?.Unload();
             font.Atlas = null;
         }
+        UiProgram.Unload(live);
         bakedFonts = 0;
         warmed = false;
     }
@@ -179,24 +181,32 @@ public static unsafe class UiRenderer
         var positions = mesh.Positions;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
+        // Text tells the program its outline through each corner's z and normal; sprites carry z = 0.
+        float code = 0f;
+        if (mesh.FontTexture != null)
+        {
+            var o = mesh.OutlineColor;
+            code = 1f + Byte(o.R) * 65536f + Byte(o.G) * 256f + Byte(o.B);
+            Rlgl.Normal3f(mesh.OutlineTexels, Math.Clamp(o.A, 0f, 1f), 1f);
+        }
         for (int start = 0; start < positions.Length; start += ChunkVertices)
         {
             int end = Math.Min(positions.Length, start + ChunkVertices);
             Rlgl.CheckRenderBatchLimit(end - start);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.SetTexture(texture);
-            for (int i = start; i < end; i++) Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight);
+            for (int i = start; i < end; i++) Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight, code);
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
     }
 
-    static void Vertex(Vector2 position, Vector2 uv, Rendering.Color c, Matrix3x2 toPixels, int pixelHeight)
+    static void Vertex(Vector2 position, Vector2 uv, Rendering.Color c, Matrix3x2 toPixels, int pixelHeight, float code)
     {
         Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
         Rlgl.TexCoord2f(uv.X, uv.Y);
         var p = Vector2.Transform(position, toPixels);
-        Rlgl.Vertex2f(p.X, pixelHeight - p.Y);
+        Rlgl.Vertex3f(p.X, pixelHeight - p.Y, code);
     }
 
     static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
