@@ -40,7 +40,7 @@ public static unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Raylib.BeginShaderMode(UiProgram.Get());
+        bool textProgram = false;
         // By index: enumerating the read-only list interface would box its enumerator every frame.
         var canvases = UiSystem.Canvases;
         var focused = UiFocus.MarkShown ? UiFocus.Current : null;
@@ -63,13 +63,27 @@ public static unsafe class UiRenderer
                 }
                 var matrix = g.Node.LocalToCanvas * toPixels;
                 if (mesh.VertexCount == 0 || mesh.ShowsNothing(matrix, pixelWidth, pixelHeight)) continue;
+                UseTextProgram(ref textProgram, mesh.FontTexture != null);
                 Emit(TextureOf(mesh), matrix, pixelHeight);
             }
-            if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
+            if (focused != null && canvas == focusCanvas)
+            {
+                UseTextProgram(ref textProgram, false);
+                DrawFocusMark(focused, toPixels, pixelHeight);
+            }
         }
-        Raylib.EndShaderMode();
+        UseTextProgram(ref textProgram, false);
         Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Switching programs flushes the batch, so it happens only where text and sprites alternate.</summary>
+    static void UseTextProgram(ref bool current, bool text)
+    {
+        if (current == text) return;
+        if (text) Raylib.BeginShaderMode(UiProgram.Get());
+        else Raylib.EndShaderMode();
+        current = text;
     }
 
     /// <summary>A bright rounded frame just outside the focused element, so keyboard players see where they are.</summary>
@@ -106,11 +120,12 @@ public static unsafe class UiRenderer
     {
         if (warmed) return;
         warmed = true;
-        Raylib.BeginShaderMode(UiProgram.Get());
         mesh.Clear();
         mesh.AddTriangle(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
         Emit(Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
         Emit(Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
+        mesh.FontTexture = Font.Default;
+        Raylib.BeginShaderMode(UiProgram.Get());
         foreach (var font in Font.All)
             if (font.Atlas != null) Emit(font.Atlas.TextureId, Matrix3x2.Identity, pixelHeight);
         Raylib.EndShaderMode();
@@ -181,7 +196,7 @@ public static unsafe class UiRenderer
         var positions = mesh.Positions;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
-        // Text tells the program its outline through each corner's z and normal; sprites carry z = 0.
+        // Text tells its program the outline through each corner's z and normal.
         float code = 0f;
         if (mesh.FontTexture != null)
         {
@@ -206,7 +221,9 @@ public static unsafe class UiRenderer
         Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
         Rlgl.TexCoord2f(uv.X, uv.Y);
         var p = Vector2.Transform(position, toPixels);
-        Rlgl.Vertex3f(p.X, pixelHeight - p.Y, code);
+        // Sprites keep the library's own depth; text's z is its outline colour, which its program reads and flattens.
+        if (code == 0f) Rlgl.Vertex2f(p.X, pixelHeight - p.Y);
+        else Rlgl.Vertex3f(p.X, pixelHeight - p.Y, code);
     }
 
     static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
