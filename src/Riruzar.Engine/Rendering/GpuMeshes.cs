@@ -50,13 +50,14 @@ internal static class GpuMeshes
     }
 
     /// <summary>
-    /// A section whose first <see cref="ShadowedCount"/> corners are the triangles a shadow may reach, as of the
-    /// shadow footprints' <see cref="StaticVersion"/> and, when <see cref="Moving"/>, this frame's moving casters.
+    /// A section whose first <see cref="ShadowedCount"/> corners are the triangles a shadow may reach (the first
+    /// <see cref="BlobCount"/> of them those the blobs of <see cref="BlobMask"/> may), as of the shadow footprints' <see cref="StaticVersion"/>
+    /// and, when <see cref="Moving"/>, this frame's moving casters.
     /// </summary>
     internal struct ShadowSplit
     {
         public bool Valid, Moving;
-        public int StaticVersion, ShadowedCount;
+        public int StaticVersion, ShadowedCount, BlobCount, BlobMask;
     }
 
     /// <summary>Corners [Start, Start + Count) of an uploaded mesh, with their bounding sphere in mesh space.</summary>

@@ -29,6 +29,7 @@ public static partial class Renderer
     /// milliseconds a software rasteriser would otherwise spend when the first dust rises.</param>
     static void DrawParticles(Camera camera, Matrix4x4 view, bool warm)
     {
+        if (warm) WarmParticleSort();
         particleOrder.Clear();
         foreach (var s in ParticleRegistry.Systems)
         {
@@ -49,6 +50,18 @@ public static partial class Renderer
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// The depth sort's code is compiled piece by piece as it first meets two, then four systems or more, which
+    /// would otherwise be on the main thread in play (3-5 ms measured, when more dust first rises): sort
+    /// placeholders once, enough of them to reach every piece.
+    /// </summary>
+    static void WarmParticleSort()
+    {
+        particleOrder.Clear();
+        for (int i = 0; i < 4; i++) particleOrder.Add(new SystemDepth { Depth = i });
+        particleOrder.Sort(particleBackToFront);
     }
 
     static bool InitialiseParticles()

@@ -55,28 +55,32 @@ public static partial class Renderer
     }
 
     /// <summary>
-    /// Adds a wide receiver's section to the opaque list as up to two items: its triangles a shadow may reach, drawn
-    /// with the lookup, and the rest without.
+    /// Adds a wide receiver's section to the opaque list as up to three items: its triangles a blob may reach, drawn
+    /// with the blobs and the lookup, those only the maps may, drawn with the lookup, and the rest without.
     /// </summary>
     static void AddSplit(DrawItem item, int sectionIndex)
     {
-        int shadowed = ShadowedCorners(item.Mesh, sectionIndex, item.World);
+        var (blobbed, shadowed, blobMask) = ShadowedCorners(item.Mesh, sectionIndex, item.World);
         ShadowedTriangles += shadowed / 3;
         UnshadowedTriangles += (item.Count - shadowed) / 3;
-        if (shadowed > 0) opaque.Add(item with { Count = shadowed });
+        if (blobbed > 0) opaque.Add(item with { Count = blobbed, BlobMask = blobMask });
+        if (shadowed > blobbed) opaque.Add(item with { Start = item.Start + blobbed, Count = shadowed - blobbed });
         if (shadowed < item.Count) opaque.Add(item with { Start = item.Start + shadowed, Count = item.Count - shadowed, Shadowed = false });
     }
 
-    /// <summary>How many of a section's first corners may be shadowed, sorting its triangles first when that may have changed.</summary>
-    static unsafe int ShadowedCorners(GpuMeshes.Entry mesh, int s, in Matrix4x4 world)
+    /// <summary>
+    /// How many of a section's first corners a blob may shadow, and how many any shadow may, sorting its triangles
+    /// first when that may have changed; and the blobs that reach the first run.
+    /// </summary>
+    static unsafe (int Blobbed, int Shadowed, int BlobMask) ShadowedCorners(GpuMeshes.Entry mesh, int s, in Matrix4x4 world)
     {
         var section = mesh.Sections[s];
-        if (!mesh.Indexed) return section.Count;
+        if (!mesh.Indexed) return (0, section.Count, 0);
         if (mesh.Splits.Length != mesh.Sections.Length) mesh.Splits = new GpuMeshes.ShadowSplit[mesh.Sections.Length];
         if (mesh.SplitWorld != world)
         {
             // One mesh drawn in two places this frame keeps one order: the other place's draws all look shadows up.
-            if (mesh.SplitFrame == splitFrame) return section.Count;
+            if (mesh.SplitFrame == splitFrame) return (0, section.Count, 0);
             Array.Clear(mesh.Splits);
             mesh.SplitWorld = world;
         }
@@ -86,23 +90,28 @@ public static partial class Renderer
         Vector3 c = Vector3.Transform(section.Center, toLight);
         float r = section.Radius * MaxScale(world);
         bool moving = footprints.MovingMeets(new Vector2(c.X - r, c.Y - r), new Vector2(c.X + r, c.Y + r));
-        if (split.Valid && split.StaticVersion == footprints.StaticVersion && !moving && !split.Moving) return split.ShadowedCount;
+        if (split.Valid && split.StaticVersion == footprints.StaticVersion && !moving && !split.Moving) return (split.BlobCount, split.ShadowedCount, split.BlobMask);
 
         // Normals turn by the inverse of the model matrix, so the sun turns into the mesh's own space by it.
         Vector3 sunHere = Matrix4x4.Invert(world, out var inverse) ? Vector3.TransformNormal(towardSun, inverse) : towardSun;
-        // Partition in place: triangles that may be shadowed to the front.
+        // Partition in place into three runs: triangles a blob may shadow, those only the maps may, the rest.
         ushort* indices = mesh.Gpu.Indices + section.Start;
-        int lo = 0, hi = section.Count / 3 - 1;
+        int blobs = 0, next = 0, rest = section.Count / 3, blobMask = 0;
         bool swapped = false;
-        while (true)
+        while (next < rest)
         {
-            while (lo <= hi && MayShadow(mesh.Gpu, section.Start + 3 * lo, toLight, sunHere)) lo++;
-            while (lo <= hi && !MayShadow(mesh.Gpu, section.Start + 3 * hi, toLight, sunHere)) hi--;
-            if (lo >= hi) break;
-            for (int k = 0; k < 3; k++) (indices[3 * lo + k], indices[3 * hi + k]) = (indices[3 * hi + k], indices[3 * lo + k]);
-            swapped = true;
-            lo++;
-            hi--;
+            var reach = Reach(mesh.Gpu, section.Start + 3 * next, toLight, sunHere, ref blobMask);
+            if (reach == ShadowReach.Maps) next++;
+            else
+            {
+                int other = reach == ShadowReach.Blobs ? blobs++ : --rest;
+                if (other != next)
+                {
+                    for (int k = 0; k < 3; k++) (indices[3 * other + k], indices[3 * next + k]) = (indices[3 * next + k], indices[3 * other + k]);
+                    swapped = true;
+                }
+                if (reach == ShadowReach.Blobs) next++;
+            }
         }
         if (swapped)
         {
@@ -111,16 +120,16 @@ public static partial class Renderer
             Rlgl.UpdateVertexBufferElements(mesh.Gpu.VboId[6], indices, section.Count * sizeof(ushort), section.Start * sizeof(ushort));
             Rlgl.DisableVertexArray();
         }
-        split = new GpuMeshes.ShadowSplit { Valid = true, Moving = moving, StaticVersion = footprints.StaticVersion, ShadowedCount = lo * 3 };
-        return split.ShadowedCount;
+        split = new GpuMeshes.ShadowSplit { Valid = true, Moving = moving, StaticVersion = footprints.StaticVersion, ShadowedCount = rest * 3, BlobCount = blobs * 3, BlobMask = blobMask };
+        return (split.BlobCount, split.ShadowedCount, split.BlobMask);
     }
 
-    /// <summary>Whether a shadow may darken the triangle whose corners start at index <paramref name="first"/>.</summary>
-    static unsafe bool MayShadow(in Raylib_cs.Mesh gpu, int first, in Matrix4x4 toLight, Vector3 sunHere)
+    /// <summary>What may shadow the triangle whose corners start at index <paramref name="first"/>; adds the blobs that may to <paramref name="blobMask"/>.</summary>
+    static unsafe ShadowReach Reach(in Raylib_cs.Mesh gpu, int first, in Matrix4x4 toLight, Vector3 sunHere, ref int blobMask)
     {
         // The shader lights a face by its last corner's normal and looks shadows up only where that light is above nothing.
         int last = gpu.Indices[first + 2];
-        if (Vector3.Dot(new Vector3(gpu.Normals[3 * last], gpu.Normals[3 * last + 1], gpu.Normals[3 * last + 2]), sunHere) <= 0f) return false;
+        if (Vector3.Dot(new Vector3(gpu.Normals[3 * last], gpu.Normals[3 * last + 1], gpu.Normals[3 * last + 2]), sunHere) <= 0f) return ShadowReach.None;
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         for (int k = 0; k < 3; k++)
         {
@@ -128,6 +137,8 @@ public static partial class Renderer
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
-        return footprints.MayShadow(min, max);
+        var reach = footprints.Reach(min, max);
+        if (reach == ShadowReach.Blobs) blobMask |= footprints.BlobMask(min, max);
+        return reach;
     }
 }

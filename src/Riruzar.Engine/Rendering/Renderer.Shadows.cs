@@ -9,7 +9,8 @@ namespace Riruzar.Engine.Rendering;
 /// drawn again only when the sun turns, the batch changes or the camera has left the margin the map keeps around
 /// the shadowed area. Everything else that casts (vehicles, worms, the drop ship) is drawn, in the frames it moves,
 /// over a copy of that map, so the lit shader makes one lookup a pixel: each lookup is dear where texturing is done
-/// in software, and the nearby ground, most of the picture, would pay for two.
+/// in software, and the nearby ground, most of the picture, would pay for two. In low quality, what a
+/// <see cref="BlobShadow"/> covers casts its blob instead (see Renderer.BlobShadows.cs).
 /// </summary>
 public static partial class Renderer
 {
@@ -26,6 +27,8 @@ public static partial class Renderer
     const float StaticShadowMargin = 0.125f;
     /// <summary>How far of the margin a re-centred map reaches ahead of the shadowed square, along its way.</summary>
     const float StaticShadowLead = 0.9f;
+    /// <summary>The sun camera's near plane, in metres.</summary>
+    const float LightNear = 0.1f;
 
     /// <summary>The static casters alone, and that map with the moving casters drawn over it.</summary>
     static readonly ShadowMap staticShadows = new(), movingShadows = new();
@@ -97,6 +100,7 @@ public static partial class Renderer
         Quaternion rotation = sun.Transform.Rotation;
         RenderStaticShadows(camera, rotation);
         RenderMovingShadows();
+        CollectBlobs(camera.Transform.Position);
     }
 
     /// <summary>Draws the static batch's casters when the light's box or the batch changed since the map was drawn.</summary>
@@ -143,9 +147,11 @@ public static partial class Renderer
         footprints.ClearMoving();
         // Light-space x and y map straight to the map's texels: a caster darkens only texels under its bounds.
         float scale = 0.5f / shadowHalf;
+        bool blobsCast = RenderSettings.EffectiveShadows == ShadowQuality.Low;
         foreach (var r in SceneRegistry.Renderers)
         {
             if (r.Batched || r.Mesh == null || !r.CastShadows || !r.IsActiveAndEnabled || r.Color.A < 1f) continue;
+            if (blobsCast && UnderBlob(r)) continue;
             var mesh = GpuMeshes.Get(r.Mesh);
             if (mesh == null) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
@@ -235,7 +241,7 @@ public static partial class Renderer
         Vector3 eye = Vector3.Transform(focus, rotation) - direction * (half + headroom);
         Matrix4x4 view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
         float far = 2f * (half + headroom);
-        return (view, Raymath.MatrixOrtho(-half, half, -half, half, 0.1f, far), far);
+        return (view, Raymath.MatrixOrtho(-half, half, -half, half, LightNear, far), far);
     }
 
     /// <summary>
@@ -266,33 +272,43 @@ public static partial class Renderer
     /// <summary>Whether a bounding sphere (world space) reaches into this frame's shadow map box.</summary>
     static bool MayBeShadowed(Vector3 center, float radius) => InShadowBox(Vector3.Transform(center, shadowView), radius, shadowHalf, shadowFar);
 
-    static unsafe void SetFrameUniforms(Camera camera, Light? sun, bool shadows)
+    static void SetFrameUniforms(Camera camera, Light? sun, bool shadows)
     {
         Vector3 direction = sun != null ? sun.Transform.Forward : -Vector3.UnitY;
         Vector3 sunColor = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : Vector3.Zero;
-        Color ambient = RenderSettings.AmbientColor, fogColor = RenderSettings.FogColor;
-        var fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
-        foreach (var program in (ReadOnlySpan<LitProgram>)[shadowed, plain])
-        {
-            Shader shader = program.Shader;
-            ref readonly var loc = ref program.Loc;
-            Raylib.SetShaderValue(shader, loc.SunDirection, direction, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, loc.SunColor, sunColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, loc.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, loc.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, loc.Fog, fog, ShaderUniformDataType.Vec3);
-        }
+        SetLightUniforms(shadowed, camera, direction, sunColor);
+        SetLightUniforms(plain, camera, direction, sunColor);
+        foreach (var program in blobbed) SetLightUniforms(program, camera, direction, sunColor);
         if (!shadows) return;
 
         var map = movingShadowsShown ? movingShadows : staticShadows;
-        Raylib.SetShaderValue(shadowed.Shader, shadowed.Loc.ShadowTexel, 1f / Math.Max(map.Size, 1), ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(shadowed.Shader, shadowed.Loc.LightVp, map.LightViewProjection);
+        BindShadowMap(shadowed, map);
+        foreach (var program in blobbed) BindShadowMap(program, map);
+    }
+
+    static void SetLightUniforms(LitProgram program, Camera camera, Vector3 direction, Vector3 sunColor)
+    {
+        Color ambient = RenderSettings.AmbientColor, fogColor = RenderSettings.FogColor;
+        var fog = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
+        Shader shader = program.Shader;
+        ref readonly var loc = ref program.Loc;
+        Raylib.SetShaderValue(shader, loc.SunDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, loc.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, loc.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, loc.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, loc.Fog, fog, ShaderUniformDataType.Vec3);
+    }
+
+    static unsafe void BindShadowMap(LitProgram program, ShadowMap map)
+    {
+        Raylib.SetShaderValue(program.Shader, program.Loc.ShadowTexel, 1f / Math.Max(map.Size, 1), ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(program.Shader, program.Loc.LightVp, map.LightViewProjection);
         int slot = ShadowSlot;
-        Rlgl.EnableShader(shadowed.Shader.Id);
+        Rlgl.EnableShader(program.Shader.Id);
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(map.DepthTexture);
-        Rlgl.SetUniform(shadowed.Loc.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(program.Loc.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
     }

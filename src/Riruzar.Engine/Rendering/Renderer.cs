@@ -17,11 +17,15 @@ public static partial class Renderer
     static readonly List<DrawItem> transparent = new();
     // Cached delegates: sorting with an IComparer would allocate a delegate on every call.
     static readonly Comparison<DrawItem> backToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
-    // Opaque items: those without the shadow lookup, then those with it, each near to far. On a software rasteriser
-    // the draws of one program kept together cost less than strict depth order, which switches program at random.
+    // Opaque items: those without the shadow lookup, then those with it, then those with blobs too, each near to far.
+    // On a software rasteriser the draws of one program kept together cost less than strict depth order, which
+    // switches program at random.
     static readonly Comparison<DrawItem> byProgramThenDepth = static (a, b) =>
-        a.Shadowed != b.Shadowed ? a.Shadowed.CompareTo(b.Shadowed) : a.Depth.CompareTo(b.Depth);
-    /// <summary>The lit shader with the shadow lookup, for what the sun's map may shadow, and without it for the rest.</summary>
+        a.Program != b.Program ? a.Program.CompareTo(b.Program) : a.Depth.CompareTo(b.Depth);
+    /// <summary>
+    /// The lit shader with the shadow lookup, for what the sun's map may shadow, and without it for the rest; what a
+    /// blob may shadow (low quality) draws with the blob programs.
+    /// </summary>
     static readonly LitProgram shadowed = new(), plain = new();
     static int overlayErrors;
     static int uploadedBatch = -1;
@@ -49,6 +53,10 @@ public static partial class Renderer
         public float Depth;
         /// <summary>Lit, receiving and inside the shadow map's box this frame.</summary>
         public bool Shadowed;
+        /// <summary>Shadowed, and the blobs that may reach it (bit i: blob i); none draws without blobs.</summary>
+        public int BlobMask;
+
+        public readonly int Program => BlobMask != 0 ? 1 + System.Numerics.BitOperations.PopCount((uint)BlobMask) : Shadowed ? 1 : 0;
     }
 
     sealed class LitProgram
@@ -57,9 +65,9 @@ public static partial class Renderer
         public Locations Loc;
 
         /// <summary>Compiles the program; false when the driver refuses.</summary>
-        public bool Load(bool shadows)
+        public bool Load(bool shadows, int blobSlots = 0)
         {
-            Shader = Raylib.LoadShaderFromMemory(Shaders.WithShadows(Shaders.LitVertex, shadows), Shaders.WithShadows(Shaders.LitFragment, shadows));
+            Shader = Raylib.LoadShaderFromMemory(Shaders.WithShadows(Shaders.LitVertex, shadows, blobSlots), Shaders.WithShadows(Shaders.LitFragment, shadows, blobSlots));
             if (!Raylib.IsShaderValid(Shader)) return false;
             Loc = new Locations
             {
@@ -78,6 +86,8 @@ public static partial class Renderer
                 LightVp = Raylib.GetShaderLocation(Shader, "lightVP"),
                 ShadowMap = Raylib.GetShaderLocation(Shader, "shadowMap"),
                 ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel"),
+                BlobCentre = Raylib.GetShaderLocation(Shader, "blobCentre"),
+                BlobShape = Raylib.GetShaderLocation(Shader, "blobShape"),
             };
             return true;
         }
@@ -91,13 +101,13 @@ public static partial class Renderer
 
     struct Locations
     {
-        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel;
+        public int Mvp, Model, Normal, ObjectColor, Lit, Receive, SunDirection, SunColor, Ambient, ViewPosition, FogColor, Fog, LightVp, ShadowMap, ShadowTexel, BlobCentre, BlobShape;
     }
 
     /// <summary>Loads shaders and buffers; needs the window. Returns false (and logs) when the graphics card refuses.</summary>
     internal static bool Initialise()
     {
-        if (!shadowed.Load(shadows: true) || !plain.Load(shadows: false))
+        if (!shadowed.Load(shadows: true) || !plain.Load(shadows: false) || !LoadBlobPrograms())
         {
             Log.Error("The scene shader did not compile.");
             return false;
@@ -115,6 +125,7 @@ public static partial class Renderer
         ShutdownParticles();
         shadowed.Unload();
         plain.Unload();
+        UnloadBlobPrograms();
         uploadedBatch = -1;
         BeforePresent = null;
     }
@@ -228,6 +239,12 @@ public static partial class Renderer
             Draw(item, viewProjection, ref bound);
             item.Shadowed = shadows;
             Draw(item, viewProjection, ref bound);
+            for (int slots = 1; shadows && slots <= MaxBlobs; slots *= 2)
+            {
+                item.BlobMask = (1 << slots) - 1;
+                Draw(item, viewProjection, ref bound);
+            }
+            item.BlobMask = 0;
             if (seeThrough) Rlgl.EnableDepthMask();
             else Rlgl.EnableColorBlend();
         }
@@ -236,9 +253,10 @@ public static partial class Renderer
     /// <summary>Draws one item, binding its program when it is not the one bound already.</summary>
     static unsafe void Draw(in DrawItem item, in Matrix4x4 viewProjection, ref LitProgram? bound)
     {
-        var program = item.Shadowed ? shadowed : plain;
+        var program = item.BlobMask != 0 ? BlobProgram(item.BlobMask) : item.Shadowed ? shadowed : plain;
         if (program != bound) Rlgl.EnableShader(program.Shader.Id);
         bound = program;
+        if (item.BlobMask != 0) SetBlobUniforms(program, item.BlobMask);
         ref readonly var loc = ref program.Loc;
         Vector4 color = item.Color;
         float lit = item.Lit ? 1f : 0f, receive = item.ReceiveShadows ? 1f : 0f;
@@ -303,7 +321,7 @@ public static partial class Renderer
                 };
                 if (r.Color.A < 1f) transparent.Add(item);
                 else if (item.Shadowed && mesh.Sections.Length > 1) AddSplit(item, s);
-                else opaque.Add(item);
+                else opaque.Add(item with { BlobMask = item.Shadowed ? BlobsReaching(worldCenter, radius) : 0 });
             }
         }
         foreach (var chunk in StaticBatch.Chunks)

@@ -2,7 +2,7 @@ using Riruzar.Engine.Core;
 
 namespace Riruzar.Engine.Rendering;
 
-/// <summary>The enabled cameras, renderers and lights, kept as they enable and disable, so drawing never searches the scene.</summary>
+/// <summary>The enabled cameras, renderers, lights and blob shadows, kept as they enable and disable, so drawing never searches the scene.</summary>
 internal static class SceneRegistry
 {
     static readonly List<Camera> cameras = new();
@@ -12,6 +12,8 @@ internal static class SceneRegistry
     public static List<MeshRenderer> Renderers { get; } = new();
 
     public static List<Light> Lights { get; } = new();
+
+    public static List<BlobShadow> Blobs { get; } = new();
 
     public static void Add(Camera c) => cameras.Add(c);
 
@@ -40,6 +42,10 @@ internal static class SceneRegistry
 
     public static void Remove(Light l) => Lights.Remove(l);
 
+    public static void Add(BlobShadow b) => Blobs.Add(b);
+
+    public static void Remove(BlobShadow b) => Blobs.Remove(b);
+
     public static Camera? MainCamera()
     {
         Camera? best = null;
@@ -61,5 +67,6 @@ internal static class SceneRegistry
         cameras.Clear();
         Renderers.Clear();
         Lights.Clear();
+        Blobs.Clear();
     }
 }

@@ -6,7 +6,7 @@ internal static class Shaders
     // Every corner carries its face's normal, so a face's sunlight is worked out once per corner and passed on
     // flat (the last corner's); fog is worked out per vertex too. Per-pixel work is what software rasterisers
     // pay for. matNormal is the inverse of the model matrix, which turns normals right under any scale.
-    // Both lit sources compile with and without SHADOWS defined (see WithShadows).
+    // Both lit sources compile with and without SHADOWS defined, and with BLOBS slots beside it (see WithShadows).
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -74,6 +74,38 @@ internal static class Shaders
         }
 
         bool Inside(vec3 p) { return p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0; }
+
+        #ifdef BLOBS
+        // Blob shadows (low quality's moving casters): BLOBS slots of an ellipse on the map each, with the depth
+        // beyond which it shades and the inverse of its shape. Fully dark inside half its reach, lighter to its rim;
+        // the darkest of them and the map wins, so overlaps are never darker than one shadow. Written out rather than
+        // looped: a software rasteriser pays dearly for a loop over uniforms.
+        uniform vec4 blobCentre[BLOBS];
+        uniform vec4 blobShape[BLOBS];
+
+        float Blob(vec3 p, vec4 c, vec4 s)
+        {
+            vec2 d = p.xy - c.xy;
+            float q = d.x * (s.x * d.x + 2.0 * s.y * d.y) + s.z * d.y * d.y;
+            return max(clamp(q * (1.0 / 0.75) - (0.25 / 0.75), 0.0, 1.0), step(p.z, c.z));
+        }
+
+        #define BLOB(i) lit = min(lit, Blob(p, blobCentre[i], blobShape[i]));
+        float Blobs(vec3 p)
+        {
+            float lit = Blob(p, blobCentre[0], blobShape[0]);
+        #if BLOBS > 1
+            BLOB(1)
+        #endif
+        #if BLOBS > 2
+            BLOB(2) BLOB(3)
+        #endif
+        #if BLOBS > 4
+            BLOB(4) BLOB(5) BLOB(6) BLOB(7)
+        #endif
+            return lit;
+        }
+        #endif
         #endif
 
         void main()
@@ -82,7 +114,14 @@ internal static class Shaders
             if (lit < 0.5) { finalColor = base; return; }
             float light = diffuse;
         #ifdef SHADOWS
-            if (receiveShadows > 0.5 && light > 0.0 && Inside(lightPosition)) light *= Shadow(lightPosition, light);
+            if (receiveShadows > 0.5 && light > 0.0 && Inside(lightPosition))
+            {
+        #ifdef BLOBS
+                light *= min(Shadow(lightPosition, light), Blobs(lightPosition));
+        #else
+                light *= Shadow(lightPosition, light);
+        #endif
+            }
         #endif
             vec3 rgb = base.rgb * (ambient + sunColor * light);
             finalColor = vec4(mix(rgb, fogColor, fogAmount), base.a);
@@ -90,14 +129,16 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// A lit source with the shadow lookup or without it. Software rasterisers run a lookup for a block of pixels
-    /// even where a branch skips it for every one of them, so what cannot be shadowed draws with the one that has none.
+    /// A lit source with the shadow lookup or without it, and with blob shadows or without. Software rasterisers run
+    /// a lookup for a block of pixels even where a branch skips it for every one of them, so what cannot be shadowed
+    /// draws with the one that has none, and only what a blob may reach pays for the blobs.
     /// </summary>
-    public static string WithShadows(string source, bool shadows)
+    public static string WithShadows(string source, bool shadows, int blobSlots = 0)
     {
         if (!shadows) return source;
         int lineEnd = source.IndexOf('\n') + 1;
-        return string.Concat(source.AsSpan(0, lineEnd), "#define SHADOWS\n", source.AsSpan(lineEnd));
+        string defines = blobSlots > 0 ? $"#define SHADOWS\n#define BLOBS {blobSlots}\n" : "#define SHADOWS\n";
+        return string.Concat(source.AsSpan(0, lineEnd), defines, source.AsSpan(lineEnd));
     }
 
     // Particles fade linearly from the centre to the rim, worked out rather than read from a texture: texture

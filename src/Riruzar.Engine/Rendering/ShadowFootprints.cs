@@ -16,7 +16,7 @@ internal sealed class ShadowFootprints
     readonly bool[] covered = new bool[Cells * Cells];
     /// <summary>Summed-area table of <see cref="covered"/>, one row and column wider, so any rectangle counts in four reads.</summary>
     readonly int[] sums = new int[(Cells + 1) * (Cells + 1)];
-    readonly List<(Vector2 Min, Vector2 Max)> moving = new();
+    readonly List<(Vector2 Min, Vector2 Max)> moving = new(), blobs = new();
     Vector2 movingMin, movingMax;
     float half, margin;
 
@@ -63,33 +63,62 @@ internal sealed class ShadowFootprints
     public void ClearMoving()
     {
         moving.Clear();
+        blobs.Clear();
         movingMin = new Vector2(float.MaxValue);
         movingMax = new Vector2(float.MinValue);
     }
 
     /// <summary>Adds a moving caster's light-space rectangle for this frame.</summary>
-    public void AddMoving(Vector2 min, Vector2 max)
+    public void AddMoving(Vector2 min, Vector2 max) => Add(moving, min, max);
+
+    /// <summary>Adds a blob shadow's light-space rectangle for this frame (a moving footprint drawn by its own program).</summary>
+    public void AddBlob(Vector2 min, Vector2 max) => Add(blobs, min, max);
+
+    void Add(List<(Vector2 Min, Vector2 Max)> list, Vector2 min, Vector2 max)
     {
         min -= new Vector2(margin);
         max += new Vector2(margin);
-        moving.Add((min, max));
+        list.Add((min, max));
         movingMin = Vector2.Min(movingMin, min);
         movingMax = Vector2.Max(movingMax, max);
     }
 
-    /// <summary>Whether any moving caster's rectangle meets the light-space rectangle from min to max.</summary>
-    public bool MovingMeets(Vector2 min, Vector2 max)
+    /// <summary>Whether any moving caster's or blob's rectangle meets the light-space rectangle from min to max.</summary>
+    public bool MovingMeets(Vector2 min, Vector2 max) =>
+        Overlap(min, max, movingMin, movingMax) && (Meets(moving, min, max) || Meets(blobs, min, max));
+
+    /// <summary>Whether any blob's rectangle meets the light-space rectangle from min to max.</summary>
+    public bool BlobMeets(Vector2 min, Vector2 max) => Overlap(min, max, movingMin, movingMax) && Meets(blobs, min, max);
+
+    /// <summary>The blobs (bit i: the i-th added, up to 32) whose rectangles meet the light-space rectangle from min to max.</summary>
+    public int BlobMask(Vector2 min, Vector2 max)
     {
-        if (!Overlap(min, max, movingMin, movingMax)) return false;
-        foreach (var (lo, hi) in moving)
+        int mask = 0;
+        for (int i = 0; i < blobs.Count && i < 32; i++)
+            if (Overlap(min, max, blobs[i].Min, blobs[i].Max)) mask |= 1 << i;
+        return mask;
+    }
+
+    static bool Meets(List<(Vector2 Min, Vector2 Max)> list, Vector2 min, Vector2 max)
+    {
+        foreach (var (lo, hi) in list)
             if (Overlap(min, max, lo, hi)) return true;
         return false;
     }
 
     /// <summary>Whether a shadow may fall anywhere on the light-space rectangle from min to max.</summary>
-    public bool MayShadow(Vector2 min, Vector2 max)
+    public bool MayShadow(Vector2 min, Vector2 max) => Reach(min, max) != ShadowReach.None;
+
+    /// <summary>What may shadow the light-space rectangle from min to max: a blob, the maps only, or nothing.</summary>
+    public ShadowReach Reach(Vector2 min, Vector2 max)
     {
-        if (MovingMeets(min, max)) return true;
+        if (BlobMeets(min, max)) return ShadowReach.Blobs;
+        return MapMeets(min, max) ? ShadowReach.Maps : ShadowReach.None;
+    }
+
+    bool MapMeets(Vector2 min, Vector2 max)
+    {
+        if (Overlap(min, max, movingMin, movingMax) && Meets(moving, min, max)) return true;
         if (!CellRange(min, max, out int x0, out int y0, out int x1, out int y1)) return false;
         int stride = Cells + 1;
         int count = sums[(y1 + 1) * stride + x1 + 1] - sums[y0 * stride + x1 + 1] - sums[(y1 + 1) * stride + x0] + sums[y0 * stride + x0];
@@ -111,4 +140,14 @@ internal sealed class ShadowFootprints
         y1 = Math.Clamp((int)MathF.Floor((max.Y + half) * scale), 0, Cells - 1);
         return true;
     }
+}
+
+/// <summary>What may shadow a receiver's triangle, which picks the program it draws with.</summary>
+internal enum ShadowReach
+{
+    None,
+    /// <summary>The shadow maps may, no blob does.</summary>
+    Maps,
+    /// <summary>A blob may (and the maps too).</summary>
+    Blobs,
 }

@@ -30,6 +30,9 @@ public static class DecoyTemplate
         ringRenderer.Lit = false;
         ringRenderer.CastShadows = false;
 
+        // Low quality's shadow: the shell (the ring and lamp cast none anyway).
+        decoy.AddComponent<BlobShadow>().Size = new Vector3(0.6f);
+
         var component = decoy.AddComponent<Decoy>();
         component.PulseRing = ring;
         return decoy;

@@ -25,6 +25,10 @@ public static class DropArmTemplate
         root.AddComponent<DropArm>().CameraSnapDrop = 0f;
 
         var model = new SceneObject("Model", root);
+        // Low quality's shadow: the hull; the thin arm under it goes without.
+        var blob = root.AddComponent<BlobShadow>();
+        blob.Center = new Vector3(0f, 5.1f, -1.4f);
+        blob.Size = new Vector3(3.8f, 1.3f, 6.1f);
         MeshParts.Add(model, "Hull", MeshBuilder.Box(new Vector3(3.6f, 0.9f, 6f)), new Vector3(0f, 4.9f, -1.4f), hullColor);
         MeshParts.Add(model, "Deck", MeshBuilder.Box(new Vector3(2.2f, 0.5f, 3.4f)), new Vector3(0f, 5.6f, -1.8f), armColor);
         MeshParts.Add(model, "Bridge", MeshBuilder.Box(new Vector3(1.4f, 0.5f, 1f)), new Vector3(0f, 5.5f, 1.2f), jointColor);

@@ -46,6 +46,7 @@ public static class DropShipTemplate
         var exhausts = new List<Transform>();
         BuildEngines(model, exhausts);
         BuildClamps(model);
+        AddBlobShadows(model);
 
         var engine = root.AddComponent<DropShipEngine>();
         engine.Audio = audio;
@@ -75,6 +76,17 @@ public static class DropShipTemplate
         }
         MeshParts.Add(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), deckColor);
         Lamp(model, "Beacon", new Vector3(0f, 4.6f, -2.3f), 0.17f, portLightColor);
+    }
+
+    /// <summary>Low quality's shadow: the hull with its nose, and the wings with their pods, two shapes the craft reads by.</summary>
+    static void AddBlobShadows(SceneObject model)
+    {
+        var hull = model.AddComponent<BlobShadow>();
+        hull.Center = new Vector3(0f, 2.5f, 0.6f);
+        hull.Size = new Vector3(3f, 1.6f, 7.4f);
+        var wings = model.AddComponent<BlobShadow>();
+        wings.Center = new Vector3(0f, 2.4f, -0.9f);
+        wings.Size = new Vector3(7.6f, 0.6f, 2.2f);
     }
 
     /// <summary>A small light that shines by itself (unlit material), whatever the sun does.</summary>

@@ -51,6 +51,7 @@ public static class WormTemplates
         head.Add(MeshBuilder.Sphere(0.22f, 3, eyeColor), new Vector3(-0.75f, 0.75f, 0.8f), Quaternion.Identity);
         head.Add(MeshBuilder.Sphere(0.22f, 3, eyeColor), new Vector3(0.75f, 0.75f, 0.8f), Quaternion.Identity);
         root.AddComponent<MeshRenderer>().Mesh = head.ToMesh();
+        AddBlobShadow(root, new Vector3(2.6f, 2.6f, 6f), Vector3.Zero);
 
         AddHurter(root, 2.2f, 6f);
         AddDust(root);
@@ -67,6 +68,7 @@ public static class WormTemplates
         skin.Add(MeshBuilder.Capsule(1.1f, 2.8f, 12, skinColor), Vector3.Zero, alongZ);
         skin.Add(MeshBuilder.Cylinder(1.16f, 0.4f, 12, bandColor), new Vector3(0f, 0f, 0.5f), alongZ);
         segment.AddComponent<MeshRenderer>().Mesh = skin.ToMesh();
+        AddBlobShadow(segment, new Vector3(2.2f, 2.2f, 5f), Vector3.Zero);
         return segment;
     }
 
@@ -94,6 +96,8 @@ public static class WormTemplates
         skin.Add(MeshBuilder.Sphere(0.2f, 3, eyeColor), new Vector3(-0.55f, 3.05f, 0.95f), Quaternion.Identity);
         skin.Add(MeshBuilder.Sphere(0.2f, 3, eyeColor), new Vector3(0.55f, 3.05f, 0.95f), Quaternion.Identity);
         body.AddComponent<MeshRenderer>().Mesh = skin.ToMesh();
+        // The upper half: the lower one stays in the ground even when the worm has risen.
+        AddBlobShadow(body, new Vector3(2.6f, 3.5f, 2.6f), new Vector3(0f, 1.75f, 0f));
         worm.WormRoot = body;
         AddHurter(body, 2f, 4f);
 
@@ -104,6 +108,13 @@ public static class WormTemplates
         shadowRenderer.CastShadows = false;
         worm.ShadowRoot = shadow;
         return root;
+    }
+
+    static void AddBlobShadow(SceneObject obj, Vector3 size, Vector3 center)
+    {
+        var blob = obj.AddComponent<BlobShadow>();
+        blob.Size = size;
+        blob.Center = center;
     }
 
     // The overlap test every physics step bites reliably whatever part of the vehicle touches the head.

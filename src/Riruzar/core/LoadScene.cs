@@ -12,8 +12,12 @@ public sealed class LoadScene : Component
     IEnumerator LoadDo()
     {
         yield return Wait.Seconds(LoadDelay);
+        // The last picture stays up while the new scene is built and runs its first frame (every Start, the first
+        // steps): as behind the loading screen, that frame is part of the load, and play shows from its picture on.
+        SceneObject.SurviveSceneChanges();
         Scenes.Load(Scene);
-        // The start screen was the loading screen: play shows from the loaded scene's first frame.
+        yield return null;
         Application.SetLoading(false);
+        SceneObject.Destroy();
     }
 }

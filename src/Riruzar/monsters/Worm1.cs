@@ -2,6 +2,7 @@ using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Mathematics;
 using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
 
 /// <summary>
 /// The surface worm: a head and a chain of segments swimming through the ground in a slow wave. It keeps a
@@ -111,6 +112,8 @@ public sealed partial class Worm1 : BaseMonster
             part.Transform.Position = previous + new Vector3(0f, 0f, -1f) * (SegmentLen * r);
             part.Transform.Rotation = Quaternion.Identity;
             part.Transform.LocalScale *= r;
+            // Each segment is over twice as long as the step between them: every other one's shape covers the chain.
+            if (i % 2 == 1 && part.TryGetComponent<BlobShadow>(out var blob)) blob.Size = Vector3.Zero;
             part.SetActive(true);
             bodyParts.Add(part.Transform);
             previous = part.Transform.Position;

@@ -56,6 +56,11 @@ public static partial class LevelScenes
             tapes[i] = tape.Transform;
         }
 
+        // Low quality's shadow: one round shape for the turning tapes, the same whichever way they face.
+        float reach = (tapes.Length == 1 ? 0f : TapeCircle) + 0.45f;
+        var blob = spinner.AddComponent<BlobShadow>();
+        blob.Size = new Vector3(2f * reach, 0.9f, 2f * reach);
+
         var pickup = root.AddComponent<Pickup>();
         pickup.GlowRing = ring;
         pickup.TapeRotator = rotator;

@@ -28,6 +28,7 @@ public static partial class VehicleBuilder
         hull.Friction = 0.3f;
 
         foreach (var part in design.Parts) AddPart(root, part);
+        AddBlobShadow(root, design);
 
         var centre = new SceneObject("CenterOfMass", root);
         centre.Transform.LocalPosition = design.CenterOfMass;
@@ -95,6 +96,28 @@ public static partial class VehicleBuilder
         wheel.SidewaysFriction = new WheelFrictionCurve
         { ExtremumSlip = 0.2f, ExtremumValue = side, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f * side, Stiffness = design.WheelStiffness };
         return wheel;
+    }
+
+    /// <summary>
+    /// One shadow shape for the whole vehicle in low quality, around its body parts and wheels: a blob for each of
+    /// its many parts would overlap into a muddle.
+    /// </summary>
+    static void AddBlobShadow(SceneObject root, VehicleDesign design)
+    {
+        float wheelBottom = -design.WheelDrop - design.WheelRadius;
+        var min = new Vector3(-design.HalfTrack - design.WheelWidth * 0.5f, wheelBottom, -design.HalfWheelBase - design.WheelRadius);
+        var max = new Vector3(design.HalfTrack + design.WheelWidth * 0.5f, wheelBottom + 2f * design.WheelRadius, design.HalfWheelBase + design.WheelRadius);
+        foreach (var part in design.Parts)
+        {
+            min = Vector3.Min(min, part.Position - part.Size * 0.5f);
+            max = Vector3.Max(max, part.Position + part.Size * 0.5f);
+        }
+        // The seated driver's shoulders and helmet (see AddDriver); the whip antenna, a few centimetres thin, is left out.
+        min = Vector3.Min(min, design.DriverSeat - new Vector3(0.17f, 0f, 0.15f));
+        max = Vector3.Max(max, design.DriverSeat + new Vector3(0.17f, 0.58f, 0.15f));
+        var blob = root.AddComponent<BlobShadow>();
+        blob.Center = (min + max) * 0.5f;
+        blob.Size = max - min;
     }
 
     static void SetLayer(Transform t, int layer)

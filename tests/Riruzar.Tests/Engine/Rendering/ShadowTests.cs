@@ -223,4 +223,69 @@ public sealed class ShadowTests : IDisposable
         int w = moved.Width, h = moved.Height;
         Assert.True(Darkened(moved, plain, w / 2, w, 0, h / 2) > 50, "the pole casts no shadow");
     }
+
+    /// <summary>
+    /// The scene with the vehicle made a long low body (6 m along its z) with a blob of its size, turned by
+    /// <paramref name="yaw"/> degrees; <paramref name="twin"/> adds a second one beside it whose blob overlaps.
+    /// </summary>
+    static Action BlobScene(float yaw, bool twin = false) => () =>
+    {
+        var size = new Vector3(1.5f, 1f, 6f);
+        var vehicle = BuildScene();
+        vehicle.Mesh = MeshBuilder.Box(size, new Color(0.2f, 0.8f, 0.9f));
+        vehicle.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        vehicle.SceneObject.AddComponent<Sway>();
+        vehicle.SceneObject.AddComponent<BlobShadow>().Size = size;
+        if (!twin) return;
+        var other = new SceneObject("twin");
+        other.Transform.Position = vehicle.Transform.Position + new Vector3(2f, 0f, 0f);
+        other.AddComponent<BlobShadow>().Size = size;
+    };
+
+    /// <summary>The bounds of the pixels in the right half much darker than without shadows, and the darkest red among them.</summary>
+    static (int Width, int Height, int Darkest) ShadowBounds(ImageResult shadowed, ImageResult plain, int from)
+    {
+        int x0 = int.MaxValue, x1 = -1, y0 = int.MaxValue, y1 = -1, darkest = 255;
+        for (int y = 0; y < shadowed.Height; y++)
+            for (int x = from; x < shadowed.Width; x++)
+            {
+                int i = (y * shadowed.Width + x) * 3;
+                if (shadowed.Data[i] + 40 >= plain.Data[i]) continue;
+                (x0, x1, y0, y1) = (Math.Min(x0, x), Math.Max(x1, x), Math.Min(y0, y), Math.Max(y1, y));
+                darkest = Math.Min(darkest, shadowed.Data[i]);
+            }
+        return x1 < 0 ? (0, 0, darkest) : (x1 - x0 + 1, y1 - y0 + 1, darkest);
+    }
+
+    [WindowFact]
+    public void InLowQualityABlobCastsTheVehiclesShadowWithoutAMapTurningWithItAndNoDarkerThanAStaticShadow()
+    {
+        var (plain, _) = Run("off", build: BlobScene(0f));
+        var (rockOnly, _) = Run("low", gone: true);
+        int w = plain.Width;
+        var rock = ShadowBounds(rockOnly, plain, 0);
+        foreach (float yaw in new[] { 0f, 90f })
+        {
+            var (image, report) = Run("low", build: BlobScene(yaw));
+            Assert.Equal(0, report.GetProperty("errors").GetInt32());
+            // Nothing outside the static batch casts into a map: none is drawn after the static one.
+            Assert.Equal(0, report.GetProperty("movingShadowRedraws").GetInt32());
+            Assert.Equal(1, Renderer.BlobsShown);
+            var shadow = ShadowBounds(image, plain, w / 2);
+            Assert.True(shadow.Width * shadow.Height > 300, $"yaw {yaw}: the blob covers {shadow.Width}x{shadow.Height} pixels");
+            // Long along the vehicle, whichever way it is turned.
+            if (yaw == 0f) Assert.True(shadow.Height > 1.5f * shadow.Width, $"yaw 0: the blob is {shadow.Width}x{shadow.Height}");
+            else Assert.True(shadow.Width > 1.5f * shadow.Height, $"yaw 90: the blob is {shadow.Width}x{shadow.Height}");
+            Assert.True(shadow.Darkest + 4 >= rock.Darkest, $"yaw {yaw}: the blob's core is {shadow.Darkest}, a static shadow {rock.Darkest}");
+        }
+        var (twins, _) = Run("low", build: BlobScene(0f, twin: true));
+        var both = ShadowBounds(twins, plain, w / 2);
+        Assert.True(both.Darkest + 4 >= rock.Darkest, $"two overlapping blobs reach {both.Darkest}, a static shadow {rock.Darkest}");
+
+        // High quality ignores the blob: the vehicle casts through the moving map, drawn as it sways.
+        var (high, highReport) = Run("high", build: BlobScene(0f));
+        Assert.InRange(highReport.GetProperty("movingShadowRedraws").GetInt32(), Frames - 5, Frames + 1);
+        Assert.Equal(0, Renderer.BlobsShown);
+        Assert.True(Darkened(high, plain, w / 2, w) > 300, "high: the vehicle casts no shadow");
+    }
 }

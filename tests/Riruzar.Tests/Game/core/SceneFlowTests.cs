@@ -66,6 +66,18 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void TheStartScreenStaysUntilTheNextSceneHasRunItsFirstFrame()
+    {
+        using var f = new Fixture();
+        var (scene, builtIn) = f.Loads[^1];
+        Assert.Equal(FlowScenes.AfterFirst, scene);
+        // The new scene's Starts run in the frame after it was built: that frame still counts as loading.
+        Assert.Equal(builtIn + 1, Application.LoadedFrame);
+        Assert.False(Application.IsLoading);
+        Assert.Null(SceneObject.Find("Start"));
+    }
+
+    [Fact]
     public void ALoadRaisesOnePreLevelLoadTwoFramesBeforeTheChange()
     {
         using var f = new Fixture();

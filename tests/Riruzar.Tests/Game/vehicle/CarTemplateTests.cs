@@ -1,7 +1,9 @@
+using System.Numerics;
 using brix;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Host;
 using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Tests.Game.vehicle;
 
@@ -44,5 +46,25 @@ public class CarTemplateTests
             Assert.Same(copy.SceneObject, copy.WheelContainers[i]!.Transform.Parent!.SceneObject);
         }
         Assert.Same(copy.SceneObject, copy.centerOfMassOffset!.Transform.Parent!.SceneObject);
+    }
+
+    [Fact]
+    public void EveryVehicleHasOneBlobShadowAroundAllItsCastingParts()
+    {
+        _ = new Simulation();
+        foreach (var build in new Func<SceneObject>[] { RiruzarCarTemplate.Build, PickupCarTemplate.Build, SpeedCarTemplate.Build, ForkliftTemplate.Build })
+        {
+            var car = build();
+            // One shape for the whole vehicle: one per part would overlap into a muddle.
+            var blob = Assert.Single(car.GetComponentsInChildren<BlobShadow>(includeInactive: true));
+            Assert.Same(car, blob.SceneObject);
+            foreach (var part in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                // The whip antenna, a few centimetres thin, is left out of the shape.
+                if (!part.CastShadows || part.Mesh == null || part.Transform.Parent!.SceneObject.Name == "Antenna") continue;
+                var offset = Vector3.Abs(car.Transform.InverseTransformPoint(part.Transform.Position) - blob.Center) - blob.Size * 0.5f;
+                Assert.True(offset.X <= 0.01f && offset.Y <= 0.01f && offset.Z <= 0.01f, $"{car.Name}: {part.SceneObject.Name} stands outside its blob by {offset}");
+            }
+        }
     }
 }
