@@ -58,15 +58,16 @@ internal sealed unsafe class FontAtlas
     /// <summary>Builds every glyph's field and packs them in rows, a texel apart.</summary>
     Texture2D Pack(GlyphInfo* infos)
     {
+        // The glyphs' fields are independent and take most of the bake: build them side by side.
         var fields = new (byte[] Pixels, int Width, int Height)[codepoints.Length];
-        for (int i = 0; i < codepoints.Length; i++)
+        Parallel.For(0, codepoints.Length, i =>
         {
             var image = infos[i].Image;
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedGrayscale) continue;
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedGrayscale) return;
             var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
             var pixels = GlyphDistanceField.Build(coverage, image.Width, image.Height, Fineness, Pad, out int w, out int h);
             fields[i] = (pixels, w, h);
-        }
+        });
 
         int x = 1, y = 1, rowHeight = 0;
         var places = new (int X, int Y)[codepoints.Length];
