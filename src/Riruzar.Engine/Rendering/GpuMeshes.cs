@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Riruzar.Engine.Rendering;
 
 /// <summary>Meshes on the graphics card, uploaded on first use and again when their version changes; unused ones are let go.</summary>
-internal static class GpuMeshes
+internal static partial class GpuMeshes
 {
     const int KeepUnusedFrames = 600;
     /// <summary>
@@ -13,13 +13,15 @@ internal static class GpuMeshes
     /// rasteriser vertex work even when it is clipped away.
     /// </summary>
     public const float SectionSize = 64f;
+    /// <summary>
+    /// Triangles in each section of a dynamic mesh, in the order given: a trail of marks reaches far behind the view,
+    /// and its parts there cull on their own.
+    /// </summary>
+    const int DynamicSectionTriangles = 128;
 
     static readonly Dictionary<Mesh, Entry> entries = new();
     static readonly List<Mesh> stale = new();
     // Upload's working buffers, kept so a mesh that changes every frame uploads without garbage.
-    static readonly Dictionary<(Vector3, uint, int), ushort> corners = new();
-    static readonly List<(Vector3 Position, uint Color, Vector3 Normal)> order = new();
-    static ushort[] indices = [];
     // Triangles in section order, and which section each falls in.
     static int[] triangleOrder = [], triangleSection = [];
     static readonly List<Section> sections = new();
@@ -31,8 +33,8 @@ internal static class GpuMeshes
         public bool Indexed;
         /// <summary>Uploaded as the mesh's own corners, in buffers that are updated in place.</summary>
         public bool Dynamic;
-        /// <summary>A dynamic mesh's box of every corner it has had since uploaded.</summary>
-        public Vector3 Low, High;
+        /// <summary>Of a dynamic mesh, per section the lowest and highest corner its triangles use and the box round those corners now.</summary>
+        public DynamicSection[] DynamicSections = [];
         public int IndexCount;
         public int Version;
         public int LastUsed;
@@ -58,6 +60,12 @@ internal static class GpuMeshes
     {
         public bool Valid, Moving;
         public int StaticVersion, ShadowedCount, BlobCount, BlobMask;
+    }
+
+    internal struct DynamicSection
+    {
+        public int LowCorner, HighCorner;
+        public Vector3 Low, High;
     }
 
     /// <summary>Corners [Start, Start + Count) of an uploaded mesh, with their bounding sphere in mesh space.</summary>
@@ -120,34 +128,14 @@ internal static class GpuMeshes
 
     /// <summary>
     /// Uploads positions, colours and each face's own normal (every face is lit flat, whatever normals the mesh
-    /// carries), with corners that agree in all three shared through 16-bit indices when they fit.
+    /// carries), with corners shared through 16-bit indices when they fit (see <see cref="ShareCorners"/>).
     /// </summary>
     static void Upload(Mesh mesh, Entry entry)
     {
         int count = mesh.Triangles.Length / 3 * 3;
         bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
         var white = new Raylib_cs.Color(255, 255, 255, 255);
-        corners.Clear();
-        order.Clear();
-        if (indices.Length < count) indices = new ushort[Math.Max(count, indices.Length * 2)];
-        SortIntoSections(mesh, count / 3);
-        bool indexed = true;
-        for (int t = 0; t < count && indexed; t++)
-        {
-            int first = triangleOrder[t / 3] * 3;
-            int v = mesh.Triangles[first + t % 3];
-            Vector3 normal = FaceNormal(mesh, first);
-            var key = (mesh.Vertices[v], Pack(hasColors ? ToBytes(mesh.Colors[v]) : white), Quantise(normal));
-            if (!corners.TryGetValue(key, out ushort index))
-            {
-                if (order.Count > ushort.MaxValue) { indexed = false; break; }
-                index = (ushort)order.Count;
-                corners.Add(key, index);
-                order.Add((key.Item1, key.Item2, normal));
-            }
-            indices[t] = index;
-        }
-
+        bool indexed = ShareCorners(mesh, count);
         int vertexCount = indexed ? order.Count : count;
         var gpu = new Raylib_cs.Mesh(vertexCount, count / 3);
         gpu.AllocVertices();
@@ -192,8 +180,8 @@ internal static class GpuMeshes
     }
 
     /// <summary>
-    /// Uploads a dynamic mesh as it is, into buffers the driver expects to change, drawn as one section: the corners
-    /// keep their places, so a later change goes straight to them.
+    /// Uploads a dynamic mesh as it is, into buffers the driver expects to change, in sections of its triangles in
+    /// their order: the corners keep their places, so a later change goes straight to them.
     /// </summary>
     static void UploadDynamic(Mesh mesh, Entry entry)
     {
@@ -217,19 +205,27 @@ internal static class GpuMeshes
             for (int t = 0; t < count; t += 3)
                 normals[indices[t]] = normals[indices[t + 1]] = normals[indices[t + 2]] = FaceNormal(mesh, t);
         }
+        int sectionCorners = DynamicSectionTriangles * 3, sectionCount = (count + sectionCorners - 1) / sectionCorners;
+        entry.Sections = new Section[sectionCount];
+        entry.DynamicSections = new DynamicSection[sectionCount];
+        for (int s = 0; s < sectionCount; s++)
+        {
+            int start = s * sectionCorners, end = Math.Min(count, start + sectionCorners);
+            int low = int.MaxValue, high = -1;
+            for (int i = start; i < end; i++) (low, high) = (Math.Min(low, indices[i]), Math.Max(high, indices[i]));
+            entry.Sections[s] = new Section(start, end - start, default, 0f);
+            entry.DynamicSections[s] = new DynamicSection { LowCorner = low, HighCorner = high };
+        }
         entry.Gpu = gpu;
         entry.Dynamic = entry.Indexed = true;
         entry.IndexCount = count;
-        (entry.Low, entry.High) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
         CopyCorners(mesh, entry, 0, vertexCount);
         Raylib.UploadMesh(ref entry.Gpu, true);
         entry.Version = mesh.Version;
-        if (entry.Sections.Length != 1) entry.Sections = new Section[1];
-        entry.Sections[0] = new Section(0, count, entry.Center, entry.Radius);
         Array.Clear(entry.Splits);
     }
 
-    /// <summary>Sends a dynamic mesh's changed corners into its buffers; its bounds only grow, so they stay whole.</summary>
+    /// <summary>Sends a dynamic mesh's changed corners into its buffers.</summary>
     static unsafe void UpdateInPlace(Mesh mesh, Entry entry)
     {
         int from = Math.Clamp(mesh.ChangedFrom, 0, mesh.Vertices.Length), to = Math.Clamp(mesh.ChangedTo, from, mesh.Vertices.Length);
@@ -241,10 +237,9 @@ internal static class GpuMeshes
         Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices + 3 * from, corners * sizeof(Vector3), from * sizeof(Vector3));
         if (mesh.Normals.Length == mesh.Vertices.Length) Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals + 3 * from, corners * sizeof(Vector3), from * sizeof(Vector3));
         Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors + 4 * from, corners * 4, from * 4);
-        entry.Sections[0] = new Section(0, entry.IndexCount, entry.Center, entry.Radius);
     }
 
-    /// <summary>Copies corners [from, to) of a dynamic mesh into its upload and grows its bounds over them.</summary>
+    /// <summary>Copies corners [from, to) of a dynamic mesh into its upload and bounds again the sections that use them.</summary>
     static void CopyCorners(Mesh mesh, Entry entry, int from, int to)
     {
         var positions = entry.Gpu.VerticesAs<Vector3>();
@@ -257,11 +252,25 @@ internal static class GpuMeshes
             positions[i] = mesh.Vertices[i];
             colors[i] = hasColors ? ToBytes(mesh.Colors[i]) : white;
             if (hasNormals) normals[i] = mesh.Normals[i];
-            entry.Low = Vector3.Min(entry.Low, positions[i]);
-            entry.High = Vector3.Max(entry.High, positions[i]);
         }
-        entry.Center = (entry.Low + entry.High) * 0.5f;
-        entry.Radius = (entry.High - entry.Low).Length() * 0.5f;
+        var indices = entry.Gpu.IndicesAs<ushort>();
+        Vector3 all = new(float.MaxValue), allHigh = new(float.MinValue);
+        for (int s = 0; s < entry.Sections.Length; s++)
+        {
+            ref var d = ref entry.DynamicSections[s];
+            var section = entry.Sections[s];
+            if (d.HighCorner >= from && d.LowCorner < to)
+            {
+                (d.Low, d.High) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+                foreach (ushort i in indices.Slice(section.Start, section.Count))
+                    (d.Low, d.High) = (Vector3.Min(d.Low, positions[i]), Vector3.Max(d.High, positions[i]));
+                // All on one point (marks not laid yet) leaves a radius of 0: nothing there to draw.
+                entry.Sections[s] = section with { Center = (d.Low + d.High) * 0.5f, Radius = (d.High - d.Low).Length() * 0.5f };
+            }
+            (all, allHigh) = (Vector3.Min(all, d.Low), Vector3.Max(allHigh, d.High));
+        }
+        entry.Center = (all + allHigh) * 0.5f;
+        entry.Radius = (allHigh - all).Length() * 0.5f;
     }
 
     /// <summary>

@@ -181,4 +181,24 @@ public static partial class MeshBuilder
         float angle = MathF.Tau * j / segments;
         return new Vector3(point.X * MathF.Sin(angle), point.Y, point.X * MathF.Cos(angle));
     }
+
+    /// <summary>
+    /// <paramref name="mesh"/> without the triangles whose corners all lie below height <paramref name="ground"/>
+    /// (mesh space): set into flat ground at that height, nothing above the ground sees them, and they can shadow
+    /// nothing on it. The same mesh when none are.
+    /// </summary>
+    public static Mesh WithoutBuried(Mesh mesh, float ground)
+    {
+        var kept = new List<int>(mesh.Triangles.Length);
+        for (int t = 0; t + 2 < mesh.Triangles.Length; t += 3)
+        {
+            int a = mesh.Triangles[t], b = mesh.Triangles[t + 1], c = mesh.Triangles[t + 2];
+            if (MathF.Max(mesh.Vertices[a].Y, MathF.Max(mesh.Vertices[b].Y, mesh.Vertices[c].Y)) < ground) continue;
+            kept.Add(a);
+            kept.Add(b);
+            kept.Add(c);
+        }
+        if (kept.Count == mesh.Triangles.Length) return mesh;
+        return new Mesh { Vertices = mesh.Vertices, Normals = mesh.Normals, Colors = mesh.Colors, Triangles = kept.ToArray() };
+    }
 }

@@ -42,6 +42,9 @@ public static partial class Renderer
     /// <summary>Objects drawn in the last frame (after culling), for diagnostics.</summary>
     public static int DrawnObjects { get; private set; }
 
+    /// <summary>Triangle corners sent in the last frame's scene draws (after culling), for diagnostics.</summary>
+    public static int DrawnCorners { get; private set; }
+
     struct DrawItem
     {
         public Vector4 Color;
@@ -144,7 +147,7 @@ public static partial class Renderer
         if (capture is { } target) Raylib.BeginTextureMode(target);
         else Raylib.BeginDrawing();
         Raylib.ClearBackground(GpuMeshes.ToBytes(camera?.ClearColor ?? Color.Black));
-        DrawnObjects = 0;
+        DrawnObjects = DrawnCorners = 0;
         if (camera != null) DrawScene(camera, sun, shadows, width, height);
         RaiseOverlay(width, height);
         if (capture is { } done)
@@ -265,6 +268,7 @@ public static partial class Renderer
         Rlgl.SetUniform(loc.Receive, &receive, (int)ShaderUniformDataType.Float, 1);
         DrawMesh(item.Mesh, item.Start, item.Count, item.World, viewProjection, loc.Mvp, loc.Model, loc.Normal);
         DrawnObjects++;
+        DrawnCorners += item.Count;
     }
 
     /// <summary>
@@ -305,6 +309,9 @@ public static partial class Renderer
             for (int s = 0; s < mesh.Sections.Length; s++)
             {
                 var section = mesh.Sections[s];
+                // Its corners all on one point: nothing to draw (a dynamic mesh's slots not used yet), except once
+                // under the loading screen, so its first draw in play costs no more than any other.
+                if (!everything && section.Radius <= 0f) continue;
                 Vector3 worldCenter = Vector3.Transform(section.Center, world), center = Vector3.Transform(worldCenter, view);
                 float radius = section.Radius * scale;
                 if (!everything && mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
@@ -320,7 +327,8 @@ public static partial class Renderer
                     World = world, Depth = center.Z, Shadowed = receives && MayBeShadowed(worldCenter, radius),
                 };
                 if (r.Color.A < 1f) transparent.Add(item);
-                else if (item.Shadowed && mesh.Sections.Length > 1) AddSplit(item, s);
+                // A dynamic mesh's corners move under a sorted order: it takes the lookup whole.
+                else if (item.Shadowed && mesh.Sections.Length > 1 && !mesh.Dynamic) AddSplit(item, s);
                 else opaque.Add(item with { BlobMask = item.Shadowed ? BlobsReaching(worldCenter, radius) : 0 });
             }
         }

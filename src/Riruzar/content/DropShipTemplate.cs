@@ -42,10 +42,18 @@ public static class DropShipTemplate
         ship.Audio = audio;
 
         var model = new SceneObject("Model", root);
-        BuildHull(model);
+        // The rigid pieces draw as a few meshes, their colours in the corners: the hull, the nose, each wing with its
+        // pod, the undercarriage and the lamps (the flames scale on their own). Each stays as small as the pieces
+        // were, so none takes a shadow lookup in low quality that they did not.
+        MeshMerger hull = new(), left = new(), right = new(), under = new(), lamps = new();
+        BuildHull(hull, left, right, lamps);
         var exhausts = new List<Transform>();
-        BuildEngines(model, exhausts);
-        BuildClamps(model);
+        BuildEngines(model, left, right, under, exhausts);
+        BuildClamps(under);
+        MeshParts.Add(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), hullColor, MathUtil.Euler(90f, 0f, 0f));
+        foreach (var (name, merger) in new[] { ("Hull", hull), ("WingLeft", left), ("WingRight", right), ("Undercarriage", under) })
+            MeshParts.Add(model, name, merger.ToMesh(), Vector3.Zero, Color.White);
+        MeshParts.Add(model, "Lamps", lamps.ToMesh(), Vector3.Zero, Color.White, lit: false);
         AddBlobShadows(model);
 
         var engine = root.AddComponent<DropShipEngine>();
@@ -56,26 +64,24 @@ public static class DropShipTemplate
         return root;
     }
 
-    static void BuildHull(SceneObject model)
+    static void BuildHull(MeshMerger body, MeshMerger left, MeshMerger right, MeshMerger lamps)
     {
-        MeshParts.Add(model, "Hull", MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), hullColor);
-        MeshParts.Add(model, "Deck", MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), deckColor);
-        MeshParts.Add(model, "Nose", MeshBuilder.Cone(1.05f, 1.8f, 8), new Vector3(0f, 2.3f, 3.7f), hullColor, MathUtil.Euler(90f, 0f, 0f));
-        MeshParts.Add(model, "Canopy", MeshBuilder.Box(new Vector3(1.2f, 0.45f, 1.3f)), new Vector3(0f, 3.0f, 2.0f), glassColor);
+        body.Add(MeshBuilder.Box(new Vector3(3f, 1.1f, 5.6f)), new Vector3(0f, 2.3f, 0f), Quaternion.Identity, hullColor);
+        body.Add(MeshBuilder.Box(new Vector3(1.6f, 0.6f, 4.2f)), new Vector3(0f, 3.1f, -0.4f), Quaternion.Identity, deckColor);
+        body.Add(MeshBuilder.Box(new Vector3(1.2f, 0.45f, 1.3f)), new Vector3(0f, 3.0f, 2.0f), Quaternion.Identity, glassColor);
         for (int side = -1; side <= 1; side += 2)
         {
-            string s = side < 0 ? "Left" : "Right";
-            MeshParts.Add(model, "Stripe" + s, MeshBuilder.Box(new Vector3(0.3f, 0.04f, 5.2f)), new Vector3(side * 1.1f, 2.86f, -0.2f), stripeColor);
+            var wing = side < 0 ? left : right;
+            body.Add(MeshBuilder.Box(new Vector3(0.3f, 0.04f, 5.2f)), new Vector3(side * 1.1f, 2.86f, -0.2f), Quaternion.Identity, stripeColor);
             // Swept back from the hull's sides, a broad planform no worm has.
-            MeshParts.Add(model, "Wing" + s, MeshBuilder.Box(new Vector3(3f, 0.18f, 1.9f)), new Vector3(side * 2.7f, 2.4f, -0.9f), hullColor,
-                MathUtil.Euler(0f, side * 28f, 0f));
-            MeshParts.Add(model, "WingStripe" + s, MeshBuilder.Box(new Vector3(2.2f, 0.04f, 0.35f)), new Vector3(side * 2.9f, 2.51f, -0.9f), deckColor,
-                MathUtil.Euler(0f, side * 28f, 0f));
-            Lamp(model, "NavLight" + s, new Vector3(side * 4.05f, 2.5f, -1.7f), 0.2f, side < 0 ? portLightColor : starboardLightColor);
-            Lamp(model, "TailLight" + s, new Vector3(side * 1.3f, 2.4f, -2.85f), 0.14f, whiteLightColor);
+            wing.Add(MeshBuilder.Box(new Vector3(3f, 0.18f, 1.9f)), new Vector3(side * 2.7f, 2.4f, -0.9f), MathUtil.Euler(0f, side * 28f, 0f), hullColor);
+            wing.Add(MeshBuilder.Box(new Vector3(2.2f, 0.04f, 0.35f)), new Vector3(side * 2.9f, 2.51f, -0.9f), MathUtil.Euler(0f, side * 28f, 0f), deckColor);
+            // Small lights that shine by themselves (unlit), whatever the sun does.
+            lamps.Add(MeshBuilder.Sphere(0.2f, 3), new Vector3(side * 4.05f, 2.5f, -1.7f), Quaternion.Identity, side < 0 ? portLightColor : starboardLightColor);
+            lamps.Add(MeshBuilder.Sphere(0.14f, 3), new Vector3(side * 1.3f, 2.4f, -2.85f), Quaternion.Identity, whiteLightColor);
         }
-        MeshParts.Add(model, "Fin", MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), deckColor);
-        Lamp(model, "Beacon", new Vector3(0f, 4.6f, -2.3f), 0.17f, portLightColor);
+        body.Add(MeshBuilder.Box(new Vector3(0.16f, 1.3f, 1.3f)), new Vector3(0f, 3.9f, -2.1f), Quaternion.Identity, deckColor);
+        lamps.Add(MeshBuilder.Sphere(0.17f, 3), new Vector3(0f, 4.6f, -2.3f), Quaternion.Identity, portLightColor);
     }
 
     /// <summary>Low quality's shadow: the hull with its nose, and the wings with their pods, two shapes the craft reads by.</summary>
@@ -89,41 +95,35 @@ public static class DropShipTemplate
         wings.Size = new Vector3(7.6f, 0.6f, 2.2f);
     }
 
-    /// <summary>A small light that shines by itself (unlit material), whatever the sun does.</summary>
-    static void Lamp(SceneObject model, string name, Vector3 position, float radius, Color color)
-    {
-        MeshParts.Add(model, name, MeshBuilder.Sphere(radius, 3), position, color, lit: false);
-    }
-
-    static void BuildEngines(SceneObject model, List<Transform> exhausts)
+    static void BuildEngines(SceneObject model, MeshMerger left, MeshMerger right, MeshMerger under, List<Transform> exhausts)
     {
         var pod = MeshBuilder.Cylinder(0.55f, 2.6f, 10);
         var nozzle = MeshBuilder.Cylinder(0.34f, 0.4f, 8);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            MeshParts.Add(model, "Pod" + s, pod, new Vector3(side * 3.3f, 2.4f, -0.8f), darkColor, MathUtil.Euler(90f, 0f, 0f));
+            (side < 0 ? left : right).Add(pod, new Vector3(side * 3.3f, 2.4f, -0.8f), MathUtil.Euler(90f, 0f, 0f), darkColor);
             // A pivot turned so its -y runs out of the back of the pod.
             exhausts.Add(Flame(model, "Exhaust" + s, new Vector3(side * 3.3f, 2.4f, -2.1f), new Vector3(90f, 0f, 0f), 0.45f, 1.8f));
             for (int end = -1; end <= 1; end += 2)
             {
                 var at = new Vector3(side * 1.2f, 1.6f, end * 1.9f);
-                MeshParts.Add(model, "LiftJet" + s + (end < 0 ? "Rear" : "Front"), nozzle, at, darkColor);
+                under.Add(nozzle, at, Quaternion.Identity, darkColor);
                 exhausts.Add(Flame(model, "LiftFlame" + s + (end < 0 ? "Rear" : "Front"), at - new Vector3(0f, 0.2f, 0f), Vector3.Zero, 0.3f, 1.3f));
             }
         }
     }
 
     /// <summary>Four struts down the sides of the vehicle, each with a claw under its hull edge.</summary>
-    static void BuildClamps(SceneObject model)
+    static void BuildClamps(MeshMerger under)
     {
         var strut = MeshBuilder.Box(new Vector3(0.14f, 1.45f, 0.22f));
         var claw = MeshBuilder.Box(new Vector3(0.3f, 0.12f, 0.22f));
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.75f : 0.75f, z = i < 2 ? 0.35f : -0.35f;
-            MeshParts.Add(model, "Strut" + i, strut, new Vector3(x, 1.03f, z), clampColor);
-            MeshParts.Add(model, "Claw" + i, claw, new Vector3(x * 0.87f, 0.3f, z), clampColor);
+            under.Add(strut, new Vector3(x, 1.03f, z), Quaternion.Identity, clampColor);
+            under.Add(claw, new Vector3(x * 0.87f, 0.3f, z), Quaternion.Identity, clampColor);
         }
     }
 

@@ -13,9 +13,14 @@ public static class PlanetGround
     const float Reach = 20000f;
     /// <summary>Thick, so nothing pushed hard into the ground can pass through it in one step.</summary>
     const float Thickness = 20f;
-    /// <summary>The drawn ground: the fog hides everything beyond a third of its half width.</summary>
+    /// <summary>The drawn ground's edge, where the sky starts; the fog hides everything on it beyond a few hundred metres.</summary>
     const float DrawnSize = 512f;
     const float Cell = 8f;
+    /// <summary>The facets rise up to this far above their lowest, which lies this deep under the collider's top.</summary>
+    const float FacetHeight = 0.05f, FacetDepth = 0.04f;
+
+    /// <summary>The drawn ground's lowest point: what lies wholly below it is buried.</summary>
+    public const float Lowest = -FacetDepth;
     /// <summary>The facets and shades repeat with this period, so the drawn ground can move by it unseen.</summary>
     const int Pattern = 64;
 
@@ -32,12 +37,43 @@ public static class PlanetGround
         if (!Application.Draws) return ground;
         var drawn = new SceneObject("GroundMesh", ground) { Layer = Layers.Ground };
         var renderer = drawn.AddComponent<MeshRenderer>();
-        // Facets only a few centimetres high: low-poly to look at, flat to drive on.
-        renderer.Mesh = MeshBuilder.Ground(DrawnSize, (int)(DrawnSize / Cell), (x, z) => 0.05f * Hash01(x, z) - 0.04f,
-            (centre, _) => Shade(centre));
+        // Without fog nothing is hidden: facets all the way.
+        renderer.Mesh = DrawnMesh(RenderSettings.Fog ? RenderSettings.FogEnd : float.PositiveInfinity);
         renderer.CastShadows = false;
         drawn.AddComponent<GroundFollower>().Period = Pattern;
         return ground;
+    }
+
+    /// <summary>
+    /// The drawn ground: facets only a few centimetres high (low-poly to look at, flat to drive on) as far as the fog
+    /// lets anything show from wherever the follower lets the camera stand, then out to the edge a flat rim of a few
+    /// large triangles, which the fog paints in its own colour all over. The rim lies at the facets' lowest, so no
+    /// gap opens along the seam.
+    /// </summary>
+    internal static Mesh DrawnMesh(float fogEnd)
+    {
+        // The follower keeps the camera within half a period of the centre (give or take a frame's drive, which leaves
+        // the rim's fog short of whole by a fraction of a colour step). Whole periods keep the rim out of the facets' sections.
+        float fine = MathF.Min(DrawnSize, 2f * MathF.Ceiling((fogEnd + Pattern * 0.5f) / Pattern) * Pattern);
+        var merger = new MeshMerger();
+        merger.Add(MeshBuilder.Ground(fine, (int)(fine / Cell), (x, z) => FacetHeight * Hash01(x, z) - FacetDepth, (centre, _) => Shade(centre)),
+            Vector3.Zero, Quaternion.Identity);
+        float inner = fine * 0.5f, outer = DrawnSize * 0.5f, y = Lowest;
+        if (inner < outer)
+        {
+            // Four strips round the fine square: along z at both ends, then along x between them.
+            Rim(merger, new Vector3(-outer, y, inner), new Vector3(outer, y, outer));
+            Rim(merger, new Vector3(-outer, y, -outer), new Vector3(outer, y, -inner));
+            Rim(merger, new Vector3(-outer, y, -inner), new Vector3(-inner, y, inner));
+            Rim(merger, new Vector3(inner, y, -inner), new Vector3(outer, y, inner));
+        }
+        return merger.ToMesh();
+    }
+
+    static void Rim(MeshMerger merger, Vector3 low, Vector3 high)
+    {
+        var strip = MeshBuilder.Grid(1, 1, (x, z) => new Vector3(x == 0 ? low.X : high.X, low.Y, z == 0 ? low.Z : high.Z), (_, _) => groundColor);
+        merger.Add(strip, Vector3.Zero, Quaternion.Identity);
     }
 
     static Color Shade(Vector3 centre)

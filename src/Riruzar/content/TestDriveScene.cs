@@ -56,7 +56,7 @@ public static class TestDriveScene
         rock.Transform.Position = new Vector3(MathF.Cos(angle) * distance, rockSize.Y * 0.17f, MathF.Sin(angle) * distance);
         rock.Transform.Rotation = MathUtil.Euler(0f, (float)random.NextDouble() * 360f, 0f);
         var renderer = rock.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshBuilder.Rock(random.Next(), rockSize, 0.35f, out var points);
+        renderer.Mesh = MeshBuilder.WithoutBuried(MeshBuilder.Rock(random.Next(), rockSize, 0.35f, out var points), PlanetGround.Lowest - rock.Transform.Position.Y);
         renderer.Color = rockColor;
         renderer.Static = true;
         var collider = rock.AddComponent<ConvexCollider>();

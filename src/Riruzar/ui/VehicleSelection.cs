@@ -48,6 +48,7 @@ public sealed partial class VehicleSelection : Component
     bool selectedUnlocked;
     bool closing;
     readonly List<MeshRenderer> renderers = new();
+    readonly Dictionary<Mesh, Mesh> plainMeshes = new();
 
     public int SelectedIndex => selectedIndex;
 
@@ -146,7 +147,16 @@ public sealed partial class VehicleSelection : Component
         {
             r.Color = ReplacementMaterial;
             r.CastShadows = false;
+            if (r.Mesh != null) r.Mesh = Plain(r.Mesh);
         }
+    }
+
+    /// <summary>A shown mesh without its corners' colours (merged parts carry theirs there), made once: a locked vehicle shows in one colour.</summary>
+    Mesh Plain(Mesh mesh)
+    {
+        if (!plainMeshes.TryGetValue(mesh, out var plain))
+            plainMeshes.Add(mesh, plain = new Mesh { Vertices = mesh.Vertices, Normals = mesh.Normals, Triangles = mesh.Triangles });
+        return plain;
     }
 
     /// <summary>Lifts the shown vehicle away and removes it when the lift ends.</summary>

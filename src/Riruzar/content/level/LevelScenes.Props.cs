@@ -41,8 +41,11 @@ public static partial class LevelScenes
         spinner.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         var rotator = spinner.AddComponent<Rotator>();
         rotator.Speed = 120f;
-        var reel = MeshBuilder.Cylinder(0.45f, 0.22f, 10);
-        var hub = MeshBuilder.Cylinder(0.16f, 0.26f, 6);
+        // A reel with its hub, their colours in the corners: one draw a tape.
+        var merger = new MeshMerger();
+        merger.Add(MeshBuilder.Cylinder(0.45f, 0.22f, 10), Vector3.Zero, Quaternion.Identity, tapeColor);
+        merger.Add(MeshBuilder.Cylinder(0.16f, 0.26f, 6), Vector3.Zero, Quaternion.Identity, tapeHubColor);
+        var reel = merger.ToMesh();
         var tapes = new Transform[data.Tapes];
         for (int i = 0; i < tapes.Length; i++)
         {
@@ -51,8 +54,7 @@ public static partial class LevelScenes
             tape.Transform.LocalPosition = tapes.Length == 1 ? Vector3.Zero
                 : new Vector3(MathF.Sin(angle) * TapeCircle, 0.15f * (i % 2), MathF.Cos(angle) * TapeCircle);
             tape.Transform.LocalRotation = MathUtil.Euler(90f, angle * 180f / MathF.PI, 0f);
-            MeshParts.Add(tape, "Reel", reel, Vector3.Zero, tapeColor);
-            MeshParts.Add(tape, "Hub", hub, Vector3.Zero, tapeHubColor);
+            MeshParts.Add(tape, "Reel", reel, Vector3.Zero, Color.White);
             tapes[i] = tape.Transform;
         }
 
@@ -80,12 +82,13 @@ public static partial class LevelScenes
         float radius = MathF.Min(data.Size.X, data.Size.Z) * 0.5f;
         // A raised metal landing pad with a painted ring and cross, and a ring of lamps that light when it opens:
         // closed it must read as a place to come back to, not a hole in the ground.
-        MeshParts.Add(root, "Rim", MeshBuilder.Cylinder(radius + 0.35f, 0.06f, 24), new Vector3(0f, 0.03f, 0f), padRimColor);
-        MeshParts.Add(root, "Pad", MeshBuilder.Cylinder(radius, 0.08f, 24), new Vector3(0f, 0.04f, 0f), padColor);
-        MeshParts.Add(root, "Ring", MeshBuilder.Cylinder(radius * 0.72f, 0.02f, 24), new Vector3(0f, 0.085f, 0f), padMarkColor);
-        MeshParts.Add(root, "RingInside", MeshBuilder.Cylinder(radius * 0.62f, 0.02f, 24), new Vector3(0f, 0.09f, 0f), padColor);
-        MeshParts.Add(root, "CrossX", MeshBuilder.Box(new Vector3(radius * 0.9f, 0.02f, radius * 0.16f)), new Vector3(0f, 0.1f, 0f), padMarkColor);
-        MeshParts.Add(root, "CrossZ", MeshBuilder.Box(new Vector3(radius * 0.16f, 0.02f, radius * 0.9f)), new Vector3(0f, 0.1f, 0f), padMarkColor);
+        // The pad never moves: merged with the level's other still things, it costs no draws of its own.
+        MeshParts.Add(root, "Rim", MeshBuilder.Cylinder(radius + 0.35f, 0.06f, 24), new Vector3(0f, 0.03f, 0f), padRimColor).Static = true;
+        MeshParts.Add(root, "Pad", MeshBuilder.Cylinder(radius, 0.08f, 24), new Vector3(0f, 0.04f, 0f), padColor).Static = true;
+        MeshParts.Add(root, "Ring", MeshBuilder.Cylinder(radius * 0.72f, 0.02f, 24), new Vector3(0f, 0.085f, 0f), padMarkColor).Static = true;
+        MeshParts.Add(root, "RingInside", MeshBuilder.Cylinder(radius * 0.62f, 0.02f, 24), new Vector3(0f, 0.09f, 0f), padColor).Static = true;
+        MeshParts.Add(root, "CrossX", MeshBuilder.Box(new Vector3(radius * 0.9f, 0.02f, radius * 0.16f)), new Vector3(0f, 0.1f, 0f), padMarkColor).Static = true;
+        MeshParts.Add(root, "CrossZ", MeshBuilder.Box(new Vector3(radius * 0.16f, 0.02f, radius * 0.9f)), new Vector3(0f, 0.1f, 0f), padMarkColor).Static = true;
 
         var open = new SceneObject("OpenGlow", root);
         var lamp = MeshBuilder.Box(new Vector3(0.4f, 0.16f, 0.4f));
@@ -94,7 +97,7 @@ public static partial class LevelScenes
         {
             float angle = MathF.Tau * i / ZoneLamps;
             var at = new Vector3(MathF.Sin(angle) * (radius + 0.1f), 0.08f, MathF.Cos(angle) * (radius + 0.1f));
-            MeshParts.Add(root, "Lamp", lamp, at, lampOffColor);
+            MeshParts.Add(root, "Lamp", lamp, at, lampOffColor).Static = true;
             MeshParts.Add(open, "LitLamp", litLamp, at, lampOnColor, lit: false);
         }
         MeshParts.Add(open, "Glow", MeshBuilder.Cylinder(radius, data.Size.Y, 24), new Vector3(0f, data.Size.Y * 0.5f, 0f), zoneGlowColor, lit: false);

@@ -31,8 +31,11 @@ public static partial class VehicleBuilder
         AddPart(spine1, new VehiclePart("Torso", new Vector3(0.34f, 0.3f, 0.22f), new Vector3(0f, 0.15f, 0f), design.SuitColor, 0f));
         var spine2 = new SceneObject("Spine2", spine1);
         spine2.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        AddPart(spine2, new VehiclePart("Helmet", default, new Vector3(0f, 0.13f, 0f), design.HelmetColor, 0f, Mesh: MeshBuilder.Sphere(0.15f, 4)));
-        AddPart(spine2, new VehiclePart("Visor", new Vector3(0.2f, 0.09f, 0.06f), new Vector3(0f, 0.14f, 0.12f), visorColor, 0f));
+        AddMerged(spine2, "Head",
+        [
+            new VehiclePart("Helmet", default, new Vector3(0f, 0.13f, 0f), design.HelmetColor, 0f, Mesh: MeshBuilder.Sphere(0.15f, 4)),
+            new VehiclePart("Visor", new Vector3(0.2f, 0.09f, 0.06f), new Vector3(0f, 0.14f, 0.12f), visorColor, 0f),
+        ]);
         // A gentle lean: a small vehicle's few m/s^2 would pin the default multiplier at its limit.
         var lean = RagdollEffect.Attach(driver, spine1, spine2);
         lean.AngleMul = new Vector3(-4f, -4f, -4f);
@@ -45,8 +48,11 @@ public static partial class VehicleBuilder
         var antenna = new SceneObject("Antenna", root);
         antenna.Transform.LocalPosition = design.AntennaBase;
         float length = design.AntennaLength;
-        AddPart(antenna, new VehiclePart("Whip", new Vector3(0.04f, length, 0.04f), new Vector3(0f, length * 0.5f, 0f), design.AntennaColor, 0f));
-        AddPart(antenna, new VehiclePart("Tip", default, new Vector3(0f, length, 0f), design.SuitColor, 0f, Mesh: MeshBuilder.Sphere(0.05f, 3)));
+        AddMerged(antenna, "Whip",
+        [
+            new VehiclePart("Whip", new Vector3(0.04f, length, 0.04f), new Vector3(0f, length * 0.5f, 0f), design.AntennaColor, 0f),
+            new VehiclePart("Tip", default, new Vector3(0f, length, 0f), design.SuitColor, 0f, Mesh: MeshBuilder.Sphere(0.05f, 3)),
+        ]);
         // A short whip on a small vehicle: it sways a few centimetres, not the metre a big vehicle's would.
         AntennaEffect.Attach(antenna).PosOffsetMax = new Vector3(0.08f, 0.04f, 0.08f);
     }

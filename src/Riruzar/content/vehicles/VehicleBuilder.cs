@@ -27,7 +27,7 @@ public static partial class VehicleBuilder
         hull.Size = design.HullSize;
         hull.Friction = 0.3f;
 
-        foreach (var part in design.Parts) AddPart(root, part);
+        AddMerged(root, "Body", design.Parts);
         AddBlobShadow(root, design);
 
         var centre = new SceneObject("CenterOfMass", root);
@@ -61,8 +61,11 @@ public static partial class VehicleBuilder
     static void AddWheels(SceneObject root, CarController controller, VehicleDesign design)
     {
         var wheelsRoot = new SceneObject("WheelColliders", root);
-        var tyre = MeshBuilder.Cylinder(design.WheelRadius, design.WheelWidth, 12);
-        var hub = MeshBuilder.Box(new Vector3(design.WheelWidth + 0.02f, design.WheelRadius * 0.9f, design.WheelRadius * 0.3f));
+        // The tyre lies along the axle; the mesh object itself spins about its x axis, the hub with it.
+        var merger = new MeshMerger();
+        merger.Add(MeshBuilder.Cylinder(design.WheelRadius, design.WheelWidth, 12), Vector3.Zero, MathUtil.Euler(0f, 0f, 90f), design.TyreColor);
+        merger.Add(MeshBuilder.Box(new Vector3(design.WheelWidth + 0.02f, design.WheelRadius * 0.9f, design.WheelRadius * 0.3f)), Vector3.Zero, Quaternion.Identity, design.HubColor);
+        var wheelLook = merger.ToMesh();
         for (int i = 0; i < CarController.WheelCount; i++)
         {
             var position = WheelPosition(design, i);
@@ -74,9 +77,7 @@ public static partial class VehicleBuilder
             var container = new SceneObject("WheelContainer" + wheelNames[i], root);
             container.Transform.LocalPosition = position - new Vector3(0f, design.WheelDrop, 0f);
             var mesh = new SceneObject("WheelMesh" + wheelNames[i], container);
-            // The tyre lies along the axle; the mesh object itself spins about its x axis.
-            MeshParts.Add(mesh, "Tyre", tyre, Vector3.Zero, design.TyreColor, MathUtil.Euler(0f, 0f, 90f));
-            MeshParts.Add(mesh, "Hub", hub, Vector3.Zero, design.HubColor);
+            MeshParts.Add(mesh, "Wheel", wheelLook, Vector3.Zero, Color.White);
             controller.WheelContainers[i] = container;
             controller.WheelMeshes[i] = mesh;
         }
@@ -124,6 +125,17 @@ public static partial class VehicleBuilder
     {
         t.SceneObject.Layer = layer;
         foreach (var child in t.Children) SetLayer(child, layer);
+    }
+
+    /// <summary>
+    /// Adds rigid pieces that move as one under <paramref name="parent"/> as one mesh, their colours in its corners:
+    /// one draw instead of one a piece.
+    /// </summary>
+    static void AddMerged(SceneObject parent, string name, IEnumerable<VehiclePart> parts)
+    {
+        var merger = new MeshMerger();
+        foreach (var part in parts) merger.Add(part.Shape, part.Position, MathUtil.Euler(part.Euler), part.Color);
+        MeshParts.Add(parent, name, merger.ToMesh(), Vector3.Zero, Color.White);
     }
 
     /// <summary>Adds one body piece under <paramref name="parent"/>, in <paramref name="color"/> when given (the wreck's burnt one).</summary>

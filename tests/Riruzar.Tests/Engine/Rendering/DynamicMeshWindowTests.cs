@@ -34,13 +34,13 @@ public sealed class DynamicMeshWindowTests : IDisposable
         }
     }
 
-    static void Quad(Mesh mesh, int slot, Vector3 centre)
+    static void Quad(Mesh mesh, int slot, Vector3 centre, float halfX = 3f, float halfZ = 3f)
     {
         int v = slot * 4;
-        mesh.Vertices[v] = centre + new Vector3(-3f, 0f, -3f);
-        mesh.Vertices[v + 1] = centre + new Vector3(3f, 0f, -3f);
-        mesh.Vertices[v + 2] = centre + new Vector3(-3f, 0f, 3f);
-        mesh.Vertices[v + 3] = centre + new Vector3(3f, 0f, 3f);
+        mesh.Vertices[v] = centre + new Vector3(-halfX, 0f, -halfZ);
+        mesh.Vertices[v + 1] = centre + new Vector3(halfX, 0f, -halfZ);
+        mesh.Vertices[v + 2] = centre + new Vector3(-halfX, 0f, halfZ);
+        mesh.Vertices[v + 3] = centre + new Vector3(halfX, 0f, halfZ);
         for (int i = v; i < v + 4; i++) mesh.Colors[i] = new Color(0f, 0f, 0f, 1f);
     }
 
@@ -108,5 +108,72 @@ public sealed class DynamicMeshWindowTests : IDisposable
         Assert.True(Dark(moved, 0, w / 2, 0, h) < 20, "the first quad is still drawn where it was");
         Assert.True(Dark(moved, w / 2, w, 0, h / 2) > 500, "the first quad is not drawn where it moved");
         Assert.True(Dark(moved, w / 2, w, h / 2, h) > 500, "the second quad is not drawn once shown");
+    }
+
+    /// <summary>
+    /// A trail of 448 quad slots (seven sections of 64): the first 64 laid in view on the left, the next 64 far off to
+    /// the side, the rest not laid yet (all on one point). After a few frames the far ones move into view on the right.
+    /// </summary>
+    sealed class Trail : Component
+    {
+        public int CornersBefore = -1, CornersAfter = -1;
+
+        protected override void Update()
+        {
+            var mesh = SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+            if (Time.FrameCount == 6) CornersBefore = Renderer.DrawnCorners;
+            if (Time.FrameCount == 8)
+            {
+                for (int q = 64; q < 128; q++) Quad(mesh, q, new Vector3(6f, 0.05f, (q - 96) * 0.3f), 1f, 0.1f);
+                mesh.MarkChanged(64 * 4, 64 * 4);
+            }
+            if (Time.FrameCount == 14) CornersAfter = Renderer.DrawnCorners;
+        }
+    }
+
+    [WindowFact]
+    public void ALongDynamicMeshDrawsOnlyItsLaidSectionsInView()
+    {
+        const int slots = 448;
+        var mesh = new Mesh
+        {
+            Vertices = new Vector3[slots * 4],
+            Normals = Enumerable.Repeat(Vector3.UnitY, slots * 4).ToArray(),
+            Colors = new Color[slots * 4],
+            Triangles = new int[slots * 6],
+            Dynamic = true,
+        };
+        for (int q = 0; q < slots; q++)
+        {
+            int v = q * 4;
+            new[] { v, v + 1, v + 2, v + 2, v + 1, v + 3 }.CopyTo(mesh.Triangles, q * 6);
+            if (q < 64) Quad(mesh, q, new Vector3(-6f, 0.05f, (q - 32) * 0.3f), 1f, 0.1f);
+            else if (q < 128) Quad(mesh, q, new Vector3(500f, 0.05f, q), 1f, 0.1f);
+        }
+        Trail? trail = null;
+        string png = Path.Combine(data, "trail.png");
+        var setup = new GameSetup
+        {
+            DefaultScene = "Trail",
+            Register = _ => Scenes.Register("Trail", () =>
+            {
+                var camera = new SceneObject("camera").AddComponent<Camera>();
+                camera.Transform.Position = new Vector3(0f, 30f, 0f);
+                camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+                camera.ClearColor = new Color(0.9f, 0.8f, 0.7f);
+                var marks = new SceneObject("marks").AddComponent<MeshRenderer>();
+                marks.Mesh = mesh;
+                marks.Color = new Color(1f, 1f, 1f, 0.99f);
+                marks.Lit = false;
+                trail = marks.SceneObject.AddComponent<Trail>();
+            }),
+        };
+        Assert.Equal(0, GameHost.Run(["--data-dir", data, "--frames", "20", "--window", "320x320", "--shadows", "off", "--screenshot", png], setup));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+
+        // One section of 128 triangles in view at first, two once the far one came.
+        Assert.Equal((384, 768), (trail!.CornersBefore, trail.CornersAfter));
+        Assert.True(Dark(image, 0, image.Width / 2, 0, image.Height) > 300, "the first section is not drawn");
+        Assert.True(Dark(image, image.Width / 2, image.Width, 0, image.Height) > 300, "the section that came into view is not drawn");
     }
 }

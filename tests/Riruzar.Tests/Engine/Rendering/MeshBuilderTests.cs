@@ -84,5 +84,28 @@ public class MeshBuilderTests
         Assert.Equal(5f, ground.Vertices.Max(v => v.Z), 4);
     }
 
+    [Theory]
+    [InlineData(-0.5f, 10)] // only the bottom face lies wholly below; each side reaches above
+    [InlineData(-1.1f, 12)] // nothing below
+    [InlineData(1.1f, 0)] // all of it below
+    public void BuriedTrianglesGoAndTheRestStayAsTheyWere(float ground, int kept)
+    {
+        var box = MeshBuilder.Box(new Vector3(2f, 2f, 2f));
+        var cut = MeshBuilder.WithoutBuried(box, ground);
+        Assert.Equal(kept, cut.Triangles.Length / 3);
+        for (int t = 0; t < cut.Triangles.Length; t += 3)
+        {
+            float top = MathF.Max(cut.Vertices[cut.Triangles[t]].Y, MathF.Max(cut.Vertices[cut.Triangles[t + 1]].Y, cut.Vertices[cut.Triangles[t + 2]].Y));
+            Assert.True(top >= ground, $"a triangle below {ground} stayed");
+        }
+        // Kept triangles keep their corners, winding and colours: the same faces of the same box.
+        var faces = Enumerable.Range(0, box.Triangles.Length / 3).Select(t => Face(box, t)).ToHashSet();
+        Assert.All(Enumerable.Range(0, kept), t => Assert.Contains(Face(cut, t), faces));
+        if (kept == 12) Assert.Same(box, cut);
+    }
+
+    static (Vector3, Vector3, Vector3, Color) Face(Mesh m, int t) =>
+        (m.Vertices[m.Triangles[3 * t]], m.Vertices[m.Triangles[3 * t + 1]], m.Vertices[m.Triangles[3 * t + 2]], m.Colors[m.Triangles[3 * t + 2]]);
+
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 }

@@ -64,6 +64,8 @@ public sealed class VehicleSelectionTests : IDisposable
         var renderers = garage.ShownVehicle!.GetComponentsInChildren<MeshRenderer>();
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.Equal((garage.ReplacementMaterial, false), (r.Color, r.CastShadows)));
+        // Merged parts carry their colours in their corners: a locked one shows without them, in one colour.
+        Assert.All(renderers, r => Assert.All(r.Mesh!.Colors, c => Assert.Equal(Color.White, c)));
 
         // Neither the select key nor a click selects it; the garage stays open.
         Press(Key.Enter);

@@ -67,4 +67,26 @@ public class CarTemplateTests
             }
         }
     }
+
+    public static TheoryData<string> Vehicles => new() { "RiruzarCar", "SpeedCar", "PickupCar", "Forklift" };
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void PiecesThatMoveTogetherDrawAsOneMesh(string name)
+    {
+        _ = new Simulation();
+        var vehicle = name switch
+        {
+            "RiruzarCar" => RiruzarCarTemplate.Build(),
+            "SpeedCar" => SpeedCarTemplate.Build(),
+            "PickupCar" => PickupCarTemplate.Build(),
+            _ => ForkliftTemplate.Build(),
+        };
+        // Every draw costs a software rasteriser: two renderers on one moving frame would be a draw too many.
+        var frames = new HashSet<Transform>();
+        foreach (var r in vehicle.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            Assert.True(frames.Add(r.Transform.Parent!), $"{r.Name} shares {r.Transform.Parent!.SceneObject.Name} with another renderer");
+        // Body, four wheels, the driver's torso and head (and the antenna, where there is one).
+        Assert.InRange(frames.Count, 7, 8);
+    }
 }
