@@ -11,8 +11,8 @@ namespace Riruzar.Engine.UI;
 /// </summary>
 public static unsafe class UiRenderer
 {
-    const int ChunkVertices = 4000; // whole quads
     static readonly UiMesh mesh = new();
+    static readonly UiBatch batch = new();
     static readonly List<Sprite> uploaded = new();
     /// <summary>Samples like every sprite, for warming the program that draws them.</summary>
     static readonly Sprite warmSprite = new("Warm", 1, 1);
@@ -40,7 +40,6 @@ public static unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        bool textProgram = false;
         // By index: enumerating the read-only list interface would box its enumerator every frame.
         var canvases = UiSystem.Canvases;
         var focused = UiFocus.MarkShown ? UiFocus.Current : null;
@@ -63,27 +62,17 @@ public static unsafe class UiRenderer
                 }
                 var matrix = g.Node.LocalToCanvas * toPixels;
                 if (mesh.VertexCount == 0 || mesh.ShowsNothing(matrix, pixelWidth, pixelHeight)) continue;
-                UseTextProgram(ref textProgram, mesh.FontTexture != null);
-                Emit(TextureOf(mesh), matrix, pixelHeight);
+                batch.Add(mesh, TextureOf(mesh), matrix, pixelHeight);
             }
             if (focused != null && canvas == focusCanvas)
             {
-                UseTextProgram(ref textProgram, false);
+                // Drawn by the library, so over everything before it.
+                batch.Flush();
                 DrawFocusMark(focused, toPixels, pixelHeight);
             }
         }
-        UseTextProgram(ref textProgram, false);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        batch.Flush();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Switching programs flushes the batch, so it happens only where text and sprites alternate.</summary>
-    static void UseTextProgram(ref bool current, bool text)
-    {
-        if (current == text) return;
-        if (text) Raylib.BeginShaderMode(UiProgram.Get());
-        else Raylib.EndShaderMode();
-        current = text;
     }
 
     /// <summary>A bright rounded frame just outside the focused element, so keyboard players see where they are.</summary>
@@ -122,13 +111,12 @@ public static unsafe class UiRenderer
         warmed = true;
         mesh.Clear();
         mesh.AddTriangle(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
-        Emit(Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
-        Emit(Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
+        batch.Add(mesh, Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
+        batch.Add(mesh, Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
         mesh.FontTexture = Font.Default;
-        Raylib.BeginShaderMode(UiProgram.Get());
         foreach (var font in Font.All)
-            if (font.Atlas != null) Emit(font.Atlas.TextureId, Matrix3x2.Identity, pixelHeight);
-        Raylib.EndShaderMode();
+            if (font.Atlas != null) batch.Add(mesh, font.Atlas.TextureId, Matrix3x2.Identity, pixelHeight);
+        batch.Flush();
     }
 
     static uint TextureOf(UiMesh m)
@@ -189,42 +177,4 @@ public static unsafe class UiRenderer
         sprite.UploadedVersion = sprite.Version;
         return sprite.TextureId;
     }
-
-    /// <summary>Sends the mesh's quads: the batch's native mode keeps the texture bound, where switching modes would reset it.</summary>
-    static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight)
-    {
-        var positions = mesh.Positions;
-        var uvs = mesh.Uvs;
-        var colors = mesh.Colors;
-        // Text tells its program the outline through each corner's z and normal.
-        float code = 0f;
-        if (mesh.FontTexture != null)
-        {
-            var o = mesh.OutlineColor;
-            code = 1f + Byte(o.R) * 65536f + Byte(o.G) * 256f + Byte(o.B);
-            Rlgl.Normal3f(mesh.OutlineTexels, Math.Clamp(o.A, 0f, 1f), 1f);
-        }
-        for (int start = 0; start < positions.Length; start += ChunkVertices)
-        {
-            int end = Math.Min(positions.Length, start + ChunkVertices);
-            Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.SetTexture(texture);
-            for (int i = start; i < end; i++) Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight, code);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
-    }
-
-    static void Vertex(Vector2 position, Vector2 uv, Rendering.Color c, Matrix3x2 toPixels, int pixelHeight, float code)
-    {
-        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        var p = Vector2.Transform(position, toPixels);
-        // Sprites keep the library's own depth; text's z is its outline colour, which its program reads and flattens.
-        if (code == 0f) Rlgl.Vertex2f(p.X, pixelHeight - p.Y);
-        else Rlgl.Vertex3f(p.X, pixelHeight - p.Y, code);
-    }
-
-    static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }
