@@ -13,6 +13,7 @@ internal sealed class UiBatch
 {
     const int ChunkVertices = 4000; // whole quads
     const int MaxItems = 1 << 16; // the sort key's index bits
+    const long KindMask = (1L << 25) - 1;
 
     struct Item
     {
@@ -77,8 +78,11 @@ internal sealed class UiBatch
             Array.Resize(ref keys, keys.Length * 2);
         }
         items[itemCount] = item;
-        // Depth first, then text after sprites, then by texture, then in drawn order.
-        keys[itemCount] = ((long)item.Depth << 41) | ((item.Text ? 1L : 0L) << 40) | ((long)(item.Texture & 0xFFFFFF) << 16) | (long)itemCount;
+        // Depth first, then by kind (sprites before text) and texture, then in drawn order. Odd depths take the kinds
+        // the other way round, so each depth begins with the program and texture the one before ended with.
+        long kind = ((item.Text ? 1L : 0L) << 24) | (item.Texture & 0xFFFFFF);
+        if ((item.Depth & 1) == 1) kind = KindMask - kind;
+        keys[itemCount] = ((long)item.Depth << 41) | (kind << 16) | (long)itemCount;
         itemCount++;
         vertexCount += count;
     }

@@ -15,6 +15,7 @@ public class UiBatchTests
         { "a sprite over a label waits for it, one beside it does not", "T 0 0 100 50, P 50 0 150 50, P 300 0 400 50", "2 0 1" },
         { "boxes that only touch do not hold each other back", "P 0 0 100 50, T 100 0 200 50, P 200 0 300 50", "0 2 1" },
         { "sprites of two textures beside each other group by texture", "Q 0 0 10 10, P 20 0 30 10, Q 40 0 50 10, P 60 0 70 10", "1 3 0 2" },
+        { "a layer begins with the program the one below ended with", "P 0 0 100 50, T 200 0 300 50, Q 10 10 50 40, T 60 10 90 40", "0 1 3 2" },
     };
 
     [Theory]
