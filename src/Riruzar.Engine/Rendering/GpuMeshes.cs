@@ -62,6 +62,14 @@ internal static partial class GpuMeshes
     {
         public bool Valid, Moving;
         public int StaticVersion, ShadowedCount, BlobCount, BlobMask;
+        /// <summary>
+        /// Per triangle in the section's present order, its light-space bounds (min x, min y, max x, max y) and what
+        /// stays true of it until the static map or the placement changes (see Renderer.ShadowReceivers.cs), so a
+        /// moving caster's footprint sorts it again without working its corners out anew.
+        /// </summary>
+        public Vector4[]? Bounds;
+        public byte[]? Kept;
+        public int KeptVersion;
     }
 
     internal struct DynamicSection
