@@ -34,29 +34,37 @@ public sealed class GroundTile : Component
     /// <summary>The decorations in the order they are written into the mesh: near each other on the tile, near in the mesh.</summary>
     int[] writeOrder = [];
     int[] cellOf = [];
+    /// <summary>The mesh is kept (the game draws).</summary>
+    bool drawn;
 
     /// <summary>The tile's decorations, null until <see cref="Init"/>.</summary>
     public IReadOnlyList<Decoration>? Decorations => decorations;
 
-    /// <summary>The decorations as placed, one piece each (empty until <see cref="Init"/>).</summary>
+    /// <summary>The decorations as placed, one piece each (empty until <see cref="Init"/>, and in a run that draws nothing).</summary>
     public Mesh Mesh => mesh;
 
-    /// <summary>Picks the decorations' kinds (by the game's random source), makes the tile's generator and its mesh.</summary>
+    /// <summary>
+    /// Picks the decorations' kinds (by the game's random source) and makes the tile's generator, and its mesh when
+    /// the game draws (a headless run only scatters).
+    /// </summary>
     public void Init()
     {
         decorations = new Decoration[DecorationCount];
         rng = new Random(seedIncr);
         seedIncr++;
-        shapes = new DecorationShape[SmallDecorationPrefabs.Length];
-        for (int k = 0; k < shapes.Length; k++) shapes[k] = DecorationShape.Of(SmallDecorationPrefabs[k]);
-        int vertices = 0, corners = 0;
+        int kinds = SmallDecorationPrefabs.Length;
         for (int i = 0; i < decorations.Length; i++)
+            decorations[i] = new Decoration(kinds > 0 ? GameRandom.Range(0, kinds) : -1, Vector3.Zero, Quaternion.Identity, Vector3.One);
+        drawn = Application.Draws;
+        if (!drawn) return;
+        shapes = new DecorationShape[kinds];
+        for (int k = 0; k < kinds; k++) shapes[k] = DecorationShape.Of(SmallDecorationPrefabs[k]);
+        int vertices = 0, corners = 0;
+        foreach (var d in decorations)
         {
-            int kind = shapes.Length > 0 ? GameRandom.Range(0, shapes.Length) : -1;
-            decorations[i] = new Decoration(kind, Vector3.Zero, Quaternion.Identity, Vector3.One);
-            if (kind < 0) continue;
-            vertices += shapes[kind].Vertices.Length;
-            corners += shapes[kind].Triangles.Length;
+            if (d.Kind < 0) continue;
+            vertices += shapes[d.Kind].Vertices.Length;
+            corners += shapes[d.Kind].Triangles.Length;
         }
         mesh.Vertices = new Vector3[vertices];
         mesh.Colors = new Color[vertices];
@@ -85,7 +93,7 @@ public sealed class GroundTile : Component
             var scale = new Vector3(RngRange(rng, 0.7f, 1.3f));
             decorations[i] = decorations[i] with { LocalPosition = position, LocalRotation = turn, LocalScale = scale };
         }
-        WriteMesh();
+        if (drawn) WriteMesh();
     }
 
     public static float RngRange(Random generator, float min, float max) => (max - min) * (float)generator.NextDouble() + min;
