@@ -71,7 +71,11 @@ public static class Physics
             ignored[a] &= ~(1u << b);
             ignored[b] &= ~(1u << a);
         }
+        AnyLayerIgnored = Array.Exists(ignored, static bits => bits != 0);
     }
+
+    /// <summary>Some pair of layers does not collide: only then does the broad phase look up each pair's layers.</summary>
+    internal static bool AnyLayerIgnored { get; private set; }
 
     public static bool GetIgnoreLayerCollision(int a, int b) =>
         (uint)a <= 31 && (uint)b <= 31 && (ignored[a] & (1u << b)) != 0;
@@ -80,5 +84,6 @@ public static class Physics
     {
         gravity = defaultGravity;
         Array.Clear(ignored);
+        AnyLayerIgnored = false;
     }
 }

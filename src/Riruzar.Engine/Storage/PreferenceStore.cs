@@ -15,11 +15,14 @@ public sealed class PreferenceStore
 
     static PreferenceStore? current;
     readonly Dictionary<string, string> values = new();
-    bool keepBackup;
+    /// <summary>Set by <see cref="KeepBackupOnNextSave"/>; the next write that reaches the disk takes it (1) and clears it.</summary>
+    int keepBackup;
     // One write at a time: the background writer and Save share the temporary file.
     readonly object fileLock = new();
     readonly object queueLock = new();
-    (string Text, bool KeepBackup)? queued;
+    /// <summary>Each text taken for writing gets the next number (under the queue lock); a text older than the one on disk is dropped.</summary>
+    long lastTaken, lastWritten;
+    (string Text, long Generation)? queued;
     bool writerRunning;
     Task writer = Task.CompletedTask;
     string? backgroundError;
@@ -105,19 +108,26 @@ public sealed class PreferenceStore
     /// The current file holds a value known to be bad: the next save replaces it without rotating it into the backup,
     /// so the last good generation is not pushed out by a bad one.
     /// </summary>
-    public void KeepBackupOnNextSave() => keepBackup = true;
+    public void KeepBackupOnNextSave() => Volatile.Write(ref keepBackup, 1);
 
     /// <summary>Writes the store to its file; false (and an error in the log) when the disk refused.</summary>
     public bool Save()
     {
         if (FilePath == null) return true;
         ReportBackgroundError();
+        string text = JsonMap.Write(values);
+        long generation;
+        lock (queueLock)
+        {
+            generation = ++lastTaken;
+            // This text is newer than any still queued, which would only be dropped when its turn came.
+            queued = null;
+        }
         lock (fileLock)
         {
             try
             {
-                AtomicFile.WriteAllText(FilePath, JsonMap.Write(values), keepBackup);
-                keepBackup = false;
+                WriteUnlessStale(text, generation);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -130,8 +140,8 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the store off the calling thread, so a frame never waits for the disk: the text is taken now, a worker
-    /// writes it, and a newer text queued meanwhile replaces an older one not yet written. A failure is logged by
-    /// the next save of either kind.
+    /// writes it, and a newer text queued or saved meanwhile replaces an older one not yet written. A failure is
+    /// logged by the next save of either kind.
     /// </summary>
     public void SaveInBackground()
     {
@@ -140,9 +150,7 @@ public sealed class PreferenceStore
         string text = JsonMap.Write(values);
         lock (queueLock)
         {
-            // A keep-backup request already queued stays with the text that replaces it.
-            queued = (text, keepBackup || (queued?.KeepBackup ?? false));
-            keepBackup = false;
+            queued = (text, ++lastTaken);
             if (writerRunning) return;
             writerRunning = true;
         }
@@ -156,7 +164,7 @@ public sealed class PreferenceStore
     {
         while (true)
         {
-            (string Text, bool KeepBackup) next;
+            (string Text, long Generation) next;
             lock (queueLock)
             {
                 if (queued is not { } q)
@@ -169,9 +177,30 @@ public sealed class PreferenceStore
             }
             lock (fileLock)
             {
-                try { AtomicFile.WriteAllText(FilePath!, next.Text, next.KeepBackup); }
+                try { WriteUnlessStale(next.Text, next.Generation); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backgroundError = e.Message; }
             }
+        }
+    }
+
+    /// <summary>
+    /// Under the file lock: writes <paramref name="text"/> unless a newer text is already on disk (a background
+    /// write taken off the queue just before a direct save must not land over it).
+    /// </summary>
+    void WriteUnlessStale(string text, long generation)
+    {
+        if (generation <= lastWritten) return;
+        bool keep = Interlocked.Exchange(ref keepBackup, 0) == 1;
+        try
+        {
+            AtomicFile.WriteAllText(FilePath!, text, keep);
+            lastWritten = generation;
+        }
+        catch when (keep)
+        {
+            // The file on disk is still the bad one: the next write must keep the backup.
+            Volatile.Write(ref keepBackup, 1);
+            throw;
         }
     }
 

@@ -43,6 +43,8 @@ internal sealed class CollisionFilters : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Runs for every pair in every sub-step: two collider lookups for nothing while every layer meets every other.
+        if (!Physics.AnyLayerIgnored) return true;
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         var ca = PhysicsWorld.ColliderOf(a);
         var cb = PhysicsWorld.ColliderOf(b);

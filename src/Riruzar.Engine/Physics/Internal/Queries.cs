@@ -19,10 +19,12 @@ internal static class Queries
     static int mask;
     static PhysicsBody? excluded;
 
-    // The caster's own shapes go first: a plain comparison, before the collider lookup.
+    // The caster's own shapes go first: a plain comparison, before the collider lookup. A static body's colliders
+    // all sit on its own object, so its layer turns away a whole ground mesh's triangles without a lookup each.
     static bool Accept(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s
         && (excluded == null || s.RigidBody != excluded.Body)
+        && !(s.RigidBody.Tag is PhysicsBody { IsStatic: true } owner && (mask & (1 << owner.Owner.Layer)) == 0)
         && PhysicsWorld.ColliderOf(s) is { IsTrigger: false } c
         && (mask & (1 << c.SceneObject.Layer)) != 0;
 

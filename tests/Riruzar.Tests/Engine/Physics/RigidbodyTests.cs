@@ -29,6 +29,9 @@ public class RigidbodyTests
     {
         var sim = new Simulation();
         Physics.IgnoreLayerCollision(3, 5);
+        // Restoring one pair leaves the other ignored.
+        Physics.IgnoreLayerCollision(3, 6);
+        Physics.IgnoreLayerCollision(3, 6, ignore: false);
         PhysicsScene.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), layer: 5);
         var ghost = PhysicsScene.DynamicBox("Ghost", new Vector3(0f, 2f, 0f), Vector3.One, layer: 3);
         var solid = PhysicsScene.DynamicBox("Solid", new Vector3(3f, 2f, 0f), Vector3.One, layer: 4);
@@ -38,6 +41,7 @@ public class RigidbodyTests
         Assert.True(ghost.Transform.Position.Y < -2f, $"ghost at {ghost.Transform.Position}");
         Assert.InRange(solid.Transform.Position.Y, 0.45f, 0.55f);
         Assert.True(Physics.GetIgnoreLayerCollision(5, 3));
+        Assert.False(Physics.GetIgnoreLayerCollision(3, 6));
     }
 
     [Fact]

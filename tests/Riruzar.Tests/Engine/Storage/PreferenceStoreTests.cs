@@ -201,4 +201,20 @@ public class PreferenceStoreTests
         store.Save();
         Assert.Contains("\"2\"", File.ReadAllText(dir.File("prefs.json.bak")));
     }
+
+    [Fact]
+    public void ABackgroundWriteNeverLandsOverANewerSave()
+    {
+        using var dir = new TempDirectory();
+        var store = new PreferenceStore(dir.Path);
+        for (int i = 1; i <= 20; i++)
+        {
+            store.SetInt("n", 2 * i);
+            store.SaveInBackground();
+            store.SetInt("n", 2 * i + 1);
+            Assert.True(store.Save());
+            store.WaitForBackgroundWrites();
+            Assert.Equal(2 * i + 1, new PreferenceStore(dir.Path).GetInt("n"));
+        }
+    }
 }
