@@ -52,6 +52,8 @@ public static partial class GameHost
             Audio.AudioOutput.Start();
             RunReport.Set("staticShadowRedraws", static () => Renderer.StaticShadowRedraws);
             RunReport.Set("movingShadowRedraws", static () => Renderer.MovingShadowRedraws);
+            RunReport.Set("drawsPerFrame", static () => Math.Round(Renderer.DrawsPerFrame, 1));
+            RunReport.Set("cornersPerFrame", static () => Math.Round(Renderer.CornersPerFrame));
             Scenes.Load(scene);
             RaylibLog.OnlyProblems();
 

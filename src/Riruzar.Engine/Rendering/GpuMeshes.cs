@@ -33,6 +33,8 @@ internal static partial class GpuMeshes
         public bool Indexed;
         /// <summary>Uploaded as the mesh's own corners, in buffers that are updated in place.</summary>
         public bool Dynamic;
+        /// <summary>Its sections are the mesh's <see cref="Mesh.Pieces"/>, each to be treated like a mesh of its own.</summary>
+        public bool Pieces;
         /// <summary>Of a dynamic mesh, per section the lowest and highest corner its triangles use and the box round those corners now.</summary>
         public DynamicSection[] DynamicSections = [];
         public int IndexCount;
@@ -60,6 +62,14 @@ internal static partial class GpuMeshes
     {
         public bool Valid, Moving;
         public int StaticVersion, ShadowedCount, BlobCount, BlobMask;
+        /// <summary>
+        /// Per triangle in the section's present order, its light-space bounds (min x, min y, max x, max y) and what
+        /// stays true of it until the static map or the placement changes (see Renderer.ShadowReceivers.cs), so a
+        /// moving caster's footprint sorts it again without working its corners out anew.
+        /// </summary>
+        public Vector4[]? Bounds;
+        public byte[]? Kept;
+        public int KeptVersion;
     }
 
     internal struct DynamicSection
@@ -168,6 +178,7 @@ internal static partial class GpuMeshes
         Raylib.UploadMesh(ref gpu, false);
         entry.Gpu = gpu;
         entry.Dynamic = false;
+        entry.Pieces = mesh.Pieces.Length > 0;
         entry.Indexed = indexed;
         entry.IndexCount = count;
         entry.Version = mesh.Version;
@@ -218,6 +229,7 @@ internal static partial class GpuMeshes
         }
         entry.Gpu = gpu;
         entry.Dynamic = entry.Indexed = true;
+        entry.Pieces = false;
         entry.IndexCount = count;
         CopyCorners(mesh, entry, 0, vertexCount);
         Raylib.UploadMesh(ref entry.Gpu, true);
@@ -284,6 +296,11 @@ internal static partial class GpuMeshes
             triangleOrder = new int[Math.Max(triangles, triangleOrder.Length * 2)];
             triangleSection = new int[triangleOrder.Length];
         }
+        if (mesh.Pieces.Length > 0)
+        {
+            SplitIntoPieces(mesh, triangles);
+            return;
+        }
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int t = 0; t < triangles * 3; t++)
         {
@@ -320,6 +337,31 @@ internal static partial class GpuMeshes
                     high = Vector3.Max(high, p);
                 }
             sections.Add(new Section(starts[i] * 3, (starts[i + 1] - starts[i]) * 3, (low + high) * 0.5f, (high - low).Length() * 0.5f));
+        }
+    }
+
+    /// <summary>
+    /// Fills <see cref="triangleOrder"/> with the triangles in their own order and <see cref="sections"/> with the
+    /// mesh's pieces, each bounded on its own; a piece's start is taken down to a whole triangle and out-of-order or
+    /// empty pieces are skipped, so a faulty list never reads outside the mesh.
+    /// </summary>
+    static void SplitIntoPieces(Mesh mesh, int triangles)
+    {
+        for (int t = 0; t < triangles; t++) triangleOrder[t] = t;
+        sections.Clear();
+        var pieces = mesh.Pieces;
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            int start = Math.Clamp(pieces[p] / 3, 0, triangles), end = p + 1 < pieces.Length ? Math.Clamp(pieces[p + 1] / 3, 0, triangles) : triangles;
+            if (end <= start) continue;
+            Vector3 low = new(float.MaxValue), high = new(float.MinValue);
+            for (int c = start * 3; c < end * 3; c++)
+            {
+                Vector3 v = mesh.Vertices[mesh.Triangles[c]];
+                low = Vector3.Min(low, v);
+                high = Vector3.Max(high, v);
+            }
+            sections.Add(new Section(start * 3, (end - start) * 3, (low + high) * 0.5f, (high - low).Length() * 0.5f));
         }
     }
 

@@ -23,6 +23,13 @@ public sealed class Mesh
     /// </summary>
     public bool Dynamic;
 
+    /// <summary>
+    /// A mesh of separate small pieces (props scattered over a tile): where each piece starts, as an index into
+    /// <see cref="Triangles"/>, ascending from 0; empty for a mesh in one piece. The renderer culls and shadows each
+    /// piece as if it were a mesh of its own, and draws pieces in view that follow one another in one go.
+    /// </summary>
+    public int[] Pieces = [];
+
     /// <summary>Goes up when the contents change, so the renderer uploads again.</summary>
     public int Version { get; private set; }
 

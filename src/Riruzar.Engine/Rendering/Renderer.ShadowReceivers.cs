@@ -81,7 +81,8 @@ public static partial class Renderer
         {
             // One mesh drawn in two places this frame keeps one order: the other place's draws all look shadows up.
             if (mesh.SplitFrame == splitFrame) return (0, section.Count, 0);
-            Array.Clear(mesh.Splits);
+            // Invalid, keeping the buffers: a moved mesh sorts again without garbage.
+            for (int i = 0; i < mesh.Splits.Length; i++) mesh.Splits[i] = mesh.Splits[i] with { Valid = false, KeptVersion = -1 };
             mesh.SplitWorld = world;
         }
         mesh.SplitFrame = splitFrame;
@@ -92,15 +93,23 @@ public static partial class Renderer
         bool moving = footprints.MovingMeets(new Vector2(c.X - r, c.Y - r), new Vector2(c.X + r, c.Y + r));
         if (split.Valid && split.StaticVersion == footprints.StaticVersion && !moving && !split.Moving) return (split.BlobCount, split.ShadowedCount, split.BlobMask);
 
-        // Normals turn by the inverse of the model matrix, so the sun turns into the mesh's own space by it.
-        Vector3 sunHere = Matrix4x4.Invert(world, out var inverse) ? Vector3.TransformNormal(towardSun, inverse) : towardSun;
+        int triangles = section.Count / 3;
+        if (split.Bounds?.Length != triangles)
+        {
+            split.Bounds = new Vector4[triangles];
+            split.Kept = new byte[triangles];
+            split.KeptVersion = -1;
+        }
+        if (split.KeptVersion != footprints.StaticVersion) Keep(mesh, section, ref split, toLight, world);
         // Partition in place into three runs: triangles a blob may shadow, those only the maps may, the rest.
         ushort* indices = mesh.Gpu.Indices + section.Start;
-        int blobs = 0, next = 0, rest = section.Count / 3, blobMask = 0;
+        var bounds = split.Bounds!;
+        var kept = split.Kept!;
+        int blobs = 0, next = 0, rest = triangles, blobMask = 0;
         bool swapped = false;
         while (next < rest)
         {
-            var reach = Reach(mesh.Gpu, section.Start + 3 * next, toLight, sunHere, ref blobMask);
+            var reach = Reach(bounds[next], kept[next], ref blobMask);
             if (reach == ShadowReach.Maps) next++;
             else
             {
@@ -108,6 +117,8 @@ public static partial class Renderer
                 if (other != next)
                 {
                     for (int k = 0; k < 3; k++) (indices[3 * other + k], indices[3 * next + k]) = (indices[3 * next + k], indices[3 * other + k]);
+                    (bounds[other], bounds[next]) = (bounds[next], bounds[other]);
+                    (kept[other], kept[next]) = (kept[next], kept[other]);
                     swapped = true;
                 }
                 if (reach == ShadowReach.Blobs) next++;
@@ -120,24 +131,48 @@ public static partial class Renderer
             Rlgl.UpdateVertexBufferElements(mesh.Gpu.VboId[6], indices, section.Count * sizeof(ushort), section.Start * sizeof(ushort));
             Rlgl.DisableVertexArray();
         }
-        split = new GpuMeshes.ShadowSplit { Valid = true, Moving = moving, StaticVersion = footprints.StaticVersion, ShadowedCount = rest * 3, BlobCount = blobs * 3, BlobMask = blobMask };
+        split = split with { Valid = true, Moving = moving, StaticVersion = footprints.StaticVersion, ShadowedCount = rest * 3, BlobCount = blobs * 3, BlobMask = blobMask };
         return (split.BlobCount, split.ShadowedCount, split.BlobMask);
     }
 
-    /// <summary>What may shadow the triangle whose corners start at index <paramref name="first"/>; adds the blobs that may to <paramref name="blobMask"/>.</summary>
-    static unsafe ShadowReach Reach(in Raylib_cs.Mesh gpu, int first, in Matrix4x4 toLight, Vector3 sunHere, ref int blobMask)
+    /// <summary>A triangle turned from the sun, lit with no static caster over it, or lit under a static caster's footprint.</summary>
+    const byte TurnedAway = 0, Open = 1, UnderStatic = 2;
+
+    /// <summary>
+    /// Works out, for each of a section's triangles, its light-space bounds and what stays true of it while the
+    /// static map and the placement stay: whether it faces the sun, and whether a static caster's footprint meets it.
+    /// Moving casters then sort it again from these alone.
+    /// </summary>
+    static unsafe void Keep(GpuMeshes.Entry mesh, GpuMeshes.Section section, ref GpuMeshes.ShadowSplit split, in Matrix4x4 toLight, in Matrix4x4 world)
     {
-        // The shader lights a face by its last corner's normal and looks shadows up only where that light is above nothing.
-        int last = gpu.Indices[first + 2];
-        if (Vector3.Dot(new Vector3(gpu.Normals[3 * last], gpu.Normals[3 * last + 1], gpu.Normals[3 * last + 2]), sunHere) <= 0f) return ShadowReach.None;
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int k = 0; k < 3; k++)
+        // Normals turn by the inverse of the model matrix, so the sun turns into the mesh's own space by it.
+        Vector3 sunHere = Matrix4x4.Invert(world, out var inverse) ? Vector3.TransformNormal(towardSun, inverse) : towardSun;
+        var gpu = mesh.Gpu;
+        for (int t = 0; t < split.Bounds!.Length; t++)
         {
-            Vector3 p = Corner(gpu, indexed: true, first + k, toLight);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            int first = section.Start + 3 * t;
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int k = 0; k < 3; k++)
+            {
+                Vector3 p = Corner(gpu, indexed: true, first + k, toLight);
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+            split.Bounds[t] = new Vector4(min, max.X, max.Y);
+            // The shader lights a face by its last corner's normal and looks shadows up only where that light is above nothing.
+            int last = gpu.Indices[first + 2];
+            bool facing = Vector3.Dot(new Vector3(gpu.Normals[3 * last], gpu.Normals[3 * last + 1], gpu.Normals[3 * last + 2]), sunHere) > 0f;
+            split.Kept![t] = !facing ? TurnedAway : footprints.StaticMeets(min, max) ? UnderStatic : Open;
         }
-        var reach = footprints.Reach(min, max);
+        split.KeptVersion = footprints.StaticVersion;
+    }
+
+    /// <summary>What may shadow a triangle of the given light-space bounds and kept facts this frame; adds the blobs that may to <paramref name="blobMask"/>.</summary>
+    static ShadowReach Reach(Vector4 bounds, byte kept, ref int blobMask)
+    {
+        if (kept == TurnedAway) return ShadowReach.None;
+        Vector2 min = new(bounds.X, bounds.Y), max = new(bounds.Z, bounds.W);
+        var reach = footprints.Reach(min, max, kept == UnderStatic);
         if (reach == ShadowReach.Blobs) blobMask |= footprints.BlobMask(min, max);
         return reach;
     }

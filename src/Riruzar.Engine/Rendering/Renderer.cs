@@ -45,6 +45,15 @@ public static partial class Renderer
     /// <summary>Triangle corners sent in the last frame's scene draws (after culling), for diagnostics.</summary>
     public static int DrawnCorners { get; private set; }
 
+    /// <summary>Scene draws and corners summed over the frames drawn in play (not under a loading screen), for the run report.</summary>
+    static long playDraws, playCorners, playFrames;
+
+    /// <summary>Scene draws a frame in play, on average since the window opened.</summary>
+    internal static double DrawsPerFrame => playFrames > 0 ? (double)playDraws / playFrames : 0;
+
+    /// <summary>Triangle corners sent a frame in play, on average since the window opened.</summary>
+    internal static double CornersPerFrame => playFrames > 0 ? (double)playCorners / playFrames : 0;
+
     struct DrawItem
     {
         public Vector4 Color;
@@ -130,6 +139,7 @@ public static partial class Renderer
         plain.Unload();
         UnloadBlobPrograms();
         uploadedBatch = -1;
+        playDraws = playCorners = playFrames = 0;
         BeforePresent = null;
     }
 
@@ -149,6 +159,7 @@ public static partial class Renderer
         Raylib.ClearBackground(GpuMeshes.ToBytes(camera?.ClearColor ?? Color.Black));
         DrawnObjects = DrawnCorners = 0;
         if (camera != null) DrawScene(camera, sun, shadows, width, height);
+        if (camera != null && !Application.IsLoading) (playDraws, playCorners, playFrames) = (playDraws + DrawnObjects, playCorners + DrawnCorners, playFrames + 1);
         RaiseOverlay(width, height);
         if (capture is { } done)
         {
@@ -306,6 +317,9 @@ public static partial class Renderer
             Matrix4x4 world = r.Transform.LocalToWorld;
             float scale = MaxScale(world);
             if (!everything && !frustum.Sees(Vector3.Transform(Vector3.Transform(mesh.Center, world), view), mesh.Radius * scale)) continue;
+            // A piece is shadowed like a mesh of its own; other sections are parts of one wide receiver.
+            bool whole = mesh.Sections.Length == 1 || mesh.Pieces;
+            int joinable = -1;
             for (int s = 0; s < mesh.Sections.Length; s++)
             {
                 var section = mesh.Sections[s];
@@ -316,7 +330,7 @@ public static partial class Renderer
                 float radius = section.Radius * scale;
                 if (!everything && mesh.Sections.Length > 1 && !frustum.Sees(center, radius)) continue;
                 bool receives = shadows && r.Lit && r.ReceiveShadows;
-                if (receives && !smallReceive && mesh.Sections.Length == 1 && radius < SmallReceiverRadius)
+                if (receives && !smallReceive && whole && radius < SmallReceiverRadius)
                 {
                     receives = false;
                     SmallReceiversUnshadowed++;
@@ -328,8 +342,12 @@ public static partial class Renderer
                 };
                 if (r.Color.A < 1f) transparent.Add(item);
                 // A dynamic mesh's corners move under a sorted order: it takes the lookup whole.
-                else if (item.Shadowed && mesh.Sections.Length > 1 && !mesh.Dynamic) AddSplit(item, s);
-                else opaque.Add(item with { BlobMask = item.Shadowed ? BlobsReaching(worldCenter, radius) : 0 });
+                else if (item.Shadowed && !whole && !mesh.Dynamic)
+                {
+                    AddSplit(item, s);
+                    joinable = -1;
+                }
+                else joinable = AddOrJoin(item with { BlobMask = item.Shadowed ? BlobsReaching(worldCenter, radius) : 0 }, joinable);
             }
         }
         foreach (var chunk in StaticBatch.Chunks)
@@ -350,6 +368,26 @@ public static partial class Renderer
                 for (int s = 0; s < mesh.Sections.Length; s++)
                     AddSplit(item with { Start = mesh.Sections[s].Start, Count = mesh.Sections[s].Count }, s);
         }
+    }
+
+    /// <summary>
+    /// Adds an opaque item, or lengthens the item at <paramref name="joinable"/> (the same renderer's last one) when
+    /// this one's corners follow straight on and draw with the same program and blobs: the sections of one mesh in
+    /// view cost one draw, not one each. Returns the index to offer the next section.
+    /// </summary>
+    static int AddOrJoin(in DrawItem item, int joinable)
+    {
+        if (joinable >= 0)
+        {
+            var last = opaque[joinable];
+            if (last.Start + last.Count == item.Start && last.Shadowed == item.Shadowed && last.BlobMask == item.BlobMask)
+            {
+                opaque[joinable] = last with { Count = last.Count + item.Count, Depth = MathF.Min(last.Depth, item.Depth) };
+                return joinable;
+            }
+        }
+        opaque.Add(item);
+        return opaque.Count - 1;
     }
 
     /// <summary>The view's pyramid, for testing bounding spheres in view space.</summary>

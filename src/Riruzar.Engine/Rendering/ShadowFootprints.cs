@@ -110,15 +110,18 @@ internal sealed class ShadowFootprints
     public bool MayShadow(Vector2 min, Vector2 max) => Reach(min, max) != ShadowReach.None;
 
     /// <summary>What may shadow the light-space rectangle from min to max: a blob, the maps only, or nothing.</summary>
-    public ShadowReach Reach(Vector2 min, Vector2 max)
+    public ShadowReach Reach(Vector2 min, Vector2 max) => Reach(min, max, StaticMeets(min, max));
+
+    /// <summary>As <see cref="Reach(Vector2, Vector2)"/>, given whether <see cref="StaticMeets"/> the rectangle (worked out before, while the static grid stays).</summary>
+    public ShadowReach Reach(Vector2 min, Vector2 max, bool underStatic)
     {
         if (BlobMeets(min, max)) return ShadowReach.Blobs;
-        return MapMeets(min, max) ? ShadowReach.Maps : ShadowReach.None;
+        return underStatic || (Overlap(min, max, movingMin, movingMax) && Meets(moving, min, max)) ? ShadowReach.Maps : ShadowReach.None;
     }
 
-    bool MapMeets(Vector2 min, Vector2 max)
+    /// <summary>Whether a static caster's triangle covers part of the light-space rectangle (as of <see cref="StaticVersion"/>).</summary>
+    public bool StaticMeets(Vector2 min, Vector2 max)
     {
-        if (Overlap(min, max, movingMin, movingMax) && Meets(moving, min, max)) return true;
         if (!CellRange(min, max, out int x0, out int y0, out int x1, out int y1)) return false;
         int stride = Cells + 1;
         int count = sums[(y1 + 1) * stride + x1 + 1] - sums[y0 * stride + x1 + 1] - sums[(y1 + 1) * stride + x0] + sums[y0 * stride + x0];

@@ -57,8 +57,13 @@ public sealed class Image : Graphic
                 ImageGeometry.Filled(mesh, min, max, Method, FillAmount, FillOrigin, FillClockwise, color);
                 break;
             default:
-                if (PreserveAspect && Sprite != null) Fit(ref min, ref max, Sprite.Width / (float)Sprite.Height);
-                mesh.AddQuad(min, max, Vector2.Zero, Vector2.One, color);
+                if (Sprite == null)
+                {
+                    mesh.AddQuad(min, max, Vector2.Zero, Vector2.One, color);
+                    break;
+                }
+                if (PreserveAspect) Fit(ref min, ref max, Sprite.Width / (float)Sprite.Height);
+                ImageGeometry.Trimmed(mesh, min, max, Sprite, color);
                 break;
         }
     }

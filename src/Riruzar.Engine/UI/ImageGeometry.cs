@@ -6,7 +6,10 @@ namespace Riruzar.Engine.UI;
 /// <summary>Triangles for sliced and filled images.</summary>
 internal static class ImageGeometry
 {
-    /// <summary>Nine quads: corners unstretched, edges stretched one way, the middle both ways.</summary>
+    /// <summary>
+    /// Nine quads: corners unstretched, edges stretched one way, the middle both ways. Each is cut down to the part of
+    /// its region that shows, so a frame's clear middle costs nothing.
+    /// </summary>
     public static void Sliced(UiMesh mesh, Vector2 min, Vector2 max, Sprite sprite, float pixelsPerUnit, Color color)
     {
         var b = sprite.Border;
@@ -18,13 +21,37 @@ internal static class ImageGeometry
         if (t + bo > size.Y && t + bo > 0f) { float s = size.Y / (t + bo); t *= s; bo *= s; }
         Span<float> xs = stackalloc float[] { min.X, min.X + l, max.X - r, max.X };
         Span<float> ys = stackalloc float[] { min.Y, min.Y + bo, max.Y - t, max.Y };
-        Span<float> us = stackalloc float[] { 0f, b.X / sprite.Width, 1f - b.Z / sprite.Width, 1f };
-        // v runs down the image: the bottom of the rectangle is v = 1.
-        Span<float> vs = stackalloc float[] { 1f, 1f - b.Y / sprite.Height, b.W / sprite.Height, 0f };
+        // Texel columns from the left, rows from the top: the bottom of the rectangle is the last row.
+        Span<float> tx = stackalloc float[] { 0f, b.X, sprite.Width - b.Z, sprite.Width };
+        Span<float> ty = stackalloc float[] { sprite.Height, sprite.Height - b.Y, b.W, 0f };
+        var coverage = sprite.Coverage;
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
-                mesh.AddQuad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
-                    new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
+                Part(mesh, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]), new TexelBox(tx[i], ty[j + 1], tx[i + 1], ty[j]),
+                    coverage.Slice(i, j), sprite, color);
+    }
+
+    /// <summary>
+    /// The whole sprite over min..max, cut down to the part of it that shows: the clear margins of an icon are often
+    /// half its square.
+    /// </summary>
+    public static void Trimmed(UiMesh mesh, Vector2 min, Vector2 max, Sprite sprite, Color color) =>
+        Part(mesh, min, max, new TexelBox(0f, 0f, sprite.Width, sprite.Height), sprite.Coverage.Whole, sprite, color);
+
+    /// <summary>
+    /// The <paramref name="shown"/> part of a texel <paramref name="region"/> drawn over lo..hi (y up): where the whole
+    /// region would have put it, sampling what it would have sampled there.
+    /// </summary>
+    static void Part(UiMesh mesh, Vector2 lo, Vector2 hi, TexelBox region, TexelBox shown, Sprite sprite, Color color)
+    {
+        if (shown.Empty || region.Empty) return;
+        var span = region.Max - region.Min;
+        var from = (shown.Min - region.Min) / span;
+        var to = (shown.Max - region.Min) / span;
+        // Texel rows run down from the region's top edge (hi.Y). Lerp keeps a whole region's corners exact.
+        var texels = new Vector2(sprite.Width, sprite.Height);
+        mesh.AddQuad(new Vector2(float.Lerp(lo.X, hi.X, from.X), float.Lerp(hi.Y, lo.Y, to.Y)), new Vector2(float.Lerp(lo.X, hi.X, to.X), float.Lerp(hi.Y, lo.Y, from.Y)),
+            shown.Min / texels, shown.Max / texels, color);
     }
 
     public static void Filled(UiMesh mesh, Vector2 min, Vector2 max, Image.FillMethod method, float amount, int origin, bool clockwise, Color color)

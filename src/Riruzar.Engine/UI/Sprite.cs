@@ -53,6 +53,27 @@ public sealed class Sprite
 
     internal int UploadedVersion { get; set; } = -1;
 
+    SpriteCoverage? coverage;
+    int coverageVersion = -1;
+    Vector4 coverageBorder;
+
+    /// <summary>Where the pixels show, worked out again only after they or the border change.</summary>
+    internal SpriteCoverage Coverage
+    {
+        get
+        {
+            if (coverage == null || coverageVersion != Version || coverageBorder != Border)
+            {
+                // Reading the pixels may paint put-off steps, which moves the version on: read them first.
+                _ = Pixels;
+                coverage = SpriteCoverage.Of(this);
+                coverageVersion = Version;
+                coverageBorder = Border;
+            }
+            return coverage;
+        }
+    }
+
     public void MarkChanged() => Version++;
 
     /// <summary>Puts off a painting step until the pixels are first read, in order with the other steps.</summary>

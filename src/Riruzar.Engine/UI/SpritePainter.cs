@@ -28,12 +28,15 @@ public sealed class SpritePainter(Sprite sprite)
     {
         var centre = (min + max) / 2f;
         var half = (max - min) / 2f;
-        return Shape(min, max, p =>
-        {
-            var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-            float outside = Vector2.Max(q, Vector2.Zero).Length();
-            return -(outside + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius);
-        }, color);
+        return Shape(min, max, p => RoundedRectDistance(p, centre, half, radius), color);
+    }
+
+    /// <summary>Signed distance (positive inside) from <paramref name="p"/> to a box of half size <paramref name="half"/> with rounded corners.</summary>
+    public static float RoundedRectDistance(Vector2 p, Vector2 centre, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
+        float outside = Vector2.Max(q, Vector2.Zero).Length();
+        return -(outside + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius);
     }
 
     /// <summary>A straight stroke with round ends.</summary>

@@ -1,17 +1,13 @@
 using System.Numerics;
-using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Engine.UI;
 
-/// <summary>Glyph quads of a text label from its font's atlas (drawing side only).</summary>
+/// <summary>
+/// Glyph quads of a text label from its font's atlas (drawing side only): one per glyph, outline or not, since the
+/// interface's program draws the outline from the same distance field.
+/// </summary>
 internal static class TextGeometry
 {
-    static readonly Vector2[] outlineOffsets =
-    {
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
-        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
-    };
-
     public static void Populate(Text text, UiMesh mesh)
     {
         var font = text.UsedFont;
@@ -20,27 +16,23 @@ internal static class TextGeometry
         var lines = text.Lines;
         if (lines.Count == 0) return;
         var color = text.DrawColor;
-        if (text.Outline && text.OutlineWidth > 0f)
-        {
-            var outline = text.OutlineColor;
-            outline.A *= color.A;
-            foreach (var offset in outlineOffsets) Emit(text, mesh, atlas, offset * text.OutlineWidth, outline);
-        }
-        Emit(text, mesh, atlas, Vector2.Zero, color);
-    }
-
-    static void Emit(Text text, UiMesh mesh, FontAtlas atlas, Vector2 offset, Color color)
-    {
-        var lines = text.Lines;
         string content = text.Content ?? "";
         float size = text.UsedFontSize;
         float scale = size / FontAtlas.BakeSize;
-        var metrics = text.UsedFont.Metrics;
-        float tw = atlas.Handle.Texture.Width, th = atlas.Handle.Texture.Height;
+        if (text.Outline && text.OutlineWidth > 0f && size > 0f)
+        {
+            var outline = text.OutlineColor;
+            outline.A *= color.A;
+            mesh.OutlineColor = outline;
+            // The field only reaches so far past the glyph, and the edge's smoothing needs a texel of it.
+            mesh.OutlineTexels = MathF.Min(text.OutlineWidth / scale, GlyphDistanceField.Spread - 1f);
+        }
+        var metrics = font.Metrics;
+        float tw = atlas.Width, th = atlas.Height;
         for (int l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            var origin = text.LineOrigin(l) + offset;
+            var origin = text.LineOrigin(l);
             float pen = origin.X;
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {

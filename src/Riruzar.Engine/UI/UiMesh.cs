@@ -22,6 +22,12 @@ public sealed class UiMesh
     /// <summary>Set by text: the quads sample this font's atlas.</summary>
     public Font? FontTexture { get; set; }
 
+    /// <summary>Set by outlined text: the outline's colour (its alpha already times the text's).</summary>
+    public Color OutlineColor { get; set; }
+
+    /// <summary>Set by outlined text: how far the outline reaches past the glyphs, in the atlas's texels.</summary>
+    public float OutlineTexels { get; set; }
+
     /// <summary>Four per quad.</summary>
     public int VertexCount { get; private set; }
 
@@ -36,6 +42,8 @@ public sealed class UiMesh
         VertexCount = 0;
         Texture = null;
         FontTexture = null;
+        OutlineColor = default;
+        OutlineTexels = 0f;
     }
 
     /// <summary>

@@ -11,8 +11,8 @@ namespace Riruzar.Engine.UI;
 /// </summary>
 public static unsafe class UiRenderer
 {
-    const int ChunkVertices = 4000; // whole quads
     static readonly UiMesh mesh = new();
+    static readonly UiBatch batch = new();
     static readonly List<Sprite> uploaded = new();
     /// <summary>Samples like every sprite, for warming the program that draws them.</summary>
     static readonly Sprite warmSprite = new("Warm", 1, 1);
@@ -62,11 +62,16 @@ public static unsafe class UiRenderer
                 }
                 var matrix = g.Node.LocalToCanvas * toPixels;
                 if (mesh.VertexCount == 0 || mesh.ShowsNothing(matrix, pixelWidth, pixelHeight)) continue;
-                Emit(TextureOf(mesh), matrix, pixelHeight);
+                batch.Add(mesh, TextureOf(mesh), matrix, pixelHeight);
             }
-            if (focused != null && canvas == focusCanvas) DrawFocusMark(focused, toPixels, pixelHeight);
+            if (focused != null && canvas == focusCanvas)
+            {
+                // Drawn by the library, so over everything before it.
+                batch.Flush();
+                DrawFocusMark(focused, toPixels, pixelHeight);
+            }
         }
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -82,9 +87,7 @@ public static unsafe class UiRenderer
         float pad = 7f * scale, thick = 4f * scale;
         var box = new Rectangle(min.X - pad, pixelHeight - max.Y - pad, max.X - min.X + 2f * pad, max.Y - min.Y + 2f * pad);
         float roundness = Math.Clamp(36f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)), 0f, 1f);
-        Rlgl.DrawRenderBatchActive();
         Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, thick, new Raylib_cs.Color(255, 246, 214, 255));
-        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>
@@ -108,11 +111,12 @@ public static unsafe class UiRenderer
         warmed = true;
         mesh.Clear();
         mesh.AddTriangle(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Rendering.Color.Clear);
-        Emit(Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
-        Emit(Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
+        batch.Add(mesh, Rlgl.GetTextureIdDefault(), Matrix3x2.Identity, pixelHeight);
+        batch.Add(mesh, Upload(warmSprite), Matrix3x2.Identity, pixelHeight);
+        mesh.FontTexture = Font.Default;
         foreach (var font in Font.All)
-            if (font.Atlas != null) Emit(font.Atlas.TextureId, Matrix3x2.Identity, pixelHeight);
-        Rlgl.DrawRenderBatchActive();
+            if (font.Atlas != null) batch.Add(mesh, font.Atlas.TextureId, Matrix3x2.Identity, pixelHeight);
+        batch.Flush();
     }
 
     static uint TextureOf(UiMesh m)
@@ -139,9 +143,10 @@ public static unsafe class UiRenderer
         uploaded.Clear();
         foreach (var font in Font.All)
         {
-            if (live && font.Atlas != null) Raylib.UnloadFont(font.Atlas.Handle);
+            if (live) font.Atlas?.Unload();
             font.Atlas = null;
         }
+        UiProgram.Unload(live);
         bakedFonts = 0;
         warmed = false;
     }
@@ -172,32 +177,4 @@ public static unsafe class UiRenderer
         sprite.UploadedVersion = sprite.Version;
         return sprite.TextureId;
     }
-
-    /// <summary>Sends the mesh's quads: the batch's native mode keeps the texture bound, where switching modes would reset it.</summary>
-    static void Emit(uint texture, Matrix3x2 toPixels, int pixelHeight)
-    {
-        var positions = mesh.Positions;
-        var uvs = mesh.Uvs;
-        var colors = mesh.Colors;
-        for (int start = 0; start < positions.Length; start += ChunkVertices)
-        {
-            int end = Math.Min(positions.Length, start + ChunkVertices);
-            Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.SetTexture(texture);
-            for (int i = start; i < end; i++) Vertex(positions[i], uvs[i], colors[i], toPixels, pixelHeight);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
-    }
-
-    static void Vertex(Vector2 position, Vector2 uv, Rendering.Color c, Matrix3x2 toPixels, int pixelHeight)
-    {
-        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        var p = Vector2.Transform(position, toPixels);
-        Rlgl.Vertex2f(p.X, pixelHeight - p.Y);
-    }
-
-    static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

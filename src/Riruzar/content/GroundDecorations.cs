@@ -5,7 +5,8 @@ using Riruzar.Engine.Rendering;
 
 /// <summary>
 /// The ground tiles round the vehicle and the small props scattered on them: pebbles, flat stones, crystals and dry
-/// tufts, low-poly and without colliders (the vehicle drives over them). Each prop is one merged mesh, one draw.
+/// tufts, low-poly and without colliders (the vehicle drives over them). Each kind is a template with one merged
+/// mesh; a tile writes its props, as scattered, into one mesh of its own, drawn by the tile's renderer.
 /// </summary>
 public static class GroundDecorations
 {
@@ -35,6 +36,9 @@ public static class GroundDecorations
     public static SceneObject BuildTile()
     {
         var tile = SceneObject.CreateTemplate("GroundTile");
+        var renderer = tile.AddComponent<MeshRenderer>();
+        // Too small to shade anything: casting would only cost the shadow pass.
+        renderer.CastShadows = false;
         var ground = tile.AddComponent<GroundTile>();
         ground.Size = TileSize;
         ground.DecorationCount = PropsPerTile;
@@ -86,10 +90,7 @@ public static class GroundDecorations
     static SceneObject Prop(string name, Mesh mesh)
     {
         var prop = SceneObject.CreateTemplate(name);
-        var renderer = prop.AddComponent<MeshRenderer>();
-        renderer.Mesh = Scaled(mesh);
-        // Too small to shade anything: a shadow caster each would only cost the shadow pass.
-        renderer.CastShadows = false;
+        prop.AddComponent<MeshRenderer>().Mesh = Scaled(mesh);
         return prop;
     }
 

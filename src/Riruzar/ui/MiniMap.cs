@@ -1,6 +1,7 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Mathematics;
+using Riruzar.Engine.Rendering;
 using Riruzar.Engine.UI;
 
 /// <summary>
@@ -15,6 +16,12 @@ public sealed class MiniMap : Component
 
     /// <summary>The map window: shows the part of the picture around the vehicle.</summary>
     public RawImage? Map;
+
+    /// <summary>
+    /// The frame drawn under the map window, as a ring round it: the window's picture is laid over the frame's colour
+    /// once when painted, so the frame need not cover the window's pixels a second time.
+    /// </summary>
+    public Image? Frame;
 
     /// <summary>Where the marks live: a rectangle centred on the window (drawn over the picture).</summary>
     public RectTransform? Marks;
@@ -66,7 +73,11 @@ public sealed class MiniMap : Component
             Log.Warning("MiniMap: no level layout to draw; the map stays empty.");
             return;
         }
-        if (Application.Draws) Map.Texture = MiniMapPicture.Paint(layout.Definition, out pictureMin, out pictureSpan);
+        if (!Application.Draws) return;
+        Map.Texture = MiniMapPicture.Paint(layout.Definition, out pictureMin, out pictureSpan);
+        if (Frame == null) return;
+        MiniMapPicture.LayOver(Map.Texture, Map.Color, Frame.Color);
+        Map.Color = Color.White;
     }
 
     /// <summary>A mark for a target at <paramref name="worldPos"/>; it is placed each frame and goes when it is destroyed.</summary>

@@ -81,6 +81,32 @@ public static class MiniMapPicture
         sprite.MarkChanged();
     }
 
+    /// <summary>
+    /// Bakes drawing the picture tinted <paramref name="tint"/> over a backing of colour <paramref name="under"/> into
+    /// its pixels: drawn untinted straight over the scene, it then gives the same pixels as the two layers did, so the
+    /// backing need not be drawn under it.
+    /// </summary>
+    public static void LayOver(Sprite picture, Color tint, Color under)
+    {
+        var pixels = picture.Pixels;
+        float backing = under.A;
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            float a = tint.A * pixels[i + 3] / 255f;
+            // Both layers let through (1 - a)(1 - backing) of the scene; the rest is the two colours in their shares.
+            float total = 1f - (1f - a) * (1f - backing);
+            if (total <= 0f) continue;
+            float own = a / total, rest = (1f - a) * backing / total;
+            pixels[i] = Byte(pixels[i] / 255f * tint.R * own + under.R * rest);
+            pixels[i + 1] = Byte(pixels[i + 1] / 255f * tint.G * own + under.G * rest);
+            pixels[i + 2] = Byte(pixels[i + 2] / 255f * tint.B * own + under.B * rest);
+            pixels[i + 3] = Byte(total);
+        }
+        picture.MarkChanged();
+    }
+
+    static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
     static bool OnGrid(float metres, float metresPerPixel)
     {
         float m = metres - MathF.Floor(metres / GridStep) * GridStep;

@@ -158,7 +158,7 @@ public static class HudTemplate
     static MiniMap AddMiniMap(Hud hud, SceneObject root)
     {
         const float size = 224f;
-        var frame = UiKit.Panel("MiniMap", root, new Color(0.10f, 0.08f, 0.09f, 0.85f));
+        var frame = UiKit.Image("MiniMap", root, new Color(0.10f, 0.08f, 0.09f, 0.85f), UiSprites.PanelRing);
         frame.RaycastTarget = false;
         frame.Rect!.At(Vector2.Zero, new Vector2(size + 16f), new Vector2(Margin, Margin));
         var slide = frame.SceneObject.AddComponent<SlideInOut>();
@@ -173,6 +173,7 @@ public static class HudTemplate
         map.Map = picture.SceneObject.AddComponent<RawImage>();
         map.Map.RaycastTarget = false;
         map.Map.Color = new Color(1f, 1f, 1f, 0.92f);
+        map.Frame = frame;
         map.Marks = UiKit.Element("Marks", frame.SceneObject);
         map.Marks.At(new Vector2(0.5f), new Vector2(size));
         map.PickupIndicatorPrefab = MapMark("PickupMark", PickupColor, 16f, UiSprites.RoundButton);

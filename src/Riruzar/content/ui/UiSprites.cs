@@ -6,11 +6,18 @@ using Riruzar.Engine.UI;
 public static class UiSprites
 {
     const int Icon = 128;
+    const float PanelRadius = 22f;
     static readonly Color white = Color.White;
-    static Sprite? panel, round, boost, decoy, menu, soundOn, soundOff, star, arrow, pip, vignette, reel, chevron;
+    static Sprite? panel, ring, round, boost, decoy, menu, soundOn, soundOff, star, arrow, pip, vignette, reel, chevron;
 
     /// <summary>A rounded rectangle for sliced panels and buttons (24 px corners kept).</summary>
     public static Sprite Panel => panel ??= MakePanel();
+
+    /// <summary>
+    /// The panel with a square hole 9 px in from each side (its middle clear): the frame of a picture inset 8 px, which
+    /// it runs one pixel under so filtering never lets the scene through between them.
+    /// </summary>
+    public static Sprite PanelRing => ring ??= MakePanelRing();
 
     public static Sprite RoundButton => round ??= SpritePainter.Create("RoundButton", Icon, Icon)
         .Circle(new Vector2(64f), 62f, white).Sprite;
@@ -75,7 +82,19 @@ public static class UiSprites
 
     static Sprite MakePanel()
     {
-        var sprite = SpritePainter.Create("Panel", 64, 64).RoundedRect(Vector2.Zero, new Vector2(64f), 22f, white).Sprite;
+        var sprite = SpritePainter.Create("Panel", 64, 64).RoundedRect(Vector2.Zero, new Vector2(64f), PanelRadius, white).Sprite;
+        sprite.Border = new Vector4(24f);
+        return sprite;
+    }
+
+    static Sprite MakePanelRing()
+    {
+        const float hole = 9f;
+        var centre = new Vector2(32f);
+        // Inside the panel (painted as the panel is) and outside the hole.
+        var sprite = SpritePainter.Create("PanelRing", 64, 64).Shape(Vector2.Zero, new Vector2(64f), p => MathF.Min(
+            SpritePainter.RoundedRectDistance(p, centre, new Vector2(32f), PanelRadius),
+            -SpritePainter.RoundedRectDistance(p, centre, new Vector2(32f - hole), 0f)), white).Sprite;
         sprite.Border = new Vector4(24f);
         return sprite;
     }

@@ -176,4 +176,52 @@ public sealed class DynamicMeshWindowTests : IDisposable
         Assert.True(Dark(image, 0, image.Width / 2, 0, image.Height) > 300, "the first section is not drawn");
         Assert.True(Dark(image, image.Width / 2, image.Width, 0, image.Height) > 300, "the section that came into view is not drawn");
     }
+
+    sealed class Counter : Component
+    {
+        public int Draws = -1, Corners = -1;
+
+        protected override void Update()
+        {
+            if (Time.FrameCount == 10) (Draws, Corners) = (Renderer.DrawnObjects, Renderer.DrawnCorners);
+        }
+    }
+
+    [WindowFact]
+    public void PiecesOutOfViewAreCulledAndNeighboursInViewDrawAsOne()
+    {
+        // A mesh of four dark quads, one piece each, seen from above: two side by side on the left, one far off, one on the right.
+        Vector3[] centres = [new(-8f, 0f, 0f), new(-5f, 0f, 0f), new(500f, 0f, 0f), new(7f, 0f, 0f)];
+        var mesh = new Mesh { Vertices = new Vector3[16], Colors = new Color[16], Triangles = new int[24], Pieces = [0, 6, 12, 18] };
+        for (int q = 0; q < centres.Length; q++)
+        {
+            Quad(mesh, q, centres[q], 1f, 1f);
+            int v = q * 4;
+            new[] { v, v + 1, v + 2, v + 2, v + 1, v + 3 }.CopyTo(mesh.Triangles, q * 6);
+        }
+        Counter? counter = null;
+        string png = Path.Combine(data, "pieces.png");
+        var setup = new GameSetup
+        {
+            DefaultScene = "Pieces",
+            Register = _ => Scenes.Register("Pieces", () =>
+            {
+                var camera = new SceneObject("camera").AddComponent<Camera>();
+                camera.Transform.Position = new Vector3(0f, 30f, 0f);
+                camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+                camera.ClearColor = new Color(0.9f, 0.8f, 0.7f);
+                var props = new SceneObject("props").AddComponent<MeshRenderer>();
+                props.Mesh = mesh;
+                props.Lit = false;
+                counter = props.SceneObject.AddComponent<Counter>();
+            }),
+        };
+        Assert.Equal(0, GameHost.Run(["--data-dir", data, "--frames", "14", "--window", "320x320", "--shadows", "off", "--screenshot", png], setup));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+
+        // The first two in one draw, the far one left out, the last in a draw of its own.
+        Assert.Equal((2, 18), (counter!.Draws, counter.Corners));
+        Assert.True(Dark(image, 0, image.Width / 2, 0, image.Height) > 400, "the pieces on the left are not drawn");
+        Assert.True(Dark(image, image.Width / 2, image.Width, 0, image.Height) > 200, "the piece on the right is not drawn");
+    }
 }

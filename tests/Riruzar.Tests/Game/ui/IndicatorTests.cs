@@ -118,6 +118,28 @@ public sealed class IndicatorTests
         Assert.True(At(30f, 10f).R > 0.3f, $"ground painted dark: {At(30f, 10f)}");
     }
 
+    [Fact]
+    public void ThePictureLaidOverItsFrameGivesThePixelsTheTwoLayersGave()
+    {
+        var tint = new Color(1f, 1f, 1f, 0.92f);
+        var frame = new Color(0.10f, 0.08f, 0.09f, 0.85f);
+        var ground = Color.FromHex("#5A2E22");
+        var picture = new Sprite("Picture", 2, 1, [(byte)(ground.R * 255f), (byte)(ground.G * 255f), (byte)(ground.B * 255f), 255, 230, 40, 10, 128]);
+        var before = (byte[])picture.Pixels.Clone();
+        MiniMapPicture.LayOver(picture, tint, frame);
+
+        static float Over(float source, float alpha, float under) => source * alpha + under * (1f - alpha);
+        foreach (var scene in new[] { Color.Black, Color.White, new Color(0.9f, 0.4f, 0.2f) })
+            for (int px = 0; px < 2; px++)
+                for (int c = 0; c < 3; c++)
+                {
+                    float s = c == 0 ? scene.R : c == 1 ? scene.G : scene.B, f = c == 0 ? frame.R : c == 1 ? frame.G : frame.B;
+                    float twoLayers = Over(before[px * 4 + c] / 255f * tint.R, tint.A * before[px * 4 + 3] / 255f, Over(f, frame.A, s));
+                    float baked = Over(picture.Pixels[px * 4 + c] / 255f, picture.Pixels[px * 4 + 3] / 255f, s);
+                    Assert.True(MathF.Abs(baked - twoLayers) < 1.5f / 255f, $"pixel {px} channel {c} over {scene}: {baked * 255f} against {twoLayers * 255f}");
+                }
+    }
+
     sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
