@@ -12,7 +12,8 @@ namespace Riruzar.Engine.Core;
 /// </summary>
 public static class Templates
 {
-    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, (FieldInfo Field, bool AsIs)[]> plans = new();
+    static readonly Dictionary<Type, ListKind> listKinds = new();
     static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     /// <summary>Copies <paramref name="original"/> into the scene (or under a template parent, as a template).</summary>
@@ -126,8 +127,11 @@ public static class Templates
 
     static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(source.GetType()))
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
+        foreach (var (field, asIs) in PlanOf(source.GetType()))
+        {
+            var value = field.GetValue(source);
+            field.SetValue(target, asIs ? value : CopyValue(value, map));
+        }
     }
 
     static object? CopyValue(object? value, Dictionary<object, object> map)
@@ -143,13 +147,17 @@ public static class Templates
             case Array array:
             {
                 var elementType = array.GetType().GetElementType()!;
+                // Elements that are copied as they are need no walk: a block copy gives the same array.
+                if (CopiedAsIs(elementType)) return array.Clone();
                 var copy = Array.CreateInstance(elementType, array.Length);
                 for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var kind = ListKindOf(value.GetType());
+                if (kind.ElementsAsIs) return kind.FromItems.Invoke([list]);
+                var copy = (IList)kind.WithCapacity.Invoke([list.Count]);
                 foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
             }
@@ -166,18 +174,48 @@ public static class Templates
         return value;
     }
 
-    static FieldInfo[] FieldsOf(Type type)
+    /// <summary>
+    /// The copied fields of <paramref name="type"/>, each with whether its value is kept as it is, worked out once
+    /// per type: reading attributes and classifying field types is most of a first copy's cost otherwise.
+    /// </summary>
+    static (FieldInfo Field, bool AsIs)[] PlanOf(Type type)
     {
-        if (fieldCache.TryGetValue(type, out var cached)) return cached;
-        var fields = new List<FieldInfo>();
+        if (plans.TryGetValue(type, out var cached)) return cached;
+        var fields = new List<(FieldInfo, bool)>();
         for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || f.IsDefined(typeof(NotCopiedAttribute))) continue;
-                if (f.IsPublic || f.IsDefined(typeof(CopiedAttribute))) fields.Add(f);
+                if (f.IsInitOnly) continue;
+                bool copied = f.IsPublic ? !f.IsDefined(typeof(NotCopiedAttribute)) : f.IsDefined(typeof(CopiedAttribute));
+                if (copied) fields.Add((f, CopiedAsIs(f.FieldType)));
             }
         cached = fields.ToArray();
-        fieldCache[type] = cached;
+        plans[type] = cached;
         return cached;
+    }
+
+    /// <summary>
+    /// Whether every value a field or element of <paramref name="type"/> can hold is kept as it is by
+    /// <see cref="CopyValue"/>: values, strings, delegates and sealed classes that are neither scene parts,
+    /// collections nor copied by value. Anything else is decided by the value at hand.
+    /// </summary>
+    static bool CopiedAsIs(Type type) =>
+        type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type)
+        || (type.IsSealed && !type.IsArray && type != typeof(SceneObject) && type != typeof(Transform)
+            && !typeof(Component).IsAssignableFrom(type) && !type.IsDefined(typeof(SerializableAttribute), false));
+
+    /// <summary>How lists of one type are made: their constructors (looked up once) and whether items are kept as they are.</summary>
+    sealed record ListKind(ConstructorInfo WithCapacity, ConstructorInfo FromItems, bool ElementsAsIs);
+
+    static ListKind ListKindOf(Type listType)
+    {
+        if (listKinds.TryGetValue(listType, out var kind)) return kind;
+        var element = listType.GetGenericArguments()[0];
+        kind = new ListKind(
+            listType.GetConstructor([typeof(int)])!,
+            listType.GetConstructor([typeof(IEnumerable<>).MakeGenericType(element)])!,
+            CopiedAsIs(element));
+        listKinds[listType] = kind;
+        return kind;
     }
 }

@@ -24,6 +24,24 @@ public static partial class LevelScenes
     static readonly Color zoneGlowColor = new(0.24f, 1f, 0.7f, 0.3f);
     static readonly Color zoneBeamColor = new(0.24f, 1f, 0.7f, 0.18f);
 
+    // Every pickup looks the same: its meshes are built once per process and shared by all pickups of all levels.
+    static Mesh? pickupDisc, pickupBeam, tapeReel;
+
+    static Mesh PickupDisc => pickupDisc ??= MeshBuilder.Cylinder(PickupRadius, 0.06f, 20);
+
+    static Mesh PickupBeam => pickupBeam ??= MeshBuilder.Cylinder(0.35f, 14f, 8);
+
+    static Mesh TapeReel => tapeReel ??= BuildTapeReel();
+
+    // A reel with its hub, their colours in the corners: one draw a tape.
+    static Mesh BuildTapeReel()
+    {
+        var merger = new MeshMerger();
+        merger.Add(MeshBuilder.Cylinder(0.45f, 0.22f, 10), Vector3.Zero, Quaternion.Identity, tapeColor);
+        merger.Add(MeshBuilder.Cylinder(0.16f, 0.26f, 6), Vector3.Zero, Quaternion.Identity, tapeHubColor);
+        return merger.ToMesh();
+    }
+
     static void AddPickup(SceneObject parent, LevelDefinition.PickupData data, HeightGrid? terrain)
     {
         var root = new SceneObject("Pickup", parent) { Layer = Layers.Pickup };
@@ -34,18 +52,14 @@ public static partial class LevelScenes
         trigger.Center = new Vector3(0f, 1f, 0f);
 
         var ring = new SceneObject("GlowRing", root);
-        MeshParts.Add(ring, "Disc", MeshBuilder.Cylinder(PickupRadius, 0.06f, 20), new Vector3(0f, 0.04f, 0f), glowColor, lit: false);
-        MeshParts.Add(ring, "Beam", MeshBuilder.Cylinder(0.35f, 14f, 8), new Vector3(0f, 7f, 0f), beamColor, lit: false);
+        MeshParts.Add(ring, "Disc", PickupDisc, new Vector3(0f, 0.04f, 0f), glowColor, lit: false);
+        MeshParts.Add(ring, "Beam", PickupBeam, new Vector3(0f, 7f, 0f), beamColor, lit: false);
 
         var spinner = new SceneObject("Tapes", root);
         spinner.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         var rotator = spinner.AddComponent<Rotator>();
         rotator.Speed = 120f;
-        // A reel with its hub, their colours in the corners: one draw a tape.
-        var merger = new MeshMerger();
-        merger.Add(MeshBuilder.Cylinder(0.45f, 0.22f, 10), Vector3.Zero, Quaternion.Identity, tapeColor);
-        merger.Add(MeshBuilder.Cylinder(0.16f, 0.26f, 6), Vector3.Zero, Quaternion.Identity, tapeHubColor);
-        var reel = merger.ToMesh();
+        var reel = TapeReel;
         var tapes = new Transform[data.Tapes];
         for (int i = 0; i < tapes.Length; i++)
         {

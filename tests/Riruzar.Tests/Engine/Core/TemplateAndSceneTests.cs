@@ -20,6 +20,20 @@ public class TemplateAndSceneTests
         protected override void OnCreate() => CreatedWithPeer = Peer != null && Peer.SceneObject != null;
     }
 
+    sealed class Collections : Component
+    {
+        public float[] Curve = [];
+        public List<Vector3> Path = new();
+        public Settings[] Presets = [];
+        public object? Anything;
+        [NotCopied] public int State;
+        [Copied] int kept;
+        int scratch = 5;
+
+        public int Kept { get => kept; set => kept = value; }
+        public int Scratch { get => scratch; set => scratch = value; }
+    }
+
     [Serializable]
     public sealed class Settings
     {
@@ -63,6 +77,36 @@ public class TemplateAndSceneTests
         ca.Tuning.Gain = 3f;
         Assert.Equal(1f, a.Tuning.Gain);
         sim.Step();
+    }
+
+    [Fact]
+    public void InstantiateCopiesCollectionsApartAndHonoursTheCopyMarks()
+    {
+        _ = new Simulation();
+        var template = SceneObject.CreateTemplate("bag");
+        var source = template.AddComponent<Collections>();
+        var peer = template.AddComponent<Wiring>();
+        source.Curve = [1f, 2f];
+        source.Path.Add(new Vector3(1, 2, 3));
+        source.Presets = [new Settings { Gain = 4f }];
+        source.Anything = peer;
+        source.State = 4;
+        source.Kept = 6;
+        source.Scratch = 9;
+
+        var copy = Templates.Instantiate(template).GetComponent<Collections>()!;
+        copy.Curve[0] = 10f;
+        copy.Path[0] = Vector3.Zero;
+
+        Assert.Equal(new[] { 1f, 2f }, source.Curve);
+        Assert.Equal(new[] { 10f, 2f }, copy.Curve);
+        Assert.Equal(new Vector3(1, 2, 3), source.Path[0]);
+        Assert.NotSame(source.Presets[0], copy.Presets[0]);
+        Assert.Equal(4f, copy.Presets[0].Gain);
+        Assert.Same(copy.GetComponent<Wiring>(), copy.Anything);
+        Assert.Equal(0, copy.State);
+        Assert.Equal(6, copy.Kept);
+        Assert.Equal(5, copy.Scratch);
     }
 
     [Fact]
