@@ -24,9 +24,9 @@ public class UiBatchTests
     {
         var batch = new UiBatch();
         var mesh = new UiMesh();
-        foreach (var spec in graphics.Split(", "))
+        foreach (var graphic in graphics.Split(", "))
         {
-            var parts = spec.Split(' ');
+            var parts = graphic.Split(' ');
             var box = parts.Skip(1).Select(float.Parse).ToArray();
             mesh.Clear();
             mesh.AddQuad(new Vector2(box[0], box[1]), new Vector2(box[2], box[3]), Vector2.Zero, Vector2.One, Color.White);
