@@ -9,6 +9,10 @@ seconds=${2:-20}
 d720=${DISPLAY_720:-:15}
 d1080=${DISPLAY_1080:-:115}
 out=$(mktemp -d)
+# The tutorial counts as done, as for a returning player: else every Level_0_first run opens it first, and its cards
+# stand the level's clock still for a couple of hundred frames.
+mkdir -p "$out/data"
+echo '{"json4": "{\"LevelResults\": {\"Level_tutorial\": {\"Id\":\"Level_tutorial\",\"Time\":45.0}}}"}' > "$out/data/prefs.json"
 dotnet build -c Release src/Riruzar >/dev/null
 dotnet build -c Release bench/Reference >/dev/null
 game=src/Riruzar/bin/Release/net10.0/Riruzar.dll
