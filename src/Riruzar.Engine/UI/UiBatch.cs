@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Engine.UI;
 
@@ -49,8 +50,7 @@ internal sealed class UiBatch
             p.Y = pixelHeight - p.Y;
             positions[vertexCount + i] = p;
             uvs[vertexCount + i] = sourceUvs[i];
-            var c = sourceColors[i];
-            colors[vertexCount + i] = new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+            colors[vertexCount + i] = GpuMeshes.ToBytes(sourceColors[i]);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
@@ -59,9 +59,9 @@ internal sealed class UiBatch
         if (item.Text)
         {
             // Text tells its program the outline through each corner's z and normal.
-            var o = mesh.OutlineColor;
-            item.OutlineCode = 1f + Byte(o.R) * 65536f + Byte(o.G) * 256f + Byte(o.B);
-            item.OutlineShape = new Vector3(mesh.OutlineTexels, Math.Clamp(o.A, 0f, 1f), 1f);
+            var o = GpuMeshes.ToBytes(mesh.OutlineColor);
+            item.OutlineCode = 1f + o.R * 65536f + o.G * 256f + o.B;
+            item.OutlineShape = new Vector3(mesh.OutlineTexels, Math.Clamp(mesh.OutlineColor.A, 0f, 1f), 1f);
         }
         // Drawn above everything earlier it covers: at the same depth as its own kind, one deeper than any other.
         for (int j = 0; j < itemCount; j++)
@@ -150,6 +150,4 @@ internal sealed class UiBatch
         Array.Resize(ref uvs, size);
         Array.Resize(ref colors, size);
     }
-
-    static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }
