@@ -7,8 +7,18 @@ namespace Riruzar.Engine.Rendering;
 
 public static partial class Renderer
 {
-    /// <summary>Quads per batch check: well inside raylib's default batch.</summary>
-    const int ParticleChunk = 1000;
+    /// <summary>Particles per batch check: well inside raylib's default batch.</summary>
+    const int ParticleChunk = 300;
+
+    /// <summary>
+    /// The corners of the octagon drawn for a dot of radius 1, counter-clockwise: its sides touch the dot's rim, so
+    /// it holds every pixel the dot lights and blends 17 % fewer pixels than the square around it. Clouds of dust
+    /// cover much of the screen many times over, and each pixel blended costs a software rasteriser dearly.
+    /// </summary>
+    internal static readonly Vector2[] DotOutline = Octagon();
+
+    /// <summary>The octagon in three quads: two trapezoids and the rectangle between them.</summary>
+    internal static ReadOnlySpan<byte> DotQuads => [0, 1, 2, 3, 0, 3, 4, 7, 4, 5, 6, 7];
 
     static readonly List<SystemDepth> particleOrder = new();
     // A cached delegate: sorting with an IComparer allocates a delegate on every call.
@@ -22,7 +32,7 @@ public static partial class Renderer
     }
 
     /// <summary>
-    /// Camera-facing quads with a soft round dot, unlit and alpha-blended, after the transparent meshes:
+    /// Camera-facing octagons with a soft round dot, unlit and alpha-blended, after the transparent meshes:
     /// systems back to front, tested against the scene's depth without writing it.
     /// </summary>
     /// <param name="warm">With no particles yet, draw an empty quad: the program's first draw compiles it, a few
@@ -81,7 +91,7 @@ public static partial class Renderer
         for (int start = 0; start < particles.Length; start += ParticleChunk)
         {
             int end = Math.Min(particles.Length, start + ParticleChunk);
-            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.CheckRenderBatchLimit((end - start) * DotQuads.Length);
             Rlgl.Begin((int)DrawMode.Quads);
             for (int i = start; i < end; i++)
             {
@@ -95,13 +105,28 @@ public static partial class Renderer
                 Vector3 centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 var bytes = GpuMeshes.ToBytes(c);
                 Rlgl.Color4ub(bytes.R, bytes.G, bytes.B, bytes.A);
-                Corner(centre - r - u, 0f, 1f);
-                Corner(centre + r - u, 1f, 1f);
-                Corner(centre + r + u, 1f, 0f);
-                Corner(centre - r + u, 0f, 0f);
+                foreach (byte k in DotQuads)
+                {
+                    var o = DotOutline[k];
+                    // The shader's distance from the centre is 2 uv - 1: uv is the offset mapped to 0..1, v downwards.
+                    Corner(centre + r * o.X + u * o.Y, 0.5f + 0.5f * o.X, 0.5f - 0.5f * o.Y);
+                }
             }
             Rlgl.End();
         }
+    }
+
+    static Vector2[] Octagon()
+    {
+        // Corners half a side off the axes, out where the sides touch the unit circle.
+        float reach = 1f / MathF.Cos(MathF.PI / 8f);
+        var corners = new Vector2[8];
+        for (int k = 0; k < corners.Length; k++)
+        {
+            float angle = MathF.PI / 8f + k * MathF.PI / 4f;
+            corners[k] = reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        return corners;
     }
 
     static void DrawEmptyQuad()

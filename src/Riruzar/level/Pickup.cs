@@ -2,6 +2,7 @@ using System.Numerics;
 using brix.animation;
 using Riruzar.Engine.Core;
 using Riruzar.Engine.Physics;
+using Riruzar.Engine.Rendering;
 using Riruzar.Engine.Tween;
 
 /// <summary>
@@ -21,6 +22,9 @@ public sealed class Pickup : Component
 
     /// <summary>Spins the tapes while the pickup waits.</summary>
     public Rotator? TapeRotator;
+
+    /// <summary>All the tapes in one mesh, shown while they wait; each tape's own shows once it flies.</summary>
+    public MeshRenderer? TapesTogether;
 
     /// <summary>Tape flight speed, units per second.</summary>
     public float MoveSpeed = 50f;
@@ -46,6 +50,9 @@ public sealed class Pickup : Component
         OnCollected?.Invoke(this);
         if (GlowRing.Exists()) Tweens.Scale(GlowRing.Transform, Vector3.Zero, 0.5f);
         if (TapeRotator.Exists()) TapeRotator.Enabled = false;
+        if (TapesTogether.Exists()) TapesTogether.Enabled = false;
+        foreach (var tape in Tapes)
+            if (tape.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } own) own.Enabled = true;
         collected = true;
         collector = other.Transform;
         Dependencies.Get<AudioPlayer>()?.Play(AudioPlayer.ID.PickupCollect, 1f);

@@ -26,6 +26,7 @@ public static partial class LevelScenes
 
     // Every pickup looks the same: its meshes are built once per process and shared by all pickups of all levels.
     static Mesh? pickupDisc, pickupBeam, tapeReel;
+    static readonly Dictionary<int, Mesh> reelsByCount = new();
 
     static Mesh PickupDisc => pickupDisc ??= MeshBuilder.Cylinder(PickupRadius, 0.06f, 20);
 
@@ -59,18 +60,16 @@ public static partial class LevelScenes
         spinner.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         var rotator = spinner.AddComponent<Rotator>();
         rotator.Speed = 120f;
-        var reel = TapeReel;
         var tapes = new Transform[data.Tapes];
         for (int i = 0; i < tapes.Length; i++)
         {
-            float angle = MathF.Tau * i / Math.Max(1, tapes.Length);
             var tape = new SceneObject("Tape", spinner);
-            tape.Transform.LocalPosition = tapes.Length == 1 ? Vector3.Zero
-                : new Vector3(MathF.Sin(angle) * TapeCircle, 0.15f * (i % 2), MathF.Cos(angle) * TapeCircle);
-            tape.Transform.LocalRotation = MathUtil.Euler(90f, angle * 180f / MathF.PI, 0f);
-            MeshParts.Add(tape, "Reel", reel, Vector3.Zero, Color.White);
+            (tape.Transform.LocalPosition, tape.Transform.LocalRotation) = TapePose(i, tapes.Length);
+            // Drawn on its own only once it flies: until then the spinner's one mesh of all the tapes shows it.
+            MeshParts.Add(tape, "Reel", TapeReel, Vector3.Zero, Color.White).Enabled = false;
             tapes[i] = tape.Transform;
         }
+        var together = MeshParts.Add(spinner, "Reels", ReelsOf(tapes.Length), Vector3.Zero, Color.White);
 
         // Low quality's shadow: one round shape for the turning tapes, the same whichever way they face.
         float reach = (tapes.Length == 1 ? 0f : TapeCircle) + 0.45f;
@@ -81,6 +80,31 @@ public static partial class LevelScenes
         pickup.GlowRing = ring;
         pickup.TapeRotator = rotator;
         pickup.Tapes = tapes;
+        pickup.TapesTogether = together;
+    }
+
+    /// <summary>Where the <paramref name="index"/>th of <paramref name="count"/> tapes waits on its spinner: round a circle, every other one raised.</summary>
+    static (Vector3 Position, Quaternion Rotation) TapePose(int index, int count)
+    {
+        float angle = MathF.Tau * index / Math.Max(1, count);
+        var position = count == 1 ? Vector3.Zero : new Vector3(MathF.Sin(angle) * TapeCircle, 0.15f * (index % 2), MathF.Cos(angle) * TapeCircle);
+        return (position, MathUtil.Euler(90f, angle * 180f / MathF.PI, 0f));
+    }
+
+    /// <summary>
+    /// All the tapes of a pickup of <paramref name="count"/> in one mesh, posed as they wait: the tapes turn
+    /// together until collected, and one draw a pickup costs the main thread far less than one a tape.
+    /// </summary>
+    static Mesh ReelsOf(int count)
+    {
+        if (reelsByCount.TryGetValue(count, out var mesh)) return mesh;
+        var merger = new MeshMerger();
+        for (int i = 0; i < count; i++)
+        {
+            var (position, rotation) = TapePose(i, count);
+            merger.Add(TapeReel, position, rotation);
+        }
+        return reelsByCount[count] = merger.ToMesh();
     }
 
     static void AddZone(LevelDefinition.ZoneData data, HeightGrid? terrain)

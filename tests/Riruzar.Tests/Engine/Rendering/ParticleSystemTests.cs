@@ -173,4 +173,48 @@ public class ParticleSystemTests
         // The runtime's own per-frame bookkeeping is allowed a little; particles must add nothing that grows.
         Assert.True(allocated < 300 * 64, $"{allocated} bytes over 300 frames");
     }
+
+    [Fact]
+    public void TheDotsOutlineHoldsTheWholeDotInLessThanItsSquare()
+    {
+        var outline = Renderer.DotOutline;
+        var quads = Renderer.DotQuads.ToArray();
+        // The three quads drawn tile the disc: every point of it falls in one of them.
+        for (float x = -0.99f; x < 1f; x += 0.03f)
+            for (float y = -0.99f; y < 1f; y += 0.03f)
+            {
+                var p = new Vector2(x, y);
+                if (p.Length() >= 1f) continue;
+                bool inside = false;
+                for (int q = 0; q < quads.Length && !inside; q += 4)
+                {
+                    inside = true;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        Vector2 a = outline[quads[q + k]], b = outline[quads[q + (k + 1) % 4]], edge = b - a, toP = p - a;
+                        inside &= edge.X * toP.Y - edge.Y * toP.X >= -1e-5f;
+                    }
+                }
+                Assert.True(inside, $"({x:F2}, {y:F2}) is in none of the quads");
+            }
+        double area = 0;
+        for (int k = 0; k < outline.Length; k++)
+        {
+            Vector2 a = outline[k], b = outline[(k + 1) % outline.Length];
+            area += 0.5 * (a.X * b.Y - a.Y * b.X);
+        }
+        // Counter-clockwise (positive) and near the octagon's 3.31, against the square's 4.
+        Assert.InRange(area, 3.30, 3.32);
+        // Every point of the rim lies inside or on every side: nothing the dot lights is cut off.
+        for (int step = 0; step < 720; step++)
+        {
+            float angle = step * MathF.Tau / 720f;
+            var p = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            for (int k = 0; k < outline.Length; k++)
+            {
+                Vector2 a = outline[k], b = outline[(k + 1) % outline.Length], edge = b - a, toP = p - a;
+                Assert.True(edge.X * toP.Y - edge.Y * toP.X >= -1e-5f, $"rim point at {angle:F3} rad is outside side {k}");
+            }
+        }
+    }
 }

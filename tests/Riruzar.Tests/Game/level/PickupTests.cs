@@ -1,5 +1,6 @@
 using System.Numerics;
 using Riruzar.Engine.Core;
+using Riruzar.Engine.Rendering;
 
 namespace Riruzar.Tests.Game.level;
 
@@ -101,5 +102,48 @@ public sealed class PickupTests
         rig.Simulation.Step(10, Frame);
         Assert.Equal([0], seen);
         Assert.Empty(rig.Events);
+    }
+
+    [Fact]
+    public void ALevelsWaitingTapesDrawAsOneMeshWhereTheyStandAndEachOnItsOwnOnceCollected()
+    {
+        using var dir = new Riruzar.Tests.Engine.Storage.TempDirectory();
+        using var rig = new LevelRig();
+        rig.StartLevel("Level_0_first", dir.Path, withStartup: true);
+        Dependencies.Get<MonsterManager>()!.EnableSpawning = false;
+        Assert.True(rig.Simulation.StepUntil(() => rig.Events.Contains(MeventType.PlayerDelivered), 60 * 30, 1f / 60f));
+        var pickups = Dependencies.Get<PickupManager>()!.Pickups;
+        Assert.NotEmpty(pickups);
+        static MeshRenderer Own(Transform tape) => tape.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
+
+        foreach (var p in pickups)
+        {
+            var together = p.TapesTogether!;
+            Assert.True(together.IsActiveAndEnabled);
+            Assert.All(p.Tapes, t => Assert.False(Own(t).Enabled));
+            // Corner for corner, the one mesh lies where each tape's own would.
+            var all = together.Mesh!.Vertices;
+            var toWorld = together.Transform.LocalToWorld;
+            int n = Own(p.Tapes[0]).Mesh!.Vertices.Length;
+            Assert.Equal(p.Tapes.Length * n, all.Length);
+            for (int i = 0; i < p.Tapes.Length; i++)
+            {
+                var own = Own(p.Tapes[i]);
+                for (int k = 0; k < n; k++)
+                {
+                    var expected = Vector3.Transform(own.Mesh!.Vertices[k], own.Transform.LocalToWorld);
+                    Assert.True(Vector3.Distance(expected, Vector3.Transform(all[i * n + k], toWorld)) < 1e-3f, $"tape {i}, corner {k}");
+                }
+            }
+        }
+
+        var pickup = pickups[0];
+        var player = Dependencies.Get<Player>()!.GetComponent<Riruzar.Engine.Physics.Rigidbody>()!;
+        LevelRig.MoveTo(player, pickup.Transform.Position + Vector3.UnitY);
+        Assert.True(rig.Simulation.StepUntil(() => pickup.Collected, 30, 1f / 60f));
+        Assert.False(pickup.TapesTogether!.Enabled);
+        // The first tapes may be captured already, the collector standing on the pickup.
+        Assert.All(pickup.Tapes, t => Assert.True(Own(t).Enabled));
+        Assert.All(pickups.Skip(1), p => Assert.True(p.TapesTogether!.Enabled));
     }
 }
