@@ -54,9 +54,9 @@ internal static partial class GpuMeshes
     }
 
     /// <summary>
-    /// A section whose first <see cref="ShadowedCount"/> corners are the triangles a shadow may reach (the first
+    /// A section whose <see cref="ShadowedCount"/> corners at one end are the triangles a shadow may reach (the outer
     /// <see cref="BlobCount"/> of them those the blobs of <see cref="BlobMask"/> may), as of the shadow footprints' <see cref="StaticVersion"/>
-    /// and, when <see cref="Moving"/>, this frame's moving casters.
+    /// and, when <see cref="Moving"/>, this frame's moving casters. Even sections have them first, odd ones last.
     /// </summary>
     internal struct ShadowSplit
     {

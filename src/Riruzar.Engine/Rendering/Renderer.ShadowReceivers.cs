@@ -56,17 +56,34 @@ public static partial class Renderer
 
     /// <summary>
     /// Adds a wide receiver's section to the opaque list as up to three items: its triangles a blob may reach, drawn
-    /// with the blobs and the lookup, those only the maps may, drawn with the lookup, and the rest without.
+    /// with the blobs and the lookup, those only the maps may, drawn with the lookup, and the rest without. The rest
+    /// joins the item at <paramref name="joinable"/> (the same mesh's previous section) when it follows straight on;
+    /// returns the index to offer the next section.
     /// </summary>
-    static void AddSplit(DrawItem item, int sectionIndex)
+    static int AddSplit(DrawItem item, int sectionIndex, int joinable)
     {
         var (blobbed, shadowed, blobMask) = ShadowedCorners(item.Mesh, sectionIndex, item.World);
+        int unshadowed = item.Count - shadowed;
         ShadowedTriangles += shadowed / 3;
-        UnshadowedTriangles += (item.Count - shadowed) / 3;
+        UnshadowedTriangles += unshadowed / 3;
+        var rest = item with { Count = unshadowed, Shadowed = false };
+        if (RestFirst(sectionIndex))
+        {
+            int next = unshadowed > 0 ? AddOrJoin(rest, joinable) : -1;
+            if (shadowed > blobbed) opaque.Add(item with { Start = item.Start + unshadowed, Count = shadowed - blobbed });
+            if (blobbed > 0) opaque.Add(item with { Start = item.Start + item.Count - blobbed, Count = blobbed, BlobMask = blobMask });
+            return shadowed > 0 ? -1 : next;
+        }
         if (blobbed > 0) opaque.Add(item with { Count = blobbed, BlobMask = blobMask });
         if (shadowed > blobbed) opaque.Add(item with { Start = item.Start + blobbed, Count = shadowed - blobbed });
-        if (shadowed < item.Count) opaque.Add(item with { Start = item.Start + shadowed, Count = item.Count - shadowed, Shadowed = false });
+        return unshadowed > 0 ? AddOrJoin(rest with { Start = item.Start + shadowed }, shadowed > 0 ? -1 : joinable) : -1;
     }
+
+    /// <summary>
+    /// Odd sections keep the triangles drawn without the lookup first, even ones last: so the two runs of
+    /// neighbouring sections meet, and where both are in view they cost one draw.
+    /// </summary>
+    static bool RestFirst(int sectionIndex) => (sectionIndex & 1) == 1;
 
     /// <summary>
     /// How many of a section's first corners a blob may shadow, and how many any shadow may, sorting its triangles
@@ -101,19 +118,21 @@ public static partial class Renderer
             split.KeptVersion = -1;
         }
         if (split.KeptVersion != footprints.StaticVersion) Keep(mesh, section, ref split, toLight, world);
-        // Partition in place into three runs: triangles a blob may shadow, those only the maps may, the rest.
+        // Partition in place into three runs: triangles a blob may shadow, those only the maps may, the rest (or,
+        // where the rest comes first, the other way round).
         ushort* indices = mesh.Gpu.Indices + section.Start;
         var bounds = split.Bounds!;
         var kept = split.Kept!;
-        int blobs = 0, next = 0, rest = triangles, blobMask = 0;
+        var frontKind = RestFirst(s) ? ShadowReach.None : ShadowReach.Blobs;
+        int front = 0, next = 0, back = triangles, blobMask = 0;
         bool swapped = false;
-        while (next < rest)
+        while (next < back)
         {
             var reach = Reach(bounds[next], kept[next], ref blobMask);
             if (reach == ShadowReach.Maps) next++;
             else
             {
-                int other = reach == ShadowReach.Blobs ? blobs++ : --rest;
+                int other = reach == frontKind ? front++ : --back;
                 if (other != next)
                 {
                     for (int k = 0; k < 3; k++) (indices[3 * other + k], indices[3 * next + k]) = (indices[3 * next + k], indices[3 * other + k]);
@@ -121,9 +140,10 @@ public static partial class Renderer
                     (kept[other], kept[next]) = (kept[next], kept[other]);
                     swapped = true;
                 }
-                if (reach == ShadowReach.Blobs) next++;
+                if (reach == frontKind) next++;
             }
         }
+        int blobs = RestFirst(s) ? triangles - back : front, shadowedTriangles = RestFirst(s) ? triangles - front : back;
         if (swapped)
         {
             // Bound to its own array first: binding an index buffer changes whichever vertex array is bound.
@@ -131,7 +151,7 @@ public static partial class Renderer
             Rlgl.UpdateVertexBufferElements(mesh.Gpu.VboId[6], indices, section.Count * sizeof(ushort), section.Start * sizeof(ushort));
             Rlgl.DisableVertexArray();
         }
-        split = split with { Valid = true, Moving = moving, StaticVersion = footprints.StaticVersion, ShadowedCount = rest * 3, BlobCount = blobs * 3, BlobMask = blobMask };
+        split = split with { Valid = true, Moving = moving, StaticVersion = footprints.StaticVersion, ShadowedCount = shadowedTriangles * 3, BlobCount = blobs * 3, BlobMask = blobMask };
         return (split.BlobCount, split.ShadowedCount, split.BlobMask);
     }
 

@@ -342,11 +342,7 @@ public static partial class Renderer
                 };
                 if (r.Color.A < 1f) transparent.Add(item);
                 // A dynamic mesh's corners move under a sorted order: it takes the lookup whole.
-                else if (item.Shadowed && !whole && !mesh.Dynamic)
-                {
-                    AddSplit(item, s);
-                    joinable = -1;
-                }
+                else if (item.Shadowed && !whole && !mesh.Dynamic) joinable = AddSplit(item, s, joinable);
                 else joinable = AddOrJoin(item with { BlobMask = item.Shadowed ? BlobsReaching(worldCenter, radius) : 0 }, joinable);
             }
         }
@@ -365,8 +361,8 @@ public static partial class Renderer
             };
             if (!item.Shadowed) opaque.Add(item);
             else
-                for (int s = 0; s < mesh.Sections.Length; s++)
-                    AddSplit(item with { Start = mesh.Sections[s].Start, Count = mesh.Sections[s].Count }, s);
+                for (int s = 0, joinable = -1; s < mesh.Sections.Length; s++)
+                    joinable = AddSplit(item with { Start = mesh.Sections[s].Start, Count = mesh.Sections[s].Count }, s, joinable);
         }
     }
 

@@ -225,6 +225,47 @@ public sealed class ShadowTests : IDisposable
     }
 
     /// <summary>
+    /// A long strip of ground in four sections, one behind the other down the view, with a still rock on the second
+    /// casting on it, under a bright blue sky: a triangle left out would show as sky.
+    /// </summary>
+    static void StripScene()
+    {
+        RenderSettings.ShadowDistance = 300f;
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 14f, -20f);
+        camera.Transform.EulerAngles = new Vector3(20f, 0f, 0f);
+        camera.ClearColor = new Color(0.1f, 0.1f, 0.95f);
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50f, 90f, 0f);
+        var ground = new SceneObject("ground").AddComponent<MeshRenderer>();
+        ground.Mesh = MeshBuilder.Grid(4, 64, (x, z) => new Vector3(-8f + 4f * x, 0f, 4f * z), (_, _) => new Color(0.8f, 0.6f, 0.5f));
+        ground.CastShadows = false;
+        var rock = new SceneObject("rock").AddComponent<MeshRenderer>();
+        rock.Mesh = MeshBuilder.Box(new Vector3(6f, 6f, 6f), new Color(0.3f, 0.3f, 0.3f));
+        rock.Static = true;
+        rock.ReceiveShadows = false;
+        rock.Transform.Position = new Vector3(-3f, 3f, 72f);
+    }
+
+    [WindowFact]
+    public void NeighbouringSectionsOfAWideReceiverDrawTheirUnshadowedTrianglesTogether()
+    {
+        var (plain, _) = Run("off", build: StripScene);
+        int plainDraws = Renderer.DrawnObjects;
+        var (image, report) = Run("low", build: StripScene);
+        Assert.Equal(0, report.GetProperty("errors").GetInt32());
+        Assert.True(Darkened(image, plain, 0, image.Width) > 30, "the rock casts no shadow on the strip");
+        // Every triangle drawn, with no more light than without shadows: none shows the sky instead.
+        int brighter = 0;
+        for (int i = 0; i < image.Data.Length; i++)
+            if (image.Data[i] > plain.Data[i] + 3) brighter++;
+        Assert.True(brighter < 20, $"{brighter} channels are brighter than without shadows");
+        // The rock's section adds its shadowed triangles' draw, and the four sections' other triangles take two
+        // draws, not one each.
+        Assert.InRange(Renderer.DrawnObjects, plainDraws, plainDraws + 2);
+    }
+
+    /// <summary>
     /// The scene with the vehicle made a long low body (6 m along its z) with a blob of its size, turned by
     /// <paramref name="yaw"/> degrees; <paramref name="twin"/> adds a second one beside it whose blob overlaps.
     /// </summary>
