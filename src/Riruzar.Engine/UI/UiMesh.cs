@@ -37,6 +37,20 @@ public sealed class UiMesh
 
     public ReadOnlySpan<Color> Colors => colors.AsSpan(0, VertexCount);
 
+    /// <summary>True when every texture coordinate lies on the image (none beyond an edge, where clamping would repeat it).</summary>
+    internal bool UvsWithinUnit()
+    {
+        foreach (var uv in Uvs)
+            if (uv.X < 0f || uv.X > 1f || uv.Y < 0f || uv.Y > 1f) return false;
+        return true;
+    }
+
+    /// <summary>Moves the texture coordinates to <paramref name="offset"/> plus their product with <paramref name="scale"/>: a sprite's place in an atlas.</summary>
+    internal void MapUvs(Vector2 offset, Vector2 scale)
+    {
+        for (int i = 0; i < VertexCount; i++) uvs[i] = offset + uvs[i] * scale;
+    }
+
     public void Clear()
     {
         VertexCount = 0;

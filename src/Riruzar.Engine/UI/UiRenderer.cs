@@ -14,6 +14,7 @@ public static unsafe class UiRenderer
     static readonly UiMesh mesh = new();
     static readonly UiBatch batch = new();
     static readonly List<Sprite> uploaded = new();
+    static readonly SpriteAtlas sprites = new();
     /// <summary>Samples like every sprite, for warming the program that draws them.</summary>
     static readonly Sprite warmSprite = new("Warm", 1, 1);
     static bool hooked, warmed;
@@ -119,11 +120,13 @@ public static unsafe class UiRenderer
         batch.Flush();
     }
 
+    /// <summary>The texture the mesh samples: the font's atlas, the sprites' atlas (its coordinates moved there) or a sprite's own.</summary>
     static uint TextureOf(UiMesh m)
     {
         if (m.FontTexture?.Atlas is { } atlas) return atlas.TextureId;
-        if (m.Texture is { } sprite) return Upload(sprite);
-        return Rlgl.GetTextureIdDefault();
+        if (m.Texture is { } sprite) return sprites.TryMap(sprite, m) ? sprites.TextureId : Upload(sprite);
+        sprites.MapWhite(m);
+        return sprites.TextureId;
     }
 
     /// <summary>
@@ -141,6 +144,7 @@ public static unsafe class UiRenderer
             sprite.UploadedVersion = -1;
         }
         uploaded.Clear();
+        sprites.Unload(live);
         foreach (var font in Font.All)
         {
             if (live) font.Atlas?.Unload();
