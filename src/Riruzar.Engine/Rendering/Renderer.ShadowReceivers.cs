@@ -123,7 +123,8 @@ public static partial class Renderer
         ushort* indices = mesh.Gpu.Indices + section.Start;
         var bounds = split.Bounds!;
         var kept = split.Kept!;
-        var frontKind = RestFirst(s) ? ShadowReach.None : ShadowReach.Blobs;
+        bool restFirst = RestFirst(s);
+        var frontKind = restFirst ? ShadowReach.None : ShadowReach.Blobs;
         int front = 0, next = 0, back = triangles, blobMask = 0;
         bool swapped = false;
         while (next < back)
@@ -143,7 +144,7 @@ public static partial class Renderer
                 if (reach == frontKind) next++;
             }
         }
-        int blobs = RestFirst(s) ? triangles - back : front, shadowedTriangles = RestFirst(s) ? triangles - front : back;
+        int blobs = restFirst ? triangles - back : front, shadowedTriangles = restFirst ? triangles - front : back;
         if (swapped)
         {
             // Bound to its own array first: binding an index buffer changes whichever vertex array is bound.
