@@ -26,29 +26,18 @@ public class OutlinedTextWindowTests
         label.OutlineWidth = 4f;
         sim.Step();
 
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(w, h, "outline test");
-        Assert.True(Raylib.IsWindowReady(), "window did not open");
-        try
+        InterfacePicture.InHiddenWindow(w, h, "outline test", () =>
         {
             var target = Raylib.LoadRenderTexture(w, h);
             (int Bright, int Dark) Draw(bool outline)
             {
                 label.Outline = outline;
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(new Raylib_cs.Color(128, 128, 128, 255));
-                UiRenderer.Draw(w, h);
-                Raylib.EndTextureMode();
-                var image = Raylib.LoadImageFromTexture(target.Texture);
                 int bright = 0, dark = 0;
-                for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
+                foreach (var px in InterfacePicture.Draw(target, new Raylib_cs.Color(128, 128, 128, 255)))
                 {
-                    var px = Raylib.GetImageColor(image, x, y);
                     if (px.R > 230 && px.G > 230 && px.B > 230) bright++;
                     if (px.R < 30 && px.G < 30 && px.B < 30) dark++;
                 }
-                Raylib.UnloadImage(image);
                 return (bright, dark);
             }
 
@@ -65,11 +54,6 @@ public class OutlinedTextWindowTests
             var mesh = new UiMesh();
             TextGeometry.Populate(label, mesh);
             Assert.Equal(5 * 4, mesh.VertexCount);
-        }
-        finally
-        {
-            UiRenderer.ReleaseTextures();
-            Raylib.CloseWindow();
-        }
+        });
     }
 }

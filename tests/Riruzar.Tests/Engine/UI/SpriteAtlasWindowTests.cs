@@ -46,31 +46,15 @@ public class SpriteAtlasWindowTests
         flat.Color = new EngineColor(1f, 1f, 0f);
         sim.Step();
 
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(w, h, "sprite atlas test");
-        Assert.True(Raylib.IsWindowReady(), "window did not open");
-        try
+        InterfacePicture.InHiddenWindow(w, h, "sprite atlas test", () =>
         {
             var target = Raylib.LoadRenderTexture(w, h);
-            Raylib_cs.Color[] Draw()
-            {
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                UiRenderer.Draw(w, h);
-                Raylib.EndTextureMode();
-                var picture = Raylib.LoadImageFromTexture(target.Texture);
-                var pixels = new Raylib_cs.Color[w * h];
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++)
-                        pixels[y * w + x] = Raylib.GetImageColor(picture, x, y);
-                Raylib.UnloadImage(picture);
-                return pixels;
-            }
+            var black = new Raylib_cs.Color(0, 0, 0, 255);
             // The canvas is laid out for 1280x720, so this target shows it at half size; rows run down from the top.
             static Raylib_cs.Color At(Raylib_cs.Color[] pixels, int x, int y) => pixels[y / 2 * w + x / 2];
             static bool Is(Raylib_cs.Color c, int r, int g, int b) => Math.Abs(c.R - r) < 8 && Math.Abs(c.G - g) < 8 && Math.Abs(c.B - b) < 8;
 
-            var first = Draw();
+            var first = InterfacePicture.Draw(target, black);
             // Just inside each end of the halves, and all over the raw image and the flat panel.
             Assert.True(Is(At(first, 102, 140), 255, 0, 0) && Is(At(first, 150, 140), 255, 0, 0), "the left half is not red");
             Assert.True(Is(At(first, 210, 140), 0, 0, 255) && Is(At(first, 257, 140), 0, 0, 255), "the right half is not blue");
@@ -82,14 +66,9 @@ public class SpriteAtlasWindowTests
             // Repainted after its first draw, the sprite shows its new pixels.
             Array.Fill(halves.Pixels, (byte)255);
             halves.MarkChanged();
-            var second = Draw();
+            var second = InterfacePicture.Draw(target, black);
             Assert.True(Is(At(second, 120, 140), 255, 255, 255) && Is(At(second, 240, 140), 255, 255, 255), "the repainted sprite still shows its old pixels");
             Raylib.UnloadRenderTexture(target);
-        }
-        finally
-        {
-            UiRenderer.ReleaseTextures();
-            Raylib.CloseWindow();
-        }
+        });
     }
 }
